@@ -1,0 +1,20 @@
+namespace Fistline.Engine;
+
+/// <summary>A native window: events, size and frame pacing.</summary>
+public interface IWindow : IDisposable
+{
+    int width { get; }
+    int height { get; }
+    bool shouldClose { get; }
+    /// <summary>Processes window events and returns the seconds since the previous frame.</summary>
+    float BeginFrame();
+    void EndFrame();
+}
+
+/// <summary>Draws a world's scene and UI into the current window.</summary>
+public interface IRenderer : IDisposable
+{
+    void Render(World world, int width, int height);
+    /// <summary>Saves the last drawn frame as a PNG; false when it could not be written.</summary>
+    bool SaveScreenshot(string path);
+}
