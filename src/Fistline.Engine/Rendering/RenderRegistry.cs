@@ -7,6 +7,7 @@ public sealed class RenderRegistry : WorldSystem
     public readonly List<Camera> cameras = [];
     public readonly List<Light> lights = [];
     public readonly List<Canvas> canvases = [];
+    public readonly ParticleBuffer particles = new();
 
     /// <summary>Ambient light colour (the cool fill of the shading).</summary>
     public Color ambient = Color.Hex(0x3A4660);

@@ -32,20 +32,25 @@ public sealed class Canvas : Behaviour
     {
         scale = MathF.Max(0.01f, MathF.Min(screenWidth / ReferenceWidth, screenHeight / ReferenceHeight));
         bounds = new Rect(0, 0, screenWidth / scale, screenHeight / scale);
-        foreach (var child in transform.children) LayoutTree(child.sceneObject, bounds);
+        foreach (var child in transform.children) LayoutTree(child.sceneObject, bounds, 1f, 1f);
     }
 
-    private static void LayoutTree(SceneObject o, Rect parent)
+    private static void LayoutTree(SceneObject o, Rect parent, float parentScale, float parentAlpha)
     {
         if (!o.activeSelf) return;
         var r = o.GetComponent<UIRect>();
         var rect = parent;
+        var scaleNow = parentScale;
+        var alphaNow = parentAlpha;
         if (r != null)
         {
-            rect = r.Compute(parent);
+            rect = r.Compute(parent, parentScale);
+            scaleNow = parentScale * r.scale;
+            alphaNow = parentAlpha * r.alpha;
             r.rect = rect;
+            r.effectiveAlpha = alphaNow;
         }
-        foreach (var child in o.transform.children) LayoutTree(child.sceneObject, rect);
+        foreach (var child in o.transform.children) LayoutTree(child.sceneObject, rect, scaleNow, alphaNow);
     }
 
     /// <summary>Converts a window pixel position to canvas units.</summary>

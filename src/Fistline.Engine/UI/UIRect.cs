@@ -25,8 +25,15 @@ public sealed class UIRect : Component
     public Vector2 offset;
     public Vector2 size = new(100, 100);
 
-    /// <summary>The rectangle from the last layout pass, in canvas units.</summary>
+    /// <summary>Scale about the pivot, applied to this element and its children (tweens animate it).</summary>
+    public float scale = 1f;
+    /// <summary>Opacity multiplier for this element and its children.</summary>
+    public float alpha = 1f;
+
+    /// <summary>The rectangle from the last layout pass, in canvas units, scales applied.</summary>
     public Rect rect { get; internal set; }
+    /// <summary>Product of the alphas of this element and its UI ancestors from the last layout pass.</summary>
+    public float effectiveAlpha { get; internal set; } = 1f;
 
     /// <summary>Fills the parent rectangle, inset by <paramref name="inset"/> on every side.</summary>
     public UIRect Stretch(float inset = 0f)
@@ -49,16 +56,23 @@ public sealed class UIRect : Component
         return this;
     }
 
-    internal Rect Compute(Rect parent)
+    internal Rect Compute(Rect parent, float parentScale)
     {
         var minX = parent.x + parent.width * anchorMin.X;
         var maxX = parent.x + parent.width * anchorMax.X;
         var minY = parent.y + parent.height * anchorMin.Y;
         var maxY = parent.y + parent.height * anchorMax.Y;
-        var w = maxX - minX + size.X;
-        var h = maxY - minY + size.Y;
-        var ax = minX + (maxX - minX) * pivot.X + offset.X;
-        var ay = minY + (maxY - minY) * pivot.Y + offset.Y;
+        var k = parentScale * scale;
+        var w = (maxX - minX) + size.X * k;
+        var h = (maxY - minY) + size.Y * k;
+        if (scale != 1f)
+        {
+            // Stretched spans scale about the pivot too.
+            w = (maxX - minX) * scale + size.X * k;
+            h = (maxY - minY) * scale + size.Y * k;
+        }
+        var ax = minX + (maxX - minX) * pivot.X + offset.X * parentScale;
+        var ay = minY + (maxY - minY) * pivot.Y + offset.Y * parentScale;
         return new Rect(ax - w * pivot.X, ay - h * pivot.Y, w, h);
     }
 }
