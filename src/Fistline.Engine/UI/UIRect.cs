@@ -63,14 +63,9 @@ public sealed class UIRect : Component
         var minY = parent.y + parent.height * anchorMin.Y;
         var maxY = parent.y + parent.height * anchorMax.Y;
         var k = parentScale * scale;
-        var w = (maxX - minX) + size.X * k;
-        var h = (maxY - minY) + size.Y * k;
-        if (scale != 1f)
-        {
-            // Stretched spans scale about the pivot too.
-            w = (maxX - minX) * scale + size.X * k;
-            h = (maxY - minY) * scale + size.Y * k;
-        }
+        // Stretched spans scale about the pivot too.
+        var w = (maxX - minX) * scale + size.X * k;
+        var h = (maxY - minY) * scale + size.Y * k;
         var ax = minX + (maxX - minX) * pivot.X + offset.X * parentScale;
         var ay = minY + (maxY - minY) * pivot.Y + offset.Y * parentScale;
         return new Rect(ax - w * pivot.X, ay - h * pivot.Y, w, h);
