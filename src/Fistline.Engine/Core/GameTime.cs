@@ -4,6 +4,8 @@ namespace Fistline.Engine;
 public sealed class GameClock
 {
     public const int MaxFixedStepsPerFrame = 8;
+    /// <summary>Slack when comparing due times, absorbing float frame times summed in double.</summary>
+    public const double TimeEpsilon = 1e-5;
     private float _timeScale = 1f;
 
     /// <summary>Longest frame the game simulates; longer frames are cut to it.</summary>

@@ -34,7 +34,7 @@ internal sealed class InvokeScheduler(World world)
 
     public void Run()
     {
-        var now = world.time.timeAsDouble + 1e-9;
+        var now = world.time.timeAsDouble + GameClock.TimeEpsilon;
         // Only entries due now and present at the start of this pass run; each repeating call at most once a frame.
         var limit = _seq;
         while (_entries.Count > 0 && _entries[0].due <= now && _entries[0].seq <= limit)

@@ -73,7 +73,7 @@ internal sealed class RoutineRunner(World world)
     public void Run()
     {
         var frame = world.time.frameCount;
-        var now = world.time.timeAsDouble + 1e-9;
+        var now = world.time.timeAsDouble + GameClock.TimeEpsilon;
         var count = _routines.Count;
         for (var i = 0; i < count; i++)
         {

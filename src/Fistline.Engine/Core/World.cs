@@ -332,7 +332,7 @@ public sealed partial class World : IDisposable
         for (var i = 0; i < _destroyQueue.Count; i++)
         {
             var d = _destroyQueue[i];
-            if (d.due > now + 1e-9) continue;
+            if (d.due > now + GameClock.TimeEpsilon) continue;
             _destroyQueue.RemoveAt(i--);
             if (d.obj != null) DestroyNow(d.obj);
             else if (d.component != null) DestroyComponentNow(d.component);
