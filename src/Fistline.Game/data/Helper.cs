@@ -1,0 +1,45 @@
+namespace Fistline.Game;
+
+/// <summary>The texts shared by the menu and the level scenes: stored keys, scene names, tags.</summary>
+public static class Helper
+{
+    /// <summary>Keys of the stored progress.</summary>
+    public static class PlayerPerfs
+    {
+        public const string CASH = "Cash";
+        public const string SELECTED_CHARCATER = "selectedCharacter";
+        /// <summary>The 1-based level being played; differs from <see cref="UNLOCKLEVEL"/> only in case.</summary>
+        public const string LEVEL = "Level";
+        /// <summary>Prefix of the unlock keys "level0", "level1", …</summary>
+        public const string UNLOCKLEVEL = "level";
+        public const string RATE_US_COUNTER = "rate";
+        public const string RATE_US_DONE = "rateDone";
+        public const string SOUND = "sound";
+        public const string MUSIC = "music";
+        public const string SENSITIVITY = "Sensitivity";
+        public const string PANEL = "panel";
+        public const string CURRENT_SELECTED_CAR = "currentSelectedCar";
+    }
+
+    public static class Scenes
+    {
+        public const string LEVEL = "Level";
+        public const string MAINMENU = "MainMenu";
+    }
+
+    public static class Tags
+    {
+        public const string PLAYER = "Player";
+        public const string ENEMY = "Enemy";
+        /// <summary>An enemy whose health reached 0; it no longer counts as an enemy.</summary>
+        public const string DIED = "died";
+        public const string HYENA = "Heyna";
+    }
+
+    /// <summary>The unlock key written when level N + 1 is completed: "level" followed by N.</summary>
+    public static string UnlockKey(int n)
+    {
+        ArgumentOutOfRangeException.ThrowIfNegative(n);
+        return PlayerPerfs.UNLOCKLEVEL + n.ToString(System.Globalization.CultureInfo.InvariantCulture);
+    }
+}
