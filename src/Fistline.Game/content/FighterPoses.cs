@@ -29,7 +29,7 @@ public static class FighterPoses
 
     /// <summary>Weapon hand level in front with the weapon upright, the other fist guarding.</summary>
     public static readonly FighterStance WeaponReady = new(0.06f, 0.26f, 0.2f, -20f, 8f, 6f,
-        new ArmPose(60f, 22f, 90f), new ArmPose(35f, 10f, 55f, wrist: -15f));
+        new ArmPose(60f, 22f, 90f), new ArmPose(35f, 10f, 65f, wrist: -25f));
 
     /// <summary>The bat cocked back over the shoulder.</summary>
     public static readonly FighterStance BatReady = new(0.07f, 0.26f, 0.22f, -28f, 10f, 8f,
