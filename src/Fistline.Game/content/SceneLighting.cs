@@ -9,7 +9,7 @@ public sealed record LightingMood(
 {
     /// <summary>Warm low sun from behind the camera, cool blue fill, dusky haze down the street.</summary>
     public static readonly LightingMood StreetDusk = new(
-        Color.Hex(0xFFD9A8), 1.15f, new Vector3(-42f, 35f, 0f), Color.Hex(0x4A5878), Color.Hex(0x2E3A50), 22f, 70f);
+        Color.Hex(0xFFD9A8), 1.15f, new Vector3(-42f, 35f, 0f), Color.Hex(0x56648A), Color.Hex(0x2E3A50), 22f, 70f);
 }
 
 public static class SceneLighting

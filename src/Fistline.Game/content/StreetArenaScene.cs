@@ -36,10 +36,10 @@ public static class StreetArenaScene
 
         var cam = new SceneObject("Main Camera", root);
         cam.transform.position = new Vector3(0.7f, 2.4f, 4.2f);
-        cam.transform.LookAt(new Vector3(-0.1f, 1.0f, -3.6f));
+        cam.transform.LookAt(new Vector3(-0.1f, 0.9f, -4f));
         cam.AddComponent<Camera>(c =>
         {
-            c.fieldOfView = 55f;
+            c.fieldOfView = 47f;
             c.farClipPlane = 120f;
             c.backgroundColor = LightingMood.StreetDusk.fog;
         });
