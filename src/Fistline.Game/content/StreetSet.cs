@@ -75,6 +75,7 @@ public static class StreetSet
     /// <summary>
     /// Buildings side by side along the row's local +X from <paramref name="position"/> for
     /// <paramref name="length"/> metres, their façades looking along the row's forward (yaw).
+    /// <paramref name="style"/> picks where the cycle of widths, heights and colours starts.
     /// </summary>
     public static SceneObject FacadeRow(SceneObject parent, Vector3 position, float yaw, float length, int style = 0)
     {
@@ -93,7 +94,7 @@ public static class StreetSet
     /// <summary>
     /// One building whose façade (at <paramref name="position"/>, centred) looks along the yaw's
     /// forward: a ground floor with a door, shop window and awning, then <paramref name="upperFloors"/>
-    /// floors of windows, some lit.
+    /// floors of windows, some lit. <paramref name="style"/> picks the wall colour, awning and door side.
     /// </summary>
     public static SceneObject Building(SceneObject parent, Vector3 position, float yaw, float width, int upperFloors, int style = 0)
     {
