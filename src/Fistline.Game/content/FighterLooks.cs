@@ -1,0 +1,70 @@
+using Fistline.Engine;
+
+namespace Fistline.Game;
+
+/// <summary>The kinds of humanoid fighter, each with its own colours and stance.</summary>
+public enum FighterKind
+{
+    Player,
+    Brawler,
+    SwordFighter,
+    BatFighter,
+    TorchFighter,
+    ShurikenThrower,
+    Boss,
+}
+
+/// <summary>A fighter's body colours and proportions, plus an optional sash tied at the waist.</summary>
+public sealed record FighterLook(HumanoidLook body, Color? sash = null);
+
+/// <summary>Colour tells kind: the palette of every fighter kind.</summary>
+public static class FighterLooks
+{
+    private static readonly Color Shoes = Color.Hex(0x222222);
+    private static readonly Color DarkHair = Color.Hex(0x1A1A1A);
+    private static readonly Color LightSkin = Color.Hex(0xD8A47F);
+    private static readonly Color MidSkin = Color.Hex(0xB97F55);
+    private static readonly Color DarkSkin = Color.Hex(0x8D5524);
+
+    private static readonly FighterLook Player = new(HumanoidLook.Default);
+
+    // Unarmed brawlers vary in reds and oranges, build and skin.
+    private static readonly FighterLook[] Brawlers =
+    [
+        new(new HumanoidLook(MidSkin, Color.Hex(0xC0392B), Color.Hex(0x3B2A2A), Shoes, DarkHair, 1.82f, 1.08f)),
+        new(new HumanoidLook(LightSkin, Color.Hex(0xE2622A), Color.Hex(0x2C3E50), Shoes, Color.Hex(0x5A3A1E), 1.76f)),
+        new(new HumanoidLook(DarkSkin, Color.Hex(0x9E2B20), Color.Hex(0x4E3B31), Shoes, DarkHair, 1.86f, 1.15f)),
+    ];
+
+    private static readonly FighterLook Sword = new(
+        new HumanoidLook(LightSkin, Color.Hex(0x6A3D9A), Color.Hex(0x3A2A58), Shoes, DarkHair), Color.Hex(0xB79CD8));
+
+    private static readonly FighterLook Bat = new(
+        new HumanoidLook(MidSkin, Color.Hex(0x3A8D3F), Color.Hex(0x2E4A2E), Shoes, DarkHair, 1.84f, 1.1f));
+
+    private static readonly FighterLook Torch = new(
+        new HumanoidLook(LightSkin, Color.Hex(0xE8A82A), Color.Hex(0x5A4020), Shoes, Color.Hex(0x3A2412)));
+
+    private static readonly FighterLook Shuriken = new(
+        new HumanoidLook(LightSkin, Color.Hex(0x3A3A40), Color.Hex(0x2A2A2F), Shoes, DarkHair, 1.76f, 0.95f), Color.Hex(0xC0262D));
+
+    // A head taller than the rest, heavier, black with a gold belt.
+    private static readonly FighterLook Boss = new(
+        new HumanoidLook(MidSkin, Color.Hex(0x141414), Color.Hex(0x1E1E1E), Color.Hex(0xC9A227), MidSkin, 2.1f, 1.22f),
+        Color.Hex(0xD4AF37));
+
+    /// <summary>Looks available for <paramref name="kind"/>; variants beyond it wrap around.</summary>
+    public static int VariantCount(FighterKind kind) => kind == FighterKind.Brawler ? Brawlers.Length : 1;
+
+    public static FighterLook For(FighterKind kind, int variant = 0) => kind switch
+    {
+        FighterKind.Player => Player,
+        FighterKind.Brawler => Brawlers[(variant % Brawlers.Length + Brawlers.Length) % Brawlers.Length],
+        FighterKind.SwordFighter => Sword,
+        FighterKind.BatFighter => Bat,
+        FighterKind.TorchFighter => Torch,
+        FighterKind.ShurikenThrower => Shuriken,
+        FighterKind.Boss => Boss,
+        _ => throw new ArgumentOutOfRangeException(nameof(kind), kind, null),
+    };
+}
