@@ -40,10 +40,16 @@ public sealed class InputSystem : WorldSystem
         device.Poll(_now);
         for (var i = 0; i < _consumed.Length; i++)
             if (!_now.mouseButtons[i]) _consumed[i] = false;
-        foreach (var vb in _virtualButtons.Values) vb.prevHeld = vb.held;
+        foreach (var vb in _virtualButtons.Values) vb.prevHeld = vb.endHeld;
         pointerOverUI = false;
         UpdateTouches();
         UpdateSmoothing(world.time.unscaledDeltaTime);
+    }
+
+    protected internal override void LateStep()
+    {
+        // Edges are taken against the end of the last frame, so presses made between frames count.
+        foreach (var vb in _virtualButtons.Values) vb.endHeld = vb.held;
     }
 
     protected internal override void OnSceneUnloaded()
@@ -217,5 +223,6 @@ public sealed class InputSystem : WorldSystem
     {
         public bool held;
         public bool prevHeld;
+        public bool endHeld;
     }
 }

@@ -1,6 +1,9 @@
 namespace Fistline.Engine;
 
-/// <summary>One named animation of a <see cref="UITween"/>: scale and alpha of the element's UIRect over time.</summary>
+/// <summary>
+/// One named animation of a <see cref="UITween"/>: the scale of the element's UIRect follows the ease,
+/// its alpha moves evenly over the duration.
+/// </summary>
 public sealed class UITweenAnimation(string id)
 {
     public string id { get; } = id;
@@ -104,7 +107,7 @@ public sealed class UITween : Behaviour
         if (_rect == null) return;
         var e = Easing.Evaluate(a.ease, t);
         _rect.scale = a.fromScale + (a.toScale - a.fromScale) * e;
-        _rect.alpha = MathX.Clamp01(a.fromAlpha + (a.toAlpha - a.fromAlpha) * e);
+        _rect.alpha = a.fromAlpha + (a.toAlpha - a.fromAlpha) * MathX.Clamp01(t);
     }
 
     private int IndexOf(string id)
