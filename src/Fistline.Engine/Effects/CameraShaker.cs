@@ -7,7 +7,7 @@ namespace Fistline.Engine;
 /// <see cref="ShakeOnce"/> rises to its magnitude over the fade-in and dies away over the fade-out
 /// (scaled seconds), following smooth noise whose speed is the roughness; running shakes add up.
 /// The shake is an offset on the base pose: each frame the previous offset is taken off first (or,
-/// when something else moved the object meanwhile, its new pose becomes the base), so the object
+/// where something else set the position or rotation meanwhile, that becomes the base), so the object
 /// never drifts and is left exactly at its base once every shake is over or the shaker is disabled.
 /// </summary>
 public sealed class CameraShaker : Behaviour
@@ -80,10 +80,9 @@ public sealed class CameraShaker : Behaviour
     {
         if (!_offsetApplied) return;
         _offsetApplied = false;
-        // Someone else placed the object since our write: their pose is the new base.
-        if (transform.localPosition != _writtenPosition || transform.localRotation != _writtenRotation) return;
-        transform.localPosition = _basePosition;
-        transform.localRotation = _baseRotation;
+        // Whatever someone else set since our write (position or rotation) is the new base.
+        if (transform.localPosition == _writtenPosition) transform.localPosition = _basePosition;
+        if (transform.localRotation == _writtenRotation) transform.localRotation = _baseRotation;
     }
 
     private record struct Shake(float magnitude, float roughness, float fadeIn, float fadeOut, float seed)

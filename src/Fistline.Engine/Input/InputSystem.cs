@@ -30,6 +30,7 @@ public sealed class InputSystem : WorldSystem
     /// <summary>This frame's polled state (positions in window pixels).</summary>
     public InputState state => _now;
     public IReadOnlyList<Touch> touches => _touches;
+    internal List<Touch> touchList => _touches;
     /// <summary>Whether the mouse pointer is over a UI raycast target this frame.</summary>
     public bool pointerOverUI { get; internal set; }
 

@@ -80,7 +80,7 @@ public sealed class UISystem : WorldSystem
 
     private void HandleTouches()
     {
-        foreach (var t in _input.touches)
+        foreach (var t in _input.touchList)
         {
             var i = FindCapture(t.id);
             switch (t.phase)

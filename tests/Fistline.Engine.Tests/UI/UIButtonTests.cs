@@ -252,4 +252,27 @@ public class UIButtonTests
         Assert.Equal(new Vector2(580, 340), Engine.Input.mousePosition);
         Assert.Equal([9], clicks);
     }
+
+    [Fact]
+    public void PointerHandlingAllocatesNothingFrameToFrame()
+    {
+        using var rig = new UiRig();
+        var canvas = rig.Canvas();
+        for (var i = 0; i < 10; i++) UiRig.Button(canvas, new Vector2(100 + 110 * i, 100), new Vector2(100, 80), i, []);
+        rig.device.SetMouseCanvasPosition(new Vector2(150, 120));
+        rig.device.HoldMouse(0);
+        rig.device.TouchDown(0, new Vector2(380, 120));
+        rig.Step(3);
+
+        var input = rig.input;
+        var ui = rig.world.GetSystem<UISystem>();
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 100; i++)
+        {
+            input.BeginFrame();
+            ui.BeginFrame();
+            _ = input.GetButton(DefaultBindings.WeakAttack) || input.GetAxis(DefaultBindings.Horizontal) != 0f;
+        }
+        Assert.Equal(before, GC.GetAllocatedBytesForCurrentThread());
+    }
 }
