@@ -35,6 +35,23 @@ public class UIButtonTests
     }
 
     [Fact]
+    public void AnyCanvasSwallowsClicksOnItsPanelsWithoutFurtherSetUp()
+    {
+        using var world = new World { rethrowExceptions = true };
+        var device = new ScriptedInputDevice();
+        world.GetSystem<InputSystem>().device = device;
+        var canvas = new SceneObject("Hud");
+        canvas.AddComponent<Canvas>();
+        UiRig.Image(canvas, ButtonAt, ButtonSize);
+        world.Step(UiRig.FrameTime);
+
+        device.Click(new Vector2(150, 120));
+        world.Step(UiRig.FrameTime);
+        Assert.False(Engine.Input.GetButtonDown(DefaultBindings.WeakAttack));
+        Assert.True(Engine.Input.pointerOverUI);
+    }
+
+    [Fact]
     public void ANonInteractableButtonIgnoresClicksButStillCatchesThem()
     {
         using var rig = new UiRig();
