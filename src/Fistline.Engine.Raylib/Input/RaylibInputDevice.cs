@@ -22,6 +22,7 @@ public sealed class RaylibInputDevice : IInputDevice
     private static readonly RlMouse[] s_mouse = [RlMouse.Left, RlMouse.Right, RlMouse.Middle];
 
     public int gamepad = 0;
+    private bool _polled;
 
     public void Poll(InputState state)
     {
@@ -30,7 +31,9 @@ public sealed class RaylibInputDevice : IInputDevice
         for (var i = 0; i < s_mouse.Length; i++)
             state.mouseButtons[i] = Raylib_cs.Raylib.IsMouseButtonDown(s_mouse[i]) || Raylib_cs.Raylib.IsMouseButtonPressed(s_mouse[i]);
         state.mousePosition = Raylib_cs.Raylib.GetMousePosition();
-        state.mouseDelta = Raylib_cs.Raylib.GetMouseDelta();
+        // Raylib measures the first delta from the origin; the first frame has no motion.
+        state.mouseDelta = _polled ? Raylib_cs.Raylib.GetMouseDelta() : default;
+        _polled = true;
         state.mouseWheel = Raylib_cs.Raylib.GetMouseWheelMove();
         state.screenWidth = Raylib_cs.Raylib.GetScreenWidth();
         state.screenHeight = Raylib_cs.Raylib.GetScreenHeight();
