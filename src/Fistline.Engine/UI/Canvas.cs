@@ -19,6 +19,8 @@ public sealed class Canvas : Behaviour
 
     protected override void OnEnable()
     {
+        // Pointer handling must run wherever there is UI, or clicks on it would reach the game.
+        sceneObject.world.GetSystem<UISystem>();
         var list = sceneObject.world.GetSystem<RenderRegistry>().canvases;
         var i = 0;
         while (i < list.Count && list[i].sortOrder <= sortOrder) i++;
