@@ -37,17 +37,17 @@ public static class DefaultBindings
     public static InputMap Create()
     {
         var map = new InputMap();
-        Button(map, WeakAttack, [Key.J], mouse: [0], pad: [GamepadButton.X]);
+        Button(map, WeakAttack, [], mouse: [0], pad: [GamepadButton.X]);
         Button(map, KickAttack, [Key.K], pad: [GamepadButton.Y]);
-        Button(map, Block, [Key.L], pad: [GamepadButton.LeftBumper]);
-        Button(map, StrongAttack, [Key.U], padAxes: [GamepadAxis.RightTrigger]);
-        Button(map, ThrowAttack, [Key.I], pad: [GamepadButton.RightBumper]);
-        Button(map, SwordAttack1, [Key.Alpha1], pad: [GamepadButton.DPadLeft]);
-        Button(map, SwordAttack2, [Key.Alpha2], pad: [GamepadButton.DPadRight]);
-        Button(map, SwordCombo1, [Key.Alpha3], pad: [GamepadButton.DPadUp]);
-        Button(map, SwordCombo2, [Key.Alpha4], pad: [GamepadButton.DPadDown]);
-        Button(map, SwordCombo3, [Key.Alpha5]);
-        Button(map, BuntAttack, [Key.O], padAxes: [GamepadAxis.LeftTrigger]);
+        Button(map, Block, [Key.T], pad: [GamepadButton.LeftBumper]);
+        Button(map, StrongAttack, [Key.Alpha1], padAxes: [GamepadAxis.RightTrigger]);
+        Button(map, ThrowAttack, [Key.H], pad: [GamepadButton.RightBumper]);
+        Button(map, SwordAttack1, [Key.M], pad: [GamepadButton.DPadLeft]);
+        Button(map, SwordAttack2, [Key.N], pad: [GamepadButton.DPadRight]);
+        Button(map, SwordCombo1, [Key.O], pad: [GamepadButton.DPadUp]);
+        Button(map, SwordCombo2, [Key.P], pad: [GamepadButton.DPadDown]);
+        Button(map, SwordCombo3, [Key.I]);
+        Button(map, BuntAttack, [Key.Y], padAxes: [GamepadAxis.LeftTrigger]);
         Button(map, Pickup, [Key.E]);
         Button(map, Drop, [Key.G]);
         Button(map, Jump, [Key.Space], pad: [GamepadButton.A]);
