@@ -16,13 +16,6 @@ public sealed record AdSettings
     public Net2Settings net2 { get; init; } = new();
     public Net3Settings net3 { get; init; } = new();
 
-    public NetworkSimSettings For(AdNetwork network) => network switch
-    {
-        AdNetwork.Net1 => net1,
-        AdNetwork.Net2 => net2,
-        _ => net3,
-    };
-
     /// <summary>Every problem of the values, as "field: problem" texts; empty when they are usable.</summary>
     public IReadOnlyList<string> Validate()
     {
