@@ -16,15 +16,16 @@ public sealed class FileLogSink : ILogSink, IDisposable
 
     public FileLogSink(string filePath)
     {
-        path = Path.GetFullPath(filePath);
+        path = filePath;
         try
         {
+            path = Path.GetFullPath(filePath);
             Directory.CreateDirectory(Path.GetDirectoryName(path)!);
             if (File.Exists(path)) File.Move(path, path + ".prev", overwrite: true);
             var stream = new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.Read);
             _writer = new StreamWriter(stream, new UTF8Encoding(encoderShouldEmitUTF8Identifier: false));
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException)
         {
             error = e.Message;
         }
