@@ -41,16 +41,15 @@ internal sealed class AdSlot(SimNetwork network, string unitId, AdOverlayKind ki
     }
 
     /// <summary>Starts a load unless one runs, an ad is loaded or showing, or the slot is destroyed.</summary>
-    public bool Load(bool testCreative)
+    public void Load(bool testCreative)
     {
         lock (system.gate)
         {
-            if (_state != State.Idle) return false;
+            if (_state != State.Idle) return;
             _state = State.Loading;
             _test = testCreative;
         }
         network.Load(unitId, OnLoadDone);
-        return true;
     }
 
     private void OnLoadDone(LoadResult result)
