@@ -79,8 +79,8 @@ public sealed partial class PhysicsWorld
     /// </summary>
     private void MoveBody(RigidBody b, float dt)
     {
-        var move = b.velocity * dt;
-        if (b.hasMoveTarget && dt > 0f) move += b.moveTarget - b.startPosition;
+        var request = b.hasMoveTarget && dt > 0f ? b.moveTarget - b.startPosition : Vector3.Zero;
+        var move = b.velocity * dt + request;
         if (!b.hasSolid)
         {
             b.offset += move;
@@ -89,18 +89,16 @@ public sealed partial class PhysicsWorld
         var box = BodyBounds(b);
         var swept = box.Union(box.Translated(move)).Expanded(Margin);
         _candidates.Clear();
-        var stamp = NextStamp();
-        _solidGrid.Query(swept, _candidates, stamp);
+        _solidGrid.Query(swept, _candidates, NextStamp());
         for (var i = _candidates.Count - 1; i >= 0; i--)
             if (b.transform.IsChildOf(_candidates[i].transform)) _candidates.RemoveAt(i);
 
-        var length = move.Length();
-        var steps = Math.Clamp((int)MathF.Ceiling(length / MathF.Max(b.thickness, 1e-3f)), 1, MaxSubMoves);
-        var sub = move / steps;
+        var steps = Math.Clamp((int)MathF.Ceiling(move.Length() / MathF.Max(b.thickness, 1e-3f)), 1, MaxSubMoves);
+        var subDt = dt / steps;
         for (var s = 0; s < steps; s++)
         {
-            b.offset += sub;
-            PushOutOfStatics(b, ref sub);
+            b.offset += b.velocity * subDt + request / steps;
+            PushOutOfStatics(b, ref request, subDt);
         }
     }
 
@@ -118,7 +116,11 @@ public sealed partial class PhysicsWorld
         return box;
     }
 
-    private void PushOutOfStatics(RigidBody b, ref Vector3 remainingMove)
+    /// <summary>
+    /// Pushes the body out of the candidate scenery, stops its velocity and requested move into
+    /// each contact, and lets friction take back part of the sub-move it made along the surface.
+    /// </summary>
+    private void PushOutOfStatics(RigidBody b, ref Vector3 request, float subDt)
     {
         for (var iter = 0; iter < StaticIterations; iter++)
         {
@@ -133,17 +135,21 @@ public sealed partial class PhysicsWorld
                 {
                     if (!bounds.Overlaps(s.aabb)) continue;
                     if (!Contacts.Test(shape, s.shape, out var n, out var depth)) continue;
+                    var push = Vector3.Zero;
                     if (depth > Slop)
                     {
-                        var push = n * (depth - Slop);
-                        b.offset += push;
-                        bounds = bounds.Translated(push);
-                        shape.center += push;
+                        push = n * (depth - Slop);
                         corrected = true;
                     }
-                    b.velocity = RespondToStatic(b.velocity, n, MathF.Min(c.friction, s.friction), MathF.Max(c.bounciness, s.bounciness));
-                    var into = Vector3.Dot(remainingMove, n);
-                    if (into < 0f) remainingMove -= n * into;
+                    var before = b.velocity;
+                    b.velocity = RespondToStatic(before, n, MathF.Min(c.friction, s.friction), MathF.Max(c.bounciness, s.bounciness));
+                    var change = b.velocity - before;
+                    push += (change - n * Vector3.Dot(change, n)) * subDt;
+                    b.offset += push;
+                    bounds = bounds.Translated(push);
+                    shape.center += push;
+                    var into = Vector3.Dot(request, n);
+                    if (into < 0f) request -= n * into;
                 }
             }
             if (!corrected) break;
