@@ -36,6 +36,7 @@ internal sealed class PhysicsFixture : IDisposable
         switch (shape)
         {
             case ShapeCase.Sphere: o.AddComponent<SphereCollider>(c => c.radius = 0.5f); break;
+            case ShapeCase.Pebble: o.AddComponent<SphereCollider>(c => c.radius = 0.1f); break;
             case ShapeCase.Box: o.AddComponent<BoxCollider>(); break;
             case ShapeCase.Capsule: o.AddComponent<CapsuleCollider>(c => { c.radius = 0.5f; c.height = 2f; }); break;
             case ShapeCase.YawedBox:
@@ -46,7 +47,12 @@ internal sealed class PhysicsFixture : IDisposable
     }
 
     /// <summary>Half the height of a <see cref="ShapeCase"/> as <see cref="AddShape"/> builds it.</summary>
-    public static float HalfHeight(ShapeCase shape) => shape == ShapeCase.Capsule ? 1f : 0.5f;
+    public static float HalfHeight(ShapeCase shape) => shape switch
+    {
+        ShapeCase.Capsule => 1f,
+        ShapeCase.Pebble => 0.1f,
+        _ => 0.5f,
+    };
 
     public SceneObject Body(string name, Vector3 position, ShapeCase shape, Action<RigidBody>? configure = null)
     {
@@ -58,7 +64,7 @@ internal sealed class PhysicsFixture : IDisposable
     }
 }
 
-public enum ShapeCase { Sphere, Box, Capsule, YawedBox }
+public enum ShapeCase { Sphere, Pebble, Box, Capsule, YawedBox }
 
 /// <summary>Records the trigger events its object receives, in order.</summary>
 internal sealed class TriggerLog : Behaviour

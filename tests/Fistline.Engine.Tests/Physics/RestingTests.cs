@@ -14,6 +14,7 @@ public class RestingTests
     [InlineData(ShapeCase.Sphere, 30f, 0.05f)]
     [InlineData(ShapeCase.Capsule, 30f, 0.05f)]
     [InlineData(ShapeCase.Box, 30f, 0.05f)]
+    [InlineData(ShapeCase.Pebble, 30f, 0.05f)]
     public void A_falling_body_comes_to_rest_on_the_floor(ShapeCase shape, float dropHeight, float floorThickness)
     {
         using var f = new PhysicsFixture();
@@ -40,17 +41,20 @@ public class RestingTests
         Assert.True(Vector2.Distance(new(settled.X, settled.Z), new(body.transform.position.X, body.transform.position.Z)) < 1e-4f);
     }
 
-    [Fact]
-    public void A_fast_body_stops_at_a_thin_wall_instead_of_passing_through()
+    [Theory]
+    [InlineData(ShapeCase.Sphere)]
+    [InlineData(ShapeCase.Pebble)] // 0.8 m a step against 0.2 m across and 5 cm of wall
+    public void A_fast_body_stops_at_a_thin_wall_instead_of_passing_through(ShapeCase shape)
     {
         using var f = new PhysicsFixture();
         f.StaticBox("Wall", new Vector3(5f, 0f, 0f), new Vector3(0.05f, 4f, 4f));
-        var body = f.Body("Ball", Vector3.Zero, ShapeCase.Sphere, rb => { rb.useGravity = false; rb.velocity = new Vector3(40f, 0, 0); });
+        var body = f.Body("Ball", Vector3.Zero, shape, rb => { rb.useGravity = false; rb.velocity = new Vector3(40f, 0, 0); });
 
         f.Seconds(1f);
 
         // the wall face is at 4.975: the ball stops touching it
-        Assert.InRange(body.transform.position.X, 4.4f, 4.48f);
+        var radius = PhysicsFixture.HalfHeight(shape);
+        Assert.InRange(body.transform.position.X, 4.975f - radius - 0.01f, 4.975f - radius + 0.003f);
     }
 
     [Fact]

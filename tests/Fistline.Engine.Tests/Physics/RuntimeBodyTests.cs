@@ -123,21 +123,23 @@ public class RuntimeBodyTests
     public void A_copy_of_an_object_with_a_body_moves_on_its_own_body()
     {
         using var f = new PhysicsFixture();
-        var template = SceneObject.CreateTemplate("Shuriken");
-        template.AddComponent<SphereCollider>(c => { c.radius = 0.1f; c.isTrigger = true; });
+        f.StaticBox("Wall", new Vector3(0, 2f, -3.5f), new Vector3(4f, 4f, 1f)); // face at z = −3
+        var template = SceneObject.CreateTemplate("Ball");
+        template.AddComponent<SphereCollider>(c => c.radius = 0.25f);
         template.AddComponent<RigidBody>(rb => rb.useGravity = false);
         var first = SceneObject.Instantiate(template, Vector3.Zero, Quaternion.Identity);
         first.GetComponent<RigidBody>()!.AddForce(new Vector3(10f, 0, 0), ForceMode.VelocityChange);
         f.host.Step();
 
+        // a copy of the live one, sent into the wall
         var second = SceneObject.Instantiate(first, new Vector3(0, 2f, 0), Quaternion.Identity);
         second.GetComponent<RigidBody>()!.velocity = new Vector3(0, 0, -5f);
         f.Seconds(1f);
 
         Assert.Same(second.GetComponent<RigidBody>(), second.GetComponent<SphereCollider>()!.attachedRigidBody);
         Assert.Same(first.GetComponent<RigidBody>(), first.GetComponent<SphereCollider>()!.attachedRigidBody);
-        Assert.Equal(10.2f, first.transform.position.X, 3);
-        Assert.Equal(new Vector3(0, 2f, -5f), second.transform.position, new Vector3Comparer(1e-3f));
+        Assert.Equal(new Vector3(10.2f, 0, 0), first.transform.position, new Vector3Comparer(1e-3f));
+        Assert.Equal(new Vector3(0, 2f, -2.75f), second.transform.position, new Vector3Comparer(0.005f));
         Assert.Equal(2, f.physics.bodyCount);
     }
 }

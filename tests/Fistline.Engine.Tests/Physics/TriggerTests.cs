@@ -152,6 +152,34 @@ public class TriggerTests
         Assert.Equal(["enter Pickup", "exit Pickup"], playerLog.events);
     }
 
+    [Fact]
+    public void The_parts_of_one_fighter_never_trigger_each_other_but_trigger_another_fighter()
+    {
+        using var f = new PhysicsFixture();
+        SceneObject Fighter(string name, float x)
+        {
+            var o = new SceneObject(name);
+            o.transform.position = new Vector3(x, 0, 0);
+            o.AddComponent<CapsuleCollider>(c => { c.radius = 0.3f; c.height = 1.8f; });
+            var reach = new SceneObject(name + "Reach", o);
+            reach.transform.localPosition = new Vector3(0.4f, 0, 0); // overlaps its own capsule
+            reach.AddComponent<SphereCollider>(c => { c.radius = 0.3f; c.isTrigger = true; });
+            o.AddComponent<TriggerLog>();
+            return o;
+        }
+        var walker = Fighter("Walker", 0f);
+        var other = Fighter("Other", 3f);
+
+        for (var i = 0; i < 110; i++) // to x = 2.2: its reach in the other's capsule
+        {
+            walker.transform.position += new Vector3(0.02f, 0, 0); // no body: moved like a navigation agent moves it
+            f.host.Step();
+        }
+
+        Assert.Equal(["enter WalkerReach"], other.GetComponent<TriggerLog>()!.events);
+        Assert.Empty(walker.GetComponent<TriggerLog>()!.events); // the reach is on a child: its events go to the child
+    }
+
     private sealed class DestroyOnEnter : Behaviour
     {
         protected internal override void OnTriggerEnter(Collider other) => SceneObject.Destroy(sceneObject);
