@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Numerics;
 using Fistline.Engine;
 
@@ -81,9 +82,11 @@ internal sealed class PhysicsStepBench : IBenchmark
             physics.FixedStep(Dt);
         }
 
-        for (var i = 0; i < 200; i++) Step(); // let everything land
-        var median = Measure.MedianMs(Step, samples: 2000, warmup: 200);
-        const int allocSteps = 1000;
+        // let everything land, and give the JIT time to replace the first quick code with optimised code
+        var warm = Stopwatch.StartNew();
+        while (warm.Elapsed.TotalSeconds < 2.0) Step();
+        var median = Measure.MedianMs(Step, samples: 3000, warmup: 100);
+        const int allocSteps = 5000;
         var before = GC.GetAllocatedBytesForCurrentThread();
         for (var i = 0; i < allocSteps; i++) Step();
         var allocated = (GC.GetAllocatedBytesForCurrentThread() - before) / (double)allocSteps;
