@@ -275,6 +275,7 @@ public sealed partial class PhysicsWorld
         foreach (var b in _bodies)
         {
             b.hasMoveTarget = false;
+            b.lastMove = b.offset;
             if (b.offset != Vector3.Zero) b.transform.position = b.startPosition + b.offset;
             var spin = b.angularVelocity;
             if (!b.isKinematic && !b.freezeRotation && spin.LengthSquared() > 1e-12f)

@@ -54,6 +54,8 @@ public sealed class RigidBody : Behaviour
     internal bool hasMoveTarget;
     internal Vector3 startPosition;
     internal Vector3 offset;
+    /// <summary>How far the body moved in the last step (trigger sweeps).</summary>
+    internal Vector3 lastMove;
     internal float thickness;
     internal bool hasSolid;
     internal bool pushed;

@@ -180,6 +180,25 @@ public class TriggerTests
         Assert.Empty(walker.GetComponent<TriggerLog>()!.events); // the reach is on a child: its events go to the child
     }
 
+    [Fact]
+    public void A_fast_trigger_does_not_skip_a_thin_fighter()
+    {
+        using var f = new PhysicsFixture();
+        var fighter = new SceneObject("Fighter");
+        fighter.transform.position = new Vector3(5f, 0, 0);
+        fighter.AddComponent<CapsuleCollider>(c => { c.radius = 0.3f; c.height = 1.8f; });
+        var log = fighter.AddComponent<TriggerLog>();
+        // 1 m a step: it is never inside the capsule at the end of a step
+        var shuriken = new SceneObject("Shuriken");
+        shuriken.transform.position = new Vector3(0.5f, 0, 0);
+        shuriken.AddComponent<SphereCollider>(c => { c.radius = 0.05f; c.isTrigger = true; });
+        shuriken.AddComponent<RigidBody>(rb => { rb.useGravity = false; rb.velocity = new Vector3(50f, 0, 0); });
+
+        f.Seconds(0.4f);
+
+        Assert.Equal(["enter Shuriken", "exit Shuriken"], log.events);
+    }
+
     private sealed class DestroyOnEnter : Behaviour
     {
         protected internal override void OnTriggerEnter(Collider other) => SceneObject.Destroy(sceneObject);
