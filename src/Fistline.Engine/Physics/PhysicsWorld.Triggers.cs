@@ -1,3 +1,4 @@
+using System.Numerics;
 using System.Runtime.InteropServices;
 
 namespace Fistline.Engine;
@@ -25,18 +26,22 @@ public sealed partial class PhysicsWorld
     /// <summary>
     /// Finds the trigger pairs that began or ended this step. Only pairs with a moving side are
     /// tested: a collider on a body, or a static one whose transform changed; a pair of
-    /// unmoved static colliders keeps its state.
+    /// unmoved static colliders keeps its state. A body collider that moved farther than its
+    /// own thickness is tested along its path, so a thrown shuriken cannot skip a fighter.
     /// </summary>
     private void UpdateTriggers()
     {
         var step = ++_triggerStep;
         foreach (var c in DynamicColliders())
         {
+            var move = c.body!.lastMove;
+            var samples = Math.Clamp((int)MathF.Ceiling(move.Length() / MathF.Max(c.shape.thickness, 1e-3f)), 1, MaxSubMoves);
+            var box = samples > 1 ? c.aabb.Union(c.aabb.Translated(-move)) : c.aabb;
             _overlaps.Clear();
             var stamp = NextStamp();
-            _triggerGrid.Query(c.aabb, _overlaps, stamp);
-            if (c.isTrigger) _solidGrid.Query(c.aabb, _overlaps, stamp);
-            foreach (var s in _overlaps) TouchIfOverlapping(c, s, step);
+            _triggerGrid.Query(box, _overlaps, stamp);
+            if (c.isTrigger) _solidGrid.Query(box, _overlaps, stamp);
+            foreach (var s in _overlaps) TouchIfOverlapping(c, s, step, move, samples);
         }
         CollectBodyPairs(_pairs, solid: false);
         foreach (var (a, b) in _pairs) TouchIfOverlapping(a, b, step);
@@ -63,10 +68,18 @@ public sealed partial class PhysicsWorld
 
     private static bool Moving(Collider c) => c.body != null || c.moved;
 
-    private void TouchIfOverlapping(Collider a, Collider b, int step)
+    /// <summary>Records the pair as touching this step if <paramref name="a"/> overlaps <paramref name="b"/> where it ended or at one of <paramref name="samples"/> points back along <paramref name="move"/>.</summary>
+    private void TouchIfOverlapping(Collider a, Collider b, int step, Vector3 move = default, int samples = 1)
     {
         if (!(a.isTrigger || b.isTrigger) || Related(a, b)) return;
-        if (!Contacts.Test(a.shape, b.shape, out _, out _)) return;
+        var touching = false;
+        for (var i = 0; i < samples && !touching; i++)
+        {
+            var shape = a.shape;
+            shape.center -= move * ((float)i / samples);
+            touching = Contacts.Test(shape, b.shape, out _, out _);
+        }
+        if (!touching) return;
         var key = a.id < b.id ? ((long)a.id << 32) | (uint)b.id : ((long)b.id << 32) | (uint)a.id;
         ref var p = ref CollectionsMarshal.GetValueRefOrAddDefault(_touching, key, out var existed);
         if (!existed)
