@@ -16,9 +16,6 @@ public struct Aabb(Vector3 min, Vector3 max)
         min.Y <= o.max.Y && max.Y >= o.min.Y &&
         min.Z <= o.max.Z && max.Z >= o.min.Z;
 
-    public readonly bool Contains(Vector3 p) =>
-        p.X >= min.X && p.X <= max.X && p.Y >= min.Y && p.Y <= max.Y && p.Z >= min.Z && p.Z <= max.Z;
-
     public readonly Aabb Translated(Vector3 d) => new(min + d, max + d);
     public readonly Aabb Expanded(float margin) => new(min - new Vector3(margin), max + new Vector3(margin));
     public readonly Aabb Union(in Aabb o) => new(Vector3.Min(min, o.min), Vector3.Max(max, o.max));

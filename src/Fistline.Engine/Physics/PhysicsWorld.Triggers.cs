@@ -20,9 +20,6 @@ public sealed partial class PhysicsWorld
     /// <summary>An enter or exit for a pair, with the body objects that hear it too (captured before a collider leaves its body).</summary>
     private readonly record struct TriggerEvent(Collider a, Collider b, SceneObject? aBody, SceneObject? bBody, bool enter);
 
-    /// <summary>Pairs of a trigger and another collider that overlap now, both ways round.</summary>
-    public int triggerPairCount => _touching.Count;
-
     /// <summary>
     /// Finds the trigger pairs that began or ended this step. Only pairs with a moving side are
     /// tested: a collider on a body, or a static one whose transform changed; a pair of

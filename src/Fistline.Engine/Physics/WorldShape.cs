@@ -27,7 +27,7 @@ internal struct WorldShape
         : radius;
 
     public static WorldShape Sphere(Vector3 center, float radius) =>
-        new() { kind = ShapeKind.Sphere, center = center, radius = radius, axisX = Vector3.UnitX, axisY = Vector3.UnitY, axisZ = Vector3.UnitZ };
+        new() { kind = ShapeKind.Sphere, center = center, radius = radius };
 
     public static WorldShape Capsule(Vector3 center, Vector3 axis, float radius, float halfSegment) =>
         new() { kind = ShapeKind.Capsule, center = center, axisY = axis, radius = radius, halfSegment = halfSegment };
