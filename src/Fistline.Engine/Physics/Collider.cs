@@ -75,7 +75,6 @@ public abstract class Collider : Behaviour
     {
         shape.center += delta;
         aabb = aabb.Translated(delta);
-        lastPosition += delta;
     }
 
     protected override void OnEnable() => sceneObject.world.GetSystem<PhysicsWorld>().AddCollider(this);

@@ -78,12 +78,18 @@ internal sealed class TriggerLog : Behaviour
 /// <summary>Sets the body's velocity every physics step, as a character controller does.</summary>
 internal sealed class Drive : Behaviour
 {
+    /// <summary>Horizontal velocity; gravity keeps the vertical part.</summary>
     public Vector3 velocity = Vector3.Zero;
-    public bool keepVertical = true;
 
     protected override void FixedUpdate()
     {
         var rb = GetComponent<RigidBody>()!;
-        rb.velocity = keepVertical ? new Vector3(velocity.X, rb.velocity.Y, velocity.Z) : velocity;
+        rb.velocity = new Vector3(velocity.X, rb.velocity.Y, velocity.Z);
     }
+}
+
+internal sealed class Vector3Comparer(float tolerance) : IEqualityComparer<Vector3>
+{
+    public bool Equals(Vector3 a, Vector3 b) => Vector3.Distance(a, b) <= tolerance;
+    public int GetHashCode(Vector3 v) => 0;
 }

@@ -145,9 +145,3 @@ public class RaycastTests
         Assert.False(EnginePhysics.Raycast(new Vector3(0, 0, 5f), MathX.Forward, 5f), "hit where the enemy was");
     }
 }
-
-internal sealed class Vector3Comparer(float tolerance) : IEqualityComparer<Vector3>
-{
-    public bool Equals(Vector3 a, Vector3 b) => Vector3.Distance(a, b) <= tolerance;
-    public int GetHashCode(Vector3 v) => 0;
-}
