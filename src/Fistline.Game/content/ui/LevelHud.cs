@@ -1,0 +1,128 @@
+using System.Numerics;
+using Fistline.Engine;
+
+namespace Fistline.Game;
+
+/// <summary>
+/// The in-fight HUD (the level controller's gameplay panel): the player card with name and
+/// health, the clock, the cash counter, the pause button, the enemy bar, the shuriken button in
+/// its two looks, the pickup and drop buttons, a pool of flying HUD coins, and the corner that
+/// holds the on-screen control sets. Hidden until the briefing is closed.
+/// </summary>
+internal static class LevelHud
+{
+    private static readonly Vector2 TopLeft = new(0f, 0f);
+    private static readonly Vector2 TopRight = new(1f, 0f);
+    private static readonly Vector2 TopCentre = new(0.5f, 0f);
+    private static readonly Vector2 BottomRight = new(1f, 1f);
+
+    /// <summary>Coins of the pickup animation pool; more pickups at once than this credit nothing (by design).</summary>
+    public const int CashAnimationCount = 6;
+
+    public static void Build(LevelUi ui)
+    {
+        var hud = UiKit.Layer(ui.hudLayer, "GamePlayPanel");
+        ui.gamePlayPanel = hud;
+        PlayerCard(ui, hud);
+        Clock(ui, hud);
+        Cash(ui, hud);
+        EnemyBar(ui, hud);
+        ui.controlsRoot = UiKit.Layer(hud, "Controls");
+        Shuriken(ui, hud);
+        WeaponButtons(ui, hud);
+        CashAnimations(ui, hud);
+        hud.SetActive(false);
+    }
+
+    private static void PlayerCard(LevelUi ui, SceneObject hud)
+    {
+        var card = UiKit.Panel(hud, "PlayerCard", r => r.At(TopLeft, new Vector2(400, 96), new Vector2(20, 20)), UiKit.Chip);
+        card.GetComponent<UIImage>()!.raycastTarget = false;
+        UiKit.Image(card, "Portrait", r => r.At(new Vector2(0f, 0.5f), new Vector2(68, 68), new Vector2(14, 0)),
+            Color.Hex(0x2A9D8F), radius: 34f, blocks: false);
+        UiKit.Image(card, "PortraitIcon", r => r.At(new Vector2(0f, 0.5f), new Vector2(44, 44), new Vector2(26, 0)),
+            UiKit.Body, 0f, "fist", blocks: false);
+        ui.playerNameTxt = UiKit.Text(card, "PlayerName", r => r.At(TopLeft, new Vector2(300, 32), new Vector2(96, 10)),
+            "Player", UiKit.BodySize, UiKit.Body, TextAlign.MiddleLeft, outline: true);
+        UiKit.Image(card, "Heart", r => r.At(TopLeft, new Vector2(24, 24), new Vector2(96, 52)), UiKit.Danger, 0f, "heart", blocks: false);
+        ui.playerHealthBar = UiKit.Bar(card, "PlayerHealthBar", r => r.At(TopLeft, new Vector2(270, 24), new Vector2(126, 52)), UiKit.Health);
+        ui.playerHealthPercentageTxt = UiKit.Text(ui.playerHealthBar.sceneObject.parent!, "Percentage", r => r.Stretch().Inset(0, 0, 10, 0),
+            "100%", UiKit.Small, UiKit.Body, TextAlign.MiddleRight, outline: true);
+    }
+
+    private static void Clock(LevelUi ui, SceneObject hud)
+    {
+        var pill = UiKit.Panel(hud, "Clock", r => r.At(TopCentre, new Vector2(168, 60), new Vector2(0, 20)), UiKit.Chip);
+        pill.GetComponent<UIImage>()!.raycastTarget = false;
+        ui.timeTxt = UiKit.Text(pill, "Time", r => r.Stretch(), "00:00", 36f, UiKit.Body, outline: true);
+    }
+
+    private static void Cash(LevelUi ui, SceneObject hud)
+    {
+        var pill = UiKit.Panel(hud, "Cash", r => r.At(TopRight, new Vector2(190, 60), new Vector2(-96, 20)), UiKit.Chip);
+        pill.GetComponent<UIImage>()!.raycastTarget = false;
+        UiKit.Image(pill, "Coin", r => r.At(new Vector2(0f, 0.5f), new Vector2(40, 40), new Vector2(12, 0)), Color.White, 0f, "coin", blocks: false);
+        ui.cashTxt = UiKit.Text(pill, "CashText", r => r.Stretch().Inset(60, 0, 16, 0), "0", 30f, UiKit.Gold, TextAlign.MiddleRight, outline: true);
+        ui.pauseButton = UiKit.IconButton(hud, "PauseButton", r => r.At(TopRight, new Vector2(60, 60), new Vector2(-20, 20)), "pause", 1,
+            Key.Escape);
+    }
+
+    private static void EnemyBar(LevelUi ui, SceneObject hud)
+    {
+        var card = UiKit.Group(hud, "EnemyHealth", r => r.At(TopCentre, new Vector2(420, 58), new Vector2(0, 92)));
+        ui.enemyNameTxt = UiKit.Text(card, "EnemyName", r => r.At(TopLeft, new Vector2(300, 26), Vector2.Zero),
+            "ENEMY", UiKit.Small, UiKit.Body, TextAlign.MiddleLeft, outline: true);
+        ui.enemyPercentageTxt = UiKit.Text(card, "EnemyPercentage", r => r.At(TopRight, new Vector2(100, 26), Vector2.Zero),
+            "100%", UiKit.Small, UiKit.Body, TextAlign.MiddleRight, outline: true);
+        ui.enemyfillImg = UiKit.Bar(card, "EnemyBar", r => r.At(TopLeft, new Vector2(420, 22), new Vector2(0, 30)), UiKit.Danger);
+    }
+
+    // The shuriken button sits above the attack buttons; the dim look shows when none are left.
+    private static void Shuriken(LevelUi ui, SceneObject hud)
+    {
+        var at = new Vector2(-40, -330);
+        ui.shurikenEnabledBtn = UiKit.Image(hud, "ShurikenButton", r => r.At(BottomRight, new Vector2(84, 84), at), UiKit.Chip, radius: 42f);
+        UiKit.Image(ui.shurikenEnabledBtn, "Icon", r => r.Stretch(14), UiKit.Body, 0f, "shuriken", blocks: false);
+        var badge = UiKit.Image(ui.shurikenEnabledBtn, "CountBadge", r => r.At(TopRight, new Vector2(34, 34), new Vector2(6, -6)),
+            UiKit.Gold, radius: 17f, blocks: false);
+        ui.shurikenCountTxt = UiKit.Text(badge, "Count", r => r.Stretch(), "0", UiKit.Small, UiKit.Ink);
+
+        ui.shurikenDisbledBtn = UiKit.Image(hud, "ShurikenButtonEmpty", r => r.At(BottomRight, new Vector2(84, 84), at),
+            Color.Hex(0x10141C, 0.4f), radius: 42f);
+        UiKit.Image(ui.shurikenDisbledBtn, "Icon", r => r.Stretch(14), UiKit.Muted.WithAlpha(0.45f), 0f, "shuriken", blocks: false);
+        ui.shurikenEnabledBtn.SetActive(false);
+    }
+
+    private static void WeaponButtons(LevelUi ui, SceneObject hud)
+    {
+        ui.pickupBtn = UiKit.Button(hud, "PickupButton", r => r.At(new Vector2(0.5f, 1f), new Vector2(220, 64), new Vector2(0, -150)),
+            "PICK UP  [E]", 1, primary: false, icon: "fist", shortcut: Key.E);
+        ui.pickupBtn.sceneObject.GetComponent<UIImage>()!.color = UiKit.GoldDeep;
+        ui.pickupBtn.sceneObject.SetActive(false);
+
+        // The drop button's own image is the weapon icon the controller swaps; it shows with the armed control sets.
+        var drop = UiKit.Image(hud, "DropButton", r => r.At(BottomRight, new Vector2(64, 64), new Vector2(-150, -340)),
+            UiKit.Body, 0f, LevelUi.SwordIcon);
+        ui.weaponDropBtn = drop.AddComponent<UIButton>(b => { b.number = 1; b.shortcut = Key.G; });
+        UiKit.Text(drop, "Label", r => r.At(new Vector2(0.5f, 1f), new Vector2(90, 24), new Vector2(0, 22)), "DROP [G]", UiKit.Small,
+            UiKit.Body, outline: true);
+        drop.SetActive(false);
+    }
+
+    private static void CashAnimations(LevelUi ui, SceneObject hud)
+    {
+        var pool = UiKit.Layer(hud, "CashAnimations");
+        var counter = new Vector2(Canvas.ReferenceWidth - 96 - 190 + 32, 50);
+        var coins = new SceneObject[CashAnimationCount];
+        for (var i = 0; i < coins.Length; i++)
+        {
+            var coin = UiKit.Image(pool, "HudCoin", r => r.At(TopLeft, new Vector2(44, 44), Vector2.Zero, new Vector2(0.5f, 0.5f)),
+                Color.White, 0f, "coin", blocks: false);
+            var start = new Vector2(Canvas.ReferenceWidth / 2f + (i - CashAnimationCount / 2f) * 26f, Canvas.ReferenceHeight * 0.55f);
+            coin.AddComponent<HudCoinFlight>(f => { f.from = start; f.to = counter; });
+            coin.SetActive(false);
+            coins[i] = coin;
+        }
+        ui.cashAnimations = coins;
+    }
+}
