@@ -1,21 +1,123 @@
+using System.Numerics;
 using Fistline.Engine;
 
 namespace Fistline.Game;
 
-/// <summary>The level scene's controller and the level's shared state.</summary>
+/// <summary>
+/// The level scene's controller and the level's shared state: start-up, wave logic, results,
+/// panels, clock, cash drops and the player's loadouts (split over the GameManager.*.cs files).
+/// </summary>
 public sealed partial class GameManager : Behaviour
 {
-    public static GameManager? instance;
+    [ThreadStatic] public static GameManager? instance;
 
-    protected override void Awake() => instance = this;
+    // ---- panels ----
+    public SceneObject? introductionPanel;
+    public SceneObject? gamePlayPanel;
+    public SceneObject? loadingPanel;
+    public SceneObject? pausePanel;
+    public SceneObject? levelCompletePanel;
+    public SceneObject? levelFailedPanel;
+    public SceneObject? rateUsPanel;
+    public SceneObject? mapPanel;
+    /// <summary>The continue offer; its first child carries the "hide" tween.</summary>
+    public SceneObject? rewardedVideoPanel;
 
-    /// <summary>The rewarded video was watched to its reward.</summary>
-    public void OnWatchRewardedAd()
+    // ---- on-screen control sets per loadout ----
+    public SceneObject[] unArmedControls = [];
+    public SceneObject[] swordControls = [];
+    public SceneObject[] buntControls = [];
+    public SceneObject[] torchControls = [];
+
+    // ---- HUD ----
+    public UIText? cashTxt;
+    public UIText? timeTxt;
+    public UIText? playerNameTxt;
+    public UIImage? playerHealthBar;
+    public UIText? playerHealthPercentageTxt;
+    public UIImage? enemyfillImg;
+    public UIText? enemyNameTxt;
+    public UIText? enemyPercentageTxt;
+    public string? sword_Drop_Icon;
+    public string? buntIcon_Drop_Icon;
+    public string? torch_Drop_Icon;
+    public SceneObject? pickupBtn;
+    public SceneObject? weaponDropBtn;
+    /// <summary>The briefing text; the audio source on its object is the typing sound.</summary>
+    public UIText? introductionTxt;
+    public string? OffSprite;
+    public string? OnSprite;
+    public UIImage? lowSensitivity;
+    public UIImage? mediumSensitivity;
+    public UIImage? highSensitivity;
+    public UIText? levelScoreTxt;
+    public UIText? timebounesTxt;
+    public UIText? totalTxt;
+    public SceneObject? star1;
+    public SceneObject? star2;
+    public SceneObject? star3;
+    public UIText? shurikenCountTxt;
+    public SceneObject? shurikenEnabledBtn;
+    public SceneObject? shurikenDisbledBtn;
+
+    // ---- scene objects ----
+    /// <summary>The spawned player character (level set-up).</summary>
+    public SceneObject? player;
+    /// <summary>The way-point arrow, carrying an <see cref="arrowScript"/>; inactive at scene start.</summary>
+    public SceneObject? arrow;
+    /// <summary>The active level's root with the children "Points", "Fence" and "Enemies".</summary>
+    public SceneObject? levelObject;
+    /// <summary>The cinematic camera of super moves and knock-outs, carrying a <see cref="MoveActionCamera"/>.</summary>
+    public SceneObject? ActionCamera;
+    public SceneObject? levelKo;
+    public SceneObject? startupCamera;
+    public SceneObject? pickupItem;
+    public SceneObject? playerWeapon;
+    /// <summary>The full-screen black image of the checkpoint fade; inactive in the scene.</summary>
+    public UIImage? fadingImage;
+    /// <summary>Pool of HUD cash animations, each with a <see cref="MoneyOjbect"/>.</summary>
+    public SceneObject[] cashAnimationObject_gamePlay = [];
+    /// <summary>The cash pickup template.</summary>
+    public SceneObject? moneyObject;
+    public SceneObject? bloodImage;
+
+    // ---- level state ----
+    /// <summary>Waves released so far.</summary>
+    public int wave;
+    /// <summary>The fight is running.</summary>
+    public bool isGame;
+    public bool lastMove;
+    public bool lastObject;
+    /// <summary>Set on leaving the pause; the camera look stays frozen until both look axes read 0.</summary>
+    public bool isPassued;
+    public bool DontMove;
+    public bool DontAttack;
+    public bool DontApplyDemage;
+    public bool powerHit;
+    /// <summary>The current way point.</summary>
+    public Transform? target;
+    /// <summary>Seconds left on the level clock.</summary>
+    public int time;
+    public bool isSword;
+    /// <summary>The arena flow's level completion has run.</summary>
+    public bool onetime;
+    /// <summary>The load started by <see cref="LoadScene"/>.</summary>
+    public SceneLoadOperation? operation;
+    public int shurikenCount;
+    /// <summary>The level's result ad is still due.</summary>
+    public bool isadshow;
+    /// <summary>The pending cash drop: position and number of pickups.</summary>
+    public Vector3 enemyposition;
+    public int no;
+
+    protected override void Awake()
     {
+        instance = this;
+        StoredSettings.SetFloat(Helper.PlayerPerfs.SENSITIVITY, 0.5f);
     }
 
-    /// <summary>The rewarded video was closed or skipped without its reward.</summary>
-    public void OnAdSkiped()
+    protected override void OnDestroy()
     {
+        if (instance == this) instance = null;
     }
 }
