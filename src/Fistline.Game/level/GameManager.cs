@@ -110,6 +110,15 @@ public sealed partial class GameManager : Behaviour
     public Vector3 enemyposition;
     public int no;
 
+    /// <summary>Build index of the checkpoint flow.</summary>
+    public const int CheckpointFlow = 1;
+    /// <summary>Build index of the fenced flow.</summary>
+    public const int FencedFlow = 2;
+    /// <summary>Build index of the arena flow.</summary>
+    public const int ArenaFlow = 3;
+
+    private static int ActiveIndex => SceneManager.GetActiveScene().buildIndex;
+
     protected override void Awake()
     {
         instance = this;
@@ -120,4 +129,140 @@ public sealed partial class GameManager : Behaviour
     {
         if (instance == this) instance = null;
     }
+
+    protected override void Start()
+    {
+        AdManager.Net1_Hide_Banner();
+        DontApplyDemage = false;
+        isadshow = true;
+        DontMove = false;
+        DontAttack = false;
+        if (cashTxt != null) cashTxt.text = Decimal(StoredSettings.GetInt(Helper.PlayerPerfs.CASH));
+
+        var lm = LevelManager.instance;
+        lm?.levelManger_Function();
+        ArmPlayer();
+        time = lm?.time ?? time;
+        time_Fucntion();
+        InvokeRepeating(nameof(time_Fucntion), 1f, 1f);
+    }
+
+    /// <summary>Arms the player with the loadout its <see cref="Player"/> component declares.</summary>
+    private void ArmPlayer()
+    {
+        var p = player.Alive() ? player!.GetComponent<Player>() : null;
+        if (p == null) return;
+        switch (p.playerType)
+        {
+            case Player.PlayerType.Unarmed: Unarmed(); break;
+            case Player.PlayerType.Sword: Use_Sword(p.weaponIndex); break;
+            case Player.PlayerType.Bunt: UseBunt(); break;
+            case Player.PlayerType.Torch: UseTorch(); break;
+            case Player.PlayerType.Hammer: UseHammar(); break;
+        }
+    }
+
+    protected override void Update()
+    {
+        if (isGame && SceneObject.CountWithTag(Helper.Tags.ENEMY) == 0)
+        {
+            var flow = ActiveIndex;
+            if (flow == ArenaFlow)
+            {
+                if (!onetime)
+                {
+                    onetime = true;
+                    LevelComplete();
+                }
+                return;
+            }
+            var due = wave < (LevelManager.instance?.waves ?? 0) && arrow.Alive() && !arrow!.activeSelf;
+            if (flow == CheckpointFlow) CheckpointWaveEnd(due);
+            else if (due) FencedWaveEnd();
+        }
+        RefreshShurikenButton();
+    }
+
+    private void CheckpointWaveEnd(bool due)
+    {
+        if (due && ShowNextWayPoint()) wave += 1;
+        if (lastMove && isGame && !powerHit) VictoryShot();
+    }
+
+    private void FencedWaveEnd()
+    {
+        var points = LevelChild("Points");
+        if (points != null && points.childCount > 0)
+        {
+            ShowNextWayPoint();
+            SetActive(Child(LevelChild("Fence"), wave), false);
+            wave += 1;
+            SetActive(Child(LevelChild("Enemies"), wave), true);
+        }
+        else
+        {
+            SetActive(LastMove.instance?.lastCutsceneObj, true);
+            SetActive(gamePlayPanel, false);
+        }
+    }
+
+    /// <summary>Activates the first way point, hands it to the arrow and shows the arrow.</summary>
+    private bool ShowNextWayPoint()
+    {
+        var points = LevelChild("Points");
+        if (points == null || points.childCount == 0) return false;
+        var point = points.GetChild(0);
+        target = point.transform;
+        point.SetActive(true);
+        var script = arrow!.GetComponent<arrowScript>();
+        if (script != null) script.target = target;
+        arrow.SetActive(true);
+        return true;
+    }
+
+    private void VictoryShot()
+    {
+        isGame = false;
+        if (player.Alive() && startupCamera.Alive())
+            startupCamera!.transform.SetPositionAndRotation(player!.transform.position, player.transform.rotation);
+        SetActive(gamePlayPanel, false);
+        CrossFadePlayer("Victory", 0.05f);
+        SetActive(startupCamera, true);
+    }
+
+    private void RefreshShurikenButton()
+    {
+        if (shurikenCount <= 0)
+        {
+            SetActive(shurikenEnabledBtn, false);
+            SetActive(shurikenDisbledBtn, true);
+        }
+        else
+        {
+            SetActive(shurikenEnabledBtn, true);
+            SetActive(shurikenDisbledBtn, false);
+            if (shurikenCountTxt != null) shurikenCountTxt.text = Decimal(shurikenCount);
+        }
+    }
+
+    // ---- small helpers: missing references make an operation do nothing ----
+
+    /// <summary>A child of the level object by name ("Points", "Fence", "Enemies").</summary>
+    private SceneObject? LevelChild(string name) => levelObject.Alive() ? levelObject!.Find(name) : null;
+
+    private static SceneObject? Child(SceneObject? parent, int index) =>
+        parent != null && index >= 0 && index < parent.childCount ? parent.GetChild(index) : null;
+
+    private static void SetActive(SceneObject? o, bool value)
+    {
+        if (o.Alive()) o!.SetActive(value);
+    }
+
+    private static void SetAll(SceneObject[]? objects, bool value)
+    {
+        if (objects == null) return;
+        foreach (var o in objects) SetActive(o, value);
+    }
+
+    private static string Decimal(int value) => value.ToString(System.Globalization.CultureInfo.InvariantCulture);
 }
