@@ -13,6 +13,34 @@ public sealed class DataScript : Behaviour
     public string[] PlayerName = [];
     public string[] enemynames = [];
 
+    // ---- sounds ----
+    public AudioClip? whooshAudio;
+    public AudioClip[] punchHit1 = [];
+    public AudioClip[] punchHit2 = [];
+    public AudioClip[] punchHit3 = [];
+    public AudioClip? dropClip;
+    public AudioClip? heavyHit2;
+    public AudioClip? heavyHit3;
+    public AudioClip[] hurtSounds = [];
+    public AudioClip? EnemyDeathSound;
+    public AudioClip? playerDeathSoundEffect;
+    public AudioClip? _femaleDeathSound;
+    public AudioClip? knifeHit;
+    public AudioClip? levelStartVocalSound1_Male;
+    public AudioClip? _superHitStartSoundFemale;
+    public AudioClip? _superPunchPlayerSoundEffect;
+    public AudioClip? _superPunchSoundEffectFemale;
+    public AudioClip? blockingSound;
+    public AudioClip? healthGainSoundEffect;
+    public AudioClip[] _femaleHurtSound = [];
+    public AudioClip[] blockSounds = [];
+    public AudioClip[] swordHitSounds = [];
+    public AudioClip? waveEndSound;
+    public AudioClip? waveStartSound;
+    public AudioClip? kosound;
+    public AudioClip? koyouwinSound;
+    public AudioClip? bodyHitStarupSound;
+
     // ---- particle effects ----
     public SceneObject? bloodEffect;
     public SceneObject? dustEffect;
@@ -38,6 +66,17 @@ public sealed class DataScript : Behaviour
 
     /// <summary>The playable characters, in character-number order.</summary>
     public SceneObject[] players = [];
+
+    // ---- animator controllers ----
+    public AnimatorController? SwordAnimator;
+    public AnimatorController? UnarmedAnimator;
+    public AnimatorController? BuntAnimator;
+    public AnimatorController? MutantAnimator;
+    /// <summary>The player's sword and hammer controller.</summary>
+    public AnimatorController? playerSwordAnimator;
+    public AnimatorController? playerUnarmedAnimator;
+    /// <summary>The player's bat and torch controller.</summary>
+    public AnimatorController? playerBunt_Torch_Animator;
 
     protected override void Awake() => Instance = this;
 

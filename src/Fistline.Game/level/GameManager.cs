@@ -53,6 +53,8 @@ public sealed partial class GameManager : Behaviour
     public UIText? levelScoreTxt;
     public UIText? timebounesTxt;
     public UIText? totalTxt;
+    public AudioClip? levelCompleteSound;
+    public AudioClip? levelFailedSound;
     public SceneObject? star1;
     public SceneObject? star2;
     public SceneObject? star3;
@@ -75,6 +77,8 @@ public sealed partial class GameManager : Behaviour
     public SceneObject? playerWeapon;
     /// <summary>The full-screen black image of the checkpoint fade; inactive in the scene.</summary>
     public UIImage? fadingImage;
+    /// <summary>The pickup sound of cash and shurikens.</summary>
+    public AudioClip? coinCollectingSound;
     /// <summary>Pool of HUD cash animations, each with a <see cref="MoneyOjbect"/>.</summary>
     public SceneObject[] cashAnimationObject_gamePlay = [];
     /// <summary>The cash pickup template.</summary>
@@ -96,6 +100,8 @@ public sealed partial class GameManager : Behaviour
     public bool powerHit;
     /// <summary>The current way point.</summary>
     public Transform? target;
+    /// <summary>The controller's own audio source (button click), taken on start.</summary>
+    public AudioSource? audioSource;
     /// <summary>Seconds left on the level clock.</summary>
     public int time;
     public bool isSword;
@@ -137,6 +143,7 @@ public sealed partial class GameManager : Behaviour
         isadshow = true;
         DontMove = false;
         DontAttack = false;
+        audioSource = GetComponent<AudioSource>();
         if (cashTxt != null) cashTxt.text = Decimal(StoredSettings.GetInt(Helper.PlayerPerfs.CASH));
 
         var lm = LevelManager.instance;
@@ -145,6 +152,7 @@ public sealed partial class GameManager : Behaviour
         time = lm?.time ?? time;
         time_Fucntion();
         InvokeRepeating(nameof(time_Fucntion), 1f, 1f);
+        SoundFunction();
     }
 
     /// <summary>Arms the player with the loadout its <see cref="Player"/> component declares.</summary>
@@ -185,7 +193,11 @@ public sealed partial class GameManager : Behaviour
 
     private void CheckpointWaveEnd(bool due)
     {
-        if (due && ShowNextWayPoint()) wave += 1;
+        if (due && ShowNextWayPoint())
+        {
+            wave += 1;
+            AddAudio(CameraPosition, DataScript.Instance?.waveEndSound);
+        }
         if (lastMove && isGame && !powerHit) VictoryShot();
     }
 
@@ -197,6 +209,7 @@ public sealed partial class GameManager : Behaviour
             ShowNextWayPoint();
             SetActive(Child(LevelChild("Fence"), wave), false);
             wave += 1;
+            AddAudio(CameraPosition, DataScript.Instance?.waveEndSound);
             SetActive(Child(LevelChild("Enemies"), wave), true);
         }
         else

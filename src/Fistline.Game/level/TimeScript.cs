@@ -10,15 +10,39 @@ public sealed class TimeScript : Behaviour
     /// <summary>The continue panel's animations; "hide" hides the panel.</summary>
     public UITween? panelhideaAnimations;
 
-    protected override void Start() => text = GetComponent<UIText>();
+    protected override void Start() => text ??= GetComponent<UIText>();
 
-    /// <summary>Starts the countdown; invoked each time the continue panel is shown.</summary>
+    /// <summary>Starts a fresh countdown; invoked each time the continue panel is shown.</summary>
     public void StartTime()
     {
+        text ??= GetComponent<UIText>();
+        StopAllRoutines();
+        StartRoutine(Countdown());
     }
 
-    /// <summary>The continue button: takes a ready rewarded video, else does nothing.</summary>
+    private IEnumerator Countdown()
+    {
+        for (var s = 4; s >= 1; s--)
+        {
+            Show(s);
+            yield return new WaitSeconds(1f);
+        }
+        Show(0);
+        yield return new WaitSeconds(2f);
+        panelhideaAnimations?.Restart("hide");
+        GameManager.instance?.LevelFailed();
+    }
+
+    private void Show(int seconds)
+    {
+        if (text != null) text.text = "00 : 0" + (char)('0' + seconds);
+    }
+
+    /// <summary>The continue button: takes a ready rewarded video; with none ready the countdown goes on.</summary>
     public void OnButtonClick()
     {
+        if (!PlayerHealth.RewardedVideoReady()) return;
+        StopAllRoutines();
+        AdManager.RewardedVideo();
     }
 }

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Fistline.Engine;
 
 namespace Fistline.Game;
@@ -9,4 +10,15 @@ public sealed class arrowScript : Behaviour
     public Transform? target;
     /// <summary>The player, taken from the level controller before the first frame.</summary>
     public SceneObject? playerTransform;
+
+    protected override void Start() => playerTransform = GameManager.instance?.player;
+
+    protected override void Update()
+    {
+        if (playerTransform.Alive()) transform.position = playerTransform!.transform.position;
+        if (target == null || !target.sceneObject.Alive()) return;
+        var dir = target.position - transform.position;
+        dir.Y = 0f;
+        if (dir.LengthSquared() > 1e-10f) transform.rotation = MathX.LookRotation(dir, Vector3.UnitY);
+    }
 }

@@ -13,10 +13,15 @@ public sealed class vMeleeCombatInput : Behaviour
     public Player? player;
     /// <summary>Raised and cleared by the hit-reaction clips; the controller holds the player still while set.</summary>
     public bool isPlayerReacting;
+    /// <summary>Multiplier of the camera-look input, read from the stored "Sensitivity" at start.</summary>
+    public float Sensitivity = 5f;
+    /// <summary>The player's animator, taken on creation.</summary>
+    public Animator? anim;
 
     protected override void Awake()
     {
         instance = this;
+        anim = GetComponent<Animator>();
         player = GetComponent<Player>();
         var hand = GetComponentInChildren<RightHandWeapons>(includeInactive: true);
         var sword = hand?.transform.Find("Sword");
