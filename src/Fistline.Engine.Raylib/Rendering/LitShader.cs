@@ -73,12 +73,12 @@ internal sealed class LitShader : IDisposable
                 vec3 n = normalize(worldNormal);
                 if (!gl_FrontFacing) n = -n;
                 // Cool ambient: full from the sky, dimmer from the ground bounce.
-                vec3 light = ambientColor * (0.7 + 0.3 * n.y);
+                vec3 light = ambientColor * (0.8 + 0.25 * n.y);
                 for (int i = 0; i < lightCount; i++)
                 {
                     float ndl = dot(n, -lightDirection[i]);
                     // Slightly wrapped falloff keeps the shadow side readable.
-                    light += lightColor[i] * clamp((ndl + 0.15) / 1.15, 0.0, 1.0);
+                    light += lightColor[i] * clamp((ndl + 0.2) / 1.2, 0.0, 1.0);
                 }
                 vec3 toEye = normalize(cameraPosition - worldPosition);
                 float rim = pow(1.0 - clamp(dot(n, toEye), 0.0, 1.0), 3.0);
