@@ -16,6 +16,7 @@ public sealed class RaylibRenderer : IRenderer
 
     public void Render(World world, int width, int height)
     {
+        if (width <= 0 || height <= 0) return; // minimized: nothing to lay out or project
         var registry = world.GetSystem<RenderRegistry>();
         _scene.Draw(registry);
         _ui.Draw(registry, width, height);

@@ -15,7 +15,7 @@ public sealed class RaylibHost(World world, IWindow window, IRenderer renderer)
     /// <summary>Runs until the window closes or <paramref name="frames"/> have been drawn; 0 on success, 1 when the screenshot failed.</summary>
     public int Run(int? frames = null, string? screenshotPath = null)
     {
-        // Audio: the audio device starts here, before the first frame.
+        // ---- AUDIO DEVICE: start the window's audio device for this world here (the window is open, no frame has run yet). ----
 
         var last = frames ?? (screenshotPath != null ? DefaultScreenshotFrame : int.MaxValue);
         var times = new FrameTimes();

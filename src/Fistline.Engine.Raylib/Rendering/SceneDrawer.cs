@@ -49,7 +49,8 @@ internal sealed class SceneDrawer : IDisposable
         foreach (var r in registry.meshes)
             _meshes[(int)r.mesh].Add(RaylibConvert.Instance(r.transform.localToWorldMatrix, r.color, r.unlit));
         var particles = registry.particles;
-        for (var i = 0; i < particles.count; i++)
+        var count = Math.Min(particles.count, particles.items.Length);
+        for (var i = 0; i < count; i++)
         {
             ref readonly var p = ref particles.items[i];
             _meshes[(int)p.mesh].Add(RaylibConvert.Instance(p.position, p.size, p.color, p.unlit));
