@@ -3,21 +3,32 @@ using Raylib_cs;
 namespace Fistline.Engine.Raylib;
 
 /// <summary>
-/// One shared unit mesh on the GPU and the instances of it gathered for this frame. Opaque
-/// instances draw in one instanced call; translucent ones in a second call after every opaque
-/// mesh, without depth writes.
+/// One shared unit mesh on the GPU and the instances of it gathered for this frame, in four
+/// lists: opaque or translucent, plain or mirrored (a negative scale flips the triangles' winding,
+/// so mirrored instances draw with front faces culled instead). Opaque lists draw first; the
+/// translucent ones draw after every opaque mesh, without depth writes.
 /// </summary>
 internal sealed class InstancedMesh : IDisposable
 {
+    private const int CullFront = 0, CullBack = 1;
+
+    private sealed class InstanceList
+    {
+        public InstanceData[] items = new InstanceData[64];
+        public int count;
+
+        public void Add(in InstanceData d)
+        {
+            if (count == items.Length) Array.Resize(ref items, items.Length * 2);
+            items[count++] = d;
+        }
+    }
+
     private Mesh _mesh;
     private readonly int _indexCount;
     private uint _instanceBuffer;
     private int _bufferCapacity;
-    private InstanceData[] _opaque = new InstanceData[64];
-    private InstanceData[] _translucent = new InstanceData[16];
-
-    public int opaqueCount { get; private set; }
-    public int translucentCount { get; private set; }
+    private readonly InstanceList[] _lists = [new(), new(), new(), new()];
 
     public unsafe InstancedMesh(MeshData data)
     {
@@ -41,34 +52,35 @@ internal sealed class InstancedMesh : IDisposable
 
     public void Clear()
     {
-        opaqueCount = 0;
-        translucentCount = 0;
+        foreach (var list in _lists) list.count = 0;
     }
 
     public void Add(in InstanceData instance)
     {
-        if (instance.color.W < 0.999f)
-        {
-            if (translucentCount == _translucent.Length) Array.Resize(ref _translucent, _translucent.Length * 2);
-            _translucent[translucentCount++] = instance;
-        }
-        else
-        {
-            if (opaqueCount == _opaque.Length) Array.Resize(ref _opaque, _opaque.Length * 2);
-            _opaque[opaqueCount++] = instance;
-        }
+        var translucent = instance.color.W < 0.999f;
+        _lists[(translucent ? 2 : 0) + (RaylibConvert.IsMirrored(instance) ? 1 : 0)].Add(instance);
     }
 
-    public void DrawOpaque() => Draw(_opaque, opaqueCount);
-
-    public void DrawTranslucent() => Draw(_translucent, translucentCount);
-
-    private unsafe void Draw(InstanceData[] items, int count)
+    public void DrawOpaque()
     {
+        Draw(_lists[0], CullBack);
+        Draw(_lists[1], CullFront);
+    }
+
+    public void DrawTranslucent()
+    {
+        Draw(_lists[2], CullBack);
+        Draw(_lists[3], CullFront);
+    }
+
+    private unsafe void Draw(InstanceList list, int cull)
+    {
+        var count = list.count;
         if (count == 0) return;
         EnsureBuffer(count);
+        Rlgl.SetCullFace(cull);
         Rlgl.EnableVertexArray(_mesh.VaoId);
-        fixed (InstanceData* p = items) Rlgl.UpdateVertexBuffer(_instanceBuffer, p, count * InstanceData.Stride, 0);
+        fixed (InstanceData* p = list.items) Rlgl.UpdateVertexBuffer(_instanceBuffer, p, count * InstanceData.Stride, 0);
         Rlgl.EnableVertexBuffer(_instanceBuffer);
         var stride = InstanceData.Stride;
         for (uint row = 0; row < 3; row++) Attribute(LitShader.Row0Location + row, 4, stride, (int)row * 16);
@@ -77,8 +89,8 @@ internal sealed class InstancedMesh : IDisposable
         Rlgl.DrawVertexArrayElementsInstanced(0, _indexCount, null, count);
         Rlgl.DisableVertexBuffer();
         Rlgl.DisableVertexArray();
+        if (cull != CullBack) Rlgl.SetCullFace(CullBack);
     }
-
     private static void Attribute(uint location, int components, int stride, int offset)
     {
         Rlgl.EnableVertexAttribute(location);

@@ -71,7 +71,6 @@ internal sealed class LitShader : IDisposable
             if (unlit < 0.5)
             {
                 vec3 n = normalize(worldNormal);
-                if (!gl_FrontFacing) n = -n;
                 // Cool ambient: full from the sky, dimmer from the ground bounce.
                 vec3 light = ambientColor * (0.8 + 0.25 * n.y);
                 for (int i = 0; i < lightCount; i++)

@@ -50,6 +50,15 @@ internal static class RaylibConvert
         unlit = unlit ? 1f : 0f,
     };
 
+    /// <summary>Whether the instance's linear part has a negative determinant (an odd number of negative scales).</summary>
+    public static bool IsMirrored(in InstanceData d)
+    {
+        var x = new Vector3(d.row0.X, d.row1.X, d.row2.X);
+        var y = new Vector3(d.row0.Y, d.row1.Y, d.row2.Y);
+        var z = new Vector3(d.row0.Z, d.row1.Z, d.row2.Z);
+        return Vector3.Dot(Vector3.Cross(x, y), z) < 0f;
+    }
+
     public static Vector4 ToVector(Color c) => new(Clamp01(c.r), Clamp01(c.g), Clamp01(c.b), Clamp01(c.a));
 
     public static Vector3 ToVector3(Color c) => new(MathF.Max(0f, c.r), MathF.Max(0f, c.g), MathF.Max(0f, c.b));

@@ -50,6 +50,25 @@ public class RaylibConvertTests
         Assert.Equal(1f, d.unlit);
     }
 
+    [Theory]
+    [InlineData(1f, 1f, 1f, false)]
+    [InlineData(-1f, 1f, 1f, true)]
+    [InlineData(1f, 1f, -2f, true)]
+    [InlineData(-1f, -1f, 1f, false)]
+    [InlineData(-1f, -1f, -1f, true)]
+    public void Odd_numbers_of_negative_scales_mark_an_instance_mirrored(float sx, float sy, float sz, bool mirrored)
+    {
+        using var world = new World { rethrowExceptions = true };
+        var parent = new SceneObject("parent");
+        parent.transform.rotation = MathX.Euler(15, 70, -20);
+        parent.transform.localScale = new Vector3(sx, sy, sz);
+        var child = new SceneObject("child", parent);
+        child.transform.localRotation = MathX.Euler(0, 45, 0);
+
+        foreach (var t in new[] { parent.transform, child.transform })
+            Assert.Equal(mirrored, RaylibConvert.IsMirrored(RaylibConvert.Instance(t.localToWorldMatrix, Color.White, unlit: false)));
+    }
+
     [Fact]
     public void Particle_instance_is_a_uniform_scale_at_its_position()
     {
