@@ -9,10 +9,7 @@ namespace Fistline.Engine.Raylib;
 public sealed class RaylibRenderer : IRenderer
 {
     private readonly SceneDrawer _scene = new();
-    private readonly UIDrawer _ui;
-
-    public RaylibRenderer(string? fontDirectory = null) =>
-        _ui = new UIDrawer(new FontCache(fontDirectory ?? FontCache.DefaultDirectory));
+    private readonly UIDrawer _ui = new(new FontCache(FontCache.DefaultDirectory));
 
     public void Render(World world, int width, int height)
     {
