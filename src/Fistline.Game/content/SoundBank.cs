@@ -12,21 +12,26 @@ namespace Fistline.Game;
 public static partial class SoundBank
 {
     // No initializer: members in the other files of this class register while it is null.
-    private static List<Lazy<AudioClip>>? s_registry;
+    private static List<(Lazy<AudioClip> clip, bool loop)>? s_registry;
 
     /// <summary>Every clip of the bank, synthesizing those not made yet.</summary>
-    public static IReadOnlyList<AudioClip> all => [.. Registry.Select(l => l.Value)];
+    public static IReadOnlyList<AudioClip> all => [.. Registry.Select(e => e.clip.Value)];
 
-    /// <summary>Synthesizes every clip now (in parallel) so nothing is made during play.</summary>
-    public static void WarmUp() => Parallel.ForEach(Registry, l => _ = l.Value);
+    /// <summary>
+    /// Synthesizes every clip now, in parallel, so nothing is made during play. Loops go first:
+    /// they take longest. Safe to run on a background thread while the game starts; a clip
+    /// asked for meanwhile waits for its own synthesis only.
+    /// </summary>
+    public static void WarmUp() =>
+        Parallel.ForEach(Registry.OrderByDescending(e => e.loop), e => _ = e.clip.Value);
 
-    private static List<Lazy<AudioClip>> Registry => s_registry ??= [];
+    private static List<(Lazy<AudioClip> clip, bool loop)> Registry => s_registry ??= [];
 
     /// <summary>Registers a clip; loops keep their exact length (<paramref name="trim"/> false).</summary>
     private static Lazy<AudioClip> One(string name, float peak, Func<float[]> synthesize, bool trim = true)
     {
         var lazy = new Lazy<AudioClip>(() => Finish(name, synthesize(), peak, trim));
-        Registry.Add(lazy);
+        Registry.Add((lazy, !trim));
         return lazy;
     }
 

@@ -61,7 +61,11 @@ public static class Buf
     public static float Peak(ReadOnlySpan<float> x)
     {
         var p = 0f;
-        foreach (var v in x) p = MathF.Max(p, MathF.Abs(v));
+        foreach (var v in x)
+        {
+            var a = MathF.Abs(v);
+            if (a > p) p = a;
+        }
         return p;
     }
 

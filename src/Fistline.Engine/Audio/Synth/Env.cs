@@ -32,12 +32,17 @@ public static class Env
     /// </summary>
     public static void Decay(Span<float> x, float decay, float attack = 0.001f, int rate = Synth.Rate)
     {
-        var k = -6.9078f / MathF.Max(1e-4f, decay);
-        for (var i = 0; i < x.Length; i++) x[i] *= DecayAt(i / (float)rate, decay, attack, k);
+        var rise = Math.Min(x.Length, (int)(attack * rate));
+        for (var i = 0; i < rise; i++) x[i] *= i / (attack * rate);
+        // exp(−6.9078 t / decay) by a constant factor per sample.
+        var step = Math.Exp(-6.9078 / (Math.Max(1e-4, decay) * rate));
+        var g = Math.Exp(-6.9078 * (rise / (double)rate - attack) / Math.Max(1e-4, decay));
+        for (var i = rise; i < x.Length; i++)
+        {
+            x[i] *= (float)g;
+            g *= step;
+        }
     }
-
-    private static float DecayAt(float t, float decay, float attack, float k) =>
-        t < attack ? t / attack : MathF.Exp(k * (t - attack));
 
     /// <summary>Piecewise-linear gain through (time, gain) points; before the first and after the last it holds.</summary>
     public static void Points(Span<float> x, ReadOnlySpan<(float t, float gain)> points, int rate = Synth.Rate)

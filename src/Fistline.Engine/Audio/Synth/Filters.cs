@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Fistline.Engine.Synthesis;
 
 /// <summary>One-pole low-pass with its complementary high-pass (6 dB per octave).</summary>
@@ -39,19 +41,28 @@ public struct Svf
 
     public float Process(float x, FilterMode mode)
     {
-        var v3 = x - _ic2;
-        var v1 = _a1 * _ic1 + _a2 * v3;
-        var v2 = _ic2 + _a2 * _ic1 + _a3 * v3;
-        _ic1 = 2f * v1 - _ic1;
-        _ic2 = 2f * v2 - _ic2;
+        Tick(x, out var band, out var low);
         return mode switch
         {
-            FilterMode.LowPass => v2,
-            FilterMode.BandPass => _k * v1,
-            FilterMode.HighPass => x - _k * v1 - v2,
-            _ => x - _k * v1,
+            FilterMode.LowPass => low,
+            FilterMode.BandPass => _k * band,
+            FilterMode.HighPass => x - _k * band - low,
+            _ => x - _k * band,
         };
     }
+
+    /// <summary>One step: the raw band and low outputs.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public void Tick(float x, out float band, out float low)
+    {
+        var v3 = x - _ic2;
+        band = _a1 * _ic1 + _a2 * v3;
+        low = _ic2 + _a2 * _ic1 + _a3 * v3;
+        _ic1 = 2f * band - _ic1;
+        _ic2 = 2f * low - _ic2;
+    }
+
+    internal readonly float damping => _k;
 }
 
 /// <summary>
@@ -95,10 +106,21 @@ public static class Filter
     {
         var f = new Svf(cutoff.from, q, rate);
         var constant = cutoff.isConstant;
+        var k = f.damping;
+        // Every mode is a mix of input, band and low: out = dry·x + bandGain·k·band + lowGain·low.
+        var (dry, bandGain, lowGain) = mode switch
+        {
+            FilterMode.LowPass => (0f, 0f, 1f),
+            FilterMode.BandPass => (0f, 1f, 0f),
+            FilterMode.HighPass => (1f, -1f, -1f),
+            _ => (1f, -1f, 0f),
+        };
         for (var i = 0; i < x.Length; i++)
         {
-            if (!constant && i % RetuneEvery == 0) f.Set(cutoff.At(i / (float)rate), q, rate);
-            x[i] = f.Process(x[i], mode);
+            if (!constant && (i & (RetuneEvery - 1)) == 0) f.Set(cutoff.At(i / (float)rate), q, rate);
+            var v = x[i];
+            f.Tick(v, out var band, out var low);
+            x[i] = dry * v + bandGain * k * band + lowGain * low;
         }
     }
 

@@ -38,63 +38,84 @@ public sealed record MusicLoopSpec
 /// <summary>
 /// Renders a seamless music loop: drums, bass and a pad at a tempo for a number of bars.
 /// Every note that rings past the end wraps to the beginning, so played on loop the seam
-/// cannot be heard. Identical notes are rendered once and stamped wherever they fall.
+/// cannot be heard. Each distinct note is rendered once (those in parallel) and then stamped,
+/// in a fixed order, wherever it falls, so the result is the same on any number of cores.
 /// </summary>
 public static class MusicLoop
 {
     public static float[] Render(MusicLoopSpec spec, int rate = Synth.Rate)
     {
-        var steps = spec.bars * spec.beatsPerBar * spec.stepsPerBeat;
+        var stepsPerBar = spec.beatsPerBar * spec.stepsPerBeat;
+        var steps = spec.bars * stepsPerBar;
         var stepSeconds = 60f / spec.tempo / spec.stepsPerBeat;
         var length = (int)Math.Round(steps * (double)stepSeconds * rate);
         var stepSamples = length / (double)steps;
-        var barSeconds = stepSeconds * spec.beatsPerBar * spec.stepsPerBeat;
+        var barSeconds = stepSeconds * stepsPerBar;
+
+        // What plays where; distinct notes keyed so each is rendered once.
+        var bassAt = new List<(int at, (int note, int steps) key)>();
+        var padAt = new List<(int at, Chord chord)>();
+        for (var step = 0; step < steps; step++)
+        {
+            var at = (int)Math.Round(step * stepSamples);
+            var chord = spec.progression[step / stepsPerBar % spec.progression.Length];
+            var b = Char(spec.bass, step);
+            if (b is 'x' or 'o' or '5')
+                bassAt.Add((at, (spec.rootNote + chord.root + (b == 'o' ? 12 : b == '5' ? 7 : 0), StepsUntilNext(spec.bass, step))));
+            if (step % stepsPerBar == 0) padAt.Add((at, chord));
+        }
+        var bassKeys = bassAt.Select(e => e.key).Distinct().ToArray();
+        var chords = padAt.Select(e => e.chord).Distinct().ToArray();
+        var padLength = Synth.Samples(barSeconds + PadRelease, rate);
+        var padMidis = chords.SelectMany(c => PadNotes(spec.rootNote + 12 + c.root, c.minor)).Distinct().ToArray();
+
+        var bassTones = new float[bassKeys.Length][];
+        var noteTones = new float[padMidis.Length][];
+        Parallel.For(0, bassKeys.Length + padMidis.Length, i =>
+        {
+            if (i < bassKeys.Length) bassTones[i] = Bass(bassKeys[i].note, bassKeys[i].steps * stepSeconds, rate);
+            else noteTones[i - bassKeys.Length] = PadNote(padMidis[i - bassKeys.Length], padLength, spec.seed, rate);
+        });
+        var padTones = new float[chords.Length][];
+        Parallel.For(0, chords.Length, i =>
+        {
+            var c = chords[i];
+            var notes = PadNotes(spec.rootNote + 12 + c.root, c.minor);
+            var x = new float[padLength];
+            foreach (var midi in notes) Buf.AddAt(x, noteTones[Array.IndexOf(padMidis, midi)], 1f, 0);
+            Filter.LowPass(x, spec.padBrightness, 0.8f, rate);
+            Env.Adsr(x, 0.25f, 0.4f, 0.8f, PadRelease, barSeconds, rate);
+            padTones[i] = x;
+        });
 
         var drums = new float[length];
         var tonal = new float[length];
+        var duck = new float[length];
         var kickHit = Kick(spec.seed, rate);
         var snareHit = Snare(spec.seed, rate);
         var hatHit = Hat(spec.seed, rate);
-        var duck = new float[length];
-        var bassNotes = new Dictionary<(int note, int steps), float[]>();
-        var pads = new Dictionary<Chord, float[]>();
-
+        var duckShape = DuckShape(stepSeconds, rate);
         for (var step = 0; step < steps; step++)
         {
             var at = (int)Math.Round(step * stepSamples);
             if (Hit(spec.kick, step))
             {
                 Buf.AddWrapped(drums, kickHit, spec.kickLevel, at);
-                Buf.AddWrapped(duck, DuckShape(stepSeconds, rate), 1f, at);
+                Buf.AddWrapped(duck, duckShape, 1f, at);
             }
             if (Hit(spec.snare, step)) Buf.AddWrapped(drums, snareHit, spec.snareLevel, at);
             if (Hit(spec.hat, step)) Buf.AddWrapped(drums, hatHit, spec.hatLevel, at);
-
-            var chord = spec.progression[step / (spec.beatsPerBar * spec.stepsPerBeat) % spec.progression.Length];
-            var b = Char(spec.bass, step);
-            if (b is 'x' or 'o' or '5')
-            {
-                var note = spec.rootNote + chord.root + (b == 'o' ? 12 : b == '5' ? 7 : 0);
-                var held = StepsUntilNext(spec.bass, step);
-                if (!bassNotes.TryGetValue((note, held), out var tone))
-                    bassNotes[(note, held)] = tone = Bass(note, held * stepSeconds, rate);
-                Buf.AddWrapped(tonal, tone, spec.bassLevel, at);
-            }
-            if (step % (spec.beatsPerBar * spec.stepsPerBeat) == 0)
-            {
-                if (!pads.TryGetValue(chord, out var pad))
-                    pads[chord] = pad = Pad(spec.rootNote + 12 + chord.root, chord.minor, barSeconds, spec.padBrightness, spec.seed, rate);
-                Buf.AddWrapped(tonal, pad, spec.padLevel, at);
-            }
         }
+        foreach (var (at, key) in bassAt) Buf.AddWrapped(tonal, bassTones[Array.IndexOf(bassKeys, key)], spec.bassLevel, at);
+        foreach (var (at, chord) in padAt) Buf.AddWrapped(tonal, padTones[Array.IndexOf(chords, chord)], spec.padLevel, at);
 
-        var mix = new float[length];
-        for (var i = 0; i < length; i++)
-            mix[i] = drums[i] + tonal[i] * (1f - spec.pump * MathF.Min(1f, duck[i]));
-        Shape.Drive(mix, 1.2f);
+        var mix = drums;
+        for (var i = 0; i < length; i++) mix[i] += tonal[i] * (1f - spec.pump * MathF.Min(1f, duck[i]));
         Buf.Normalize(mix, spec.peak);
         return mix;
     }
+
+    private const float PadRelease = 0.6f;
 
     private static char Char(string pattern, int step) => pattern.Length == 0 ? '.' : pattern[step % pattern.Length];
     private static bool Hit(string pattern, int step) => Char(pattern, step) == 'x';
@@ -158,21 +179,17 @@ public static class MusicLoop
         return x;
     }
 
-    public static float[] Pad(int rootNote, bool minor, float seconds, float brightness, uint seed, int rate = Synth.Rate)
+    /// <summary>Root, third (minor or major), fifth and octave of a chord.</summary>
+    private static int[] PadNotes(int rootNote, bool minor) => [rootNote, rootNote + (minor ? 3 : 4), rootNote + 7, rootNote + 12];
+
+    /// <summary>One note of the pad: two slightly detuned saws with seeded start phases.</summary>
+    public static float[] PadNote(int midi, int samples, uint seed, int rate = Synth.Rate)
     {
-        var release = 0.6f;
-        var length = seconds + release;
-        var x = new float[Synth.Samples(length, rate)];
-        var n = new NoiseSource(NoiseSource.Derive(seed, rootNote));
-        ReadOnlySpan<int> intervals = [0, minor ? 3 : 4, 7, 12];
-        foreach (var interval in intervals)
-        {
-            var hz = Synth.NoteHz(rootNote + interval);
-            Osc.Add(x, Wave.Saw, hz * 0.997f, 0.22f, rate, n.Next01());
-            Osc.Add(x, Wave.Saw, hz * 1.003f, 0.22f, rate, n.Next01());
-        }
-        Filter.LowPass(x, brightness, 0.8f, rate);
-        Env.Adsr(x, 0.25f, 0.4f, 0.8f, release, seconds, rate);
-        return x;
+        var tone = new float[samples];
+        var n = new NoiseSource(NoiseSource.Derive(seed, midi));
+        var hz = Synth.NoteHz(midi);
+        Osc.Add(tone, Wave.Saw, hz * 0.997f, 0.22f, rate, n.Next01());
+        Osc.Add(tone, Wave.Saw, hz * 1.003f, 0.22f, rate, n.Next01());
+        return tone;
     }
 }

@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Fistline.Engine.Synthesis;
 
 public enum Wave { Sine, Square, Saw, Triangle }
@@ -16,17 +18,48 @@ public static class Osc
     /// <summary>Adds the wave at <paramref name="amplitude"/> into <paramref name="dst"/>.</summary>
     public static void Add(Span<float> dst, Wave wave, Sweep frequency, float amplitude, int rate = Synth.Rate, double phase = 0)
     {
-        var f = frequency.from;
+        // One loop per wave keeps the per-sample work branch-light; a sweep is re-read every sample.
         var constant = frequency.isConstant;
-        for (var i = 0; i < dst.Length; i++)
+        var dt = (double)frequency.from / rate;
+        switch (wave)
         {
-            if (!constant) f = frequency.At(i / (float)rate);
-            var dt = f / rate;
-            dst[i] += amplitude * Sample(wave, phase, dt);
-            phase += dt;
-            if (phase >= 1) phase -= Math.Floor(phase);
+            case Wave.Sine:
+                for (var i = 0; i < dst.Length; i++)
+                {
+                    if (!constant) dt = (double)frequency.At(i / (float)rate) / rate;
+                    dst[i] += amplitude * MathF.Sin(2f * MathF.PI * (float)phase);
+                    phase = Wrap(phase + dt);
+                }
+                break;
+            case Wave.Saw:
+                for (var i = 0; i < dst.Length; i++)
+                {
+                    if (!constant) dt = (double)frequency.At(i / (float)rate) / rate;
+                    dst[i] += amplitude * (float)(2 * phase - 1 - Blep(phase, dt));
+                    phase = Wrap(phase + dt);
+                }
+                break;
+            case Wave.Square:
+                for (var i = 0; i < dst.Length; i++)
+                {
+                    if (!constant) dt = (double)frequency.At(i / (float)rate) / rate;
+                    dst[i] += amplitude * SquareAt(phase, dt);
+                    phase = Wrap(phase + dt);
+                }
+                break;
+            default:
+                for (var i = 0; i < dst.Length; i++)
+                {
+                    if (!constant) dt = (double)frequency.At(i / (float)rate) / rate;
+                    dst[i] += amplitude * TriangleAt((float)phase);
+                    phase = Wrap(phase + dt);
+                }
+                break;
         }
     }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static double Wrap(double phase) => phase < 1 ? phase : phase - Math.Floor(phase);
 
     /// <summary>One sample of the wave at <paramref name="phase"/> in [0, 1) advancing <paramref name="dt"/> cycles per sample.</summary>
     public static float Sample(Wave wave, double phase, double dt)
@@ -38,20 +71,26 @@ public static class Osc
             case Wave.Saw:
                 return (float)(2 * phase - 1 - Blep(phase, dt));
             case Wave.Square:
-            {
-                var half = phase + 0.5;
-                if (half >= 1) half -= 1;
-                return (float)((phase < 0.5 ? 1 : -1) + Blep(phase, dt) - Blep(half, dt));
-            }
+                return SquareAt(phase, dt);
             default:
-            {
-                var p = (float)phase;
-                return p < 0.25f ? 4f * p : p < 0.75f ? 2f - 4f * p : 4f * p - 4f;
-            }
+                return TriangleAt((float)phase);
         }
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static float SquareAt(double phase, double dt)
+    {
+        // The half-cycle edge is placed in double precision, or it slips a sample away from its BLEP.
+        var half = phase + 0.5;
+        if (half >= 1) half -= 1;
+        return (float)((phase < 0.5 ? 1 : -1) + Blep(phase, dt) - Blep(half, dt));
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static float TriangleAt(float p) => p < 0.25f ? 4f * p : p < 0.75f ? 2f - 4f * p : 4f * p - 4f;
+
     /// <summary>Polynomial correction of a unit step at phase 0.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private static double Blep(double p, double dt)
     {
         if (dt <= 0) return 0;
