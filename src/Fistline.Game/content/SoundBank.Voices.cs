@@ -110,13 +110,13 @@ public static partial class SoundBank
         Voiced(Vowel.N, Vowel.N, 0.22f, 145f, 110f, 0.9f, 0f),
     ];
 
-    /// <summary>The announcer: a deep, slightly rough voice, saturated, in a large hall.</summary>
+    /// <summary>The announcer: a deep, slightly rough voice in a hall; light saturation keeps the words clear.</summary>
     private static float[] Announce(VoiceSegment[] words)
     {
         var voice = new FormantVoice { seed = 1600, formantScale = 0.93f, growl = 0.12f, breath = 0.06f, jitter = 0.01f, vibratoDepth = 0.006f };
         var x = voice.Render(words);
         Buf.Normalize(x, 1f);
-        Shape.Drive(x, 2.8f);
-        return Reverb.Apply(x, wet: 0.4f, room: 0.85f, damp: 0.35f, tail: 0.9f);
+        Shape.Drive(x, 1.3f);
+        return Reverb.Apply(x, wet: 0.16f, room: 0.65f, damp: 0.35f, tail: 0.7f);
     }
 }

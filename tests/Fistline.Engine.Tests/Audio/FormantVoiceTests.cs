@@ -71,7 +71,8 @@ public class FormantVoiceTests
             VoiceSegment.Gap(0.1f),
         ]);
 
-        Assert.Equal(Synth.Samples(0.1f) * 2 + Synth.Samples(0.03f) + Synth.Samples(0.2f), x.Length);
+        Assert.Equal(Synth.Samples(0.1f) * 2 + Synth.Samples(0.03f) + Synth.Samples(0.2f) + Synth.Samples(FormantVoice.TailSeconds), x.Length);
+        Assert.True(MathF.Abs(x[^1]) < 1e-4f, "the voice dies away at the end");
         Assert.True(Buf.Peak(x.AsSpan(0, Synth.Samples(0.09f))) < 1e-3f, "leading gap is silent");
         Assert.True(Buf.Rms(x.AsSpan(Synth.Samples(0.2f), Synth.Samples(0.1f))) > 0.01f, "the vowel sounds");
     }

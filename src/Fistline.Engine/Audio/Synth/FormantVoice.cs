@@ -73,8 +73,12 @@ public sealed class FormantVoice
         _ => (250, 1100, 2300, 3300, 0.35f),
     };
 
-    public float[] Render(ReadOnlySpan<VoiceSegment> segments, int rate = Synth.Rate)
+    /// <summary>Silence appended to every utterance so the voice and its resonances die away without a click.</summary>
+    public const float TailSeconds = 0.05f;
+
+    public float[] Render(ReadOnlySpan<VoiceSegment> utterance, int rate = Synth.Rate)
     {
+        ReadOnlySpan<VoiceSegment> segments = [.. utterance, VoiceSegment.Gap(TailSeconds)];
         var total = 0;
         foreach (var s in segments) total += Synth.Samples(s.seconds, rate);
         var output = new float[total];
@@ -84,7 +88,7 @@ public sealed class FormantVoice
         var target = new float[4];
         var burst = new Svf(2500f, 1.2f, rate);
         var smoothVoiced = new OnePole(120f, rate);
-        var smoothNoise = new OnePole(200f, rate);
+        var smoothNoise = new OnePole(50f, rate);
         var smoothLevel = new OnePole(60f, rate);
         var glideK = 1f - MathF.Exp(-1f / (MathF.Max(0.002f, glide) * rate));
         var wander = 0f;
@@ -162,6 +166,7 @@ public sealed class FormantVoice
             }
         }
         Filter.DcBlock(output, 60f, rate);
+        Env.FadeOut(output, 0.01f, rate);
         return output;
     }
 
