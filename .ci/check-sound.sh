@@ -17,7 +17,8 @@ parec -d "$SINK.monitor" --format=s16le --rate=48000 --channels=2 --raw > "$RAW"
 REC=$!
 sleep 0.5
 dotnet run .ci/sound-check.cs -- 3 | grep '^sound-check'
-sleep 0.3
+# parec hands over what it has buffered only while it runs.
+sleep 1.5
 kill "$REC" 2>/dev/null
 wait "$REC" 2>/dev/null
 
@@ -28,8 +29,10 @@ n = len(data) // 2
 samples = struct.unpack("<%dh" % n, data[: n * 2])
 peak = max((abs(s) for s in samples), default=0) / 32768
 rms = math.sqrt(sum(s * s for s in samples) / max(1, n)) / 32768
-loud = sum(1 for s in samples if abs(s) > 328) / max(1, n)
-print(f"check-sound: recorded {n / 2 / 48000:.2f} s, peak {peak:.3f}, rms {rms:.3f}, {loud:.0%} of samples above -40 dBFS")
+window = 4800 * 2
+audible = sum(1 for i in range(0, n - window, window)
+              if math.sqrt(sum(s * s for s in samples[i:i + window]) / window) > 328) * 0.1
+print(f"check-sound: recorded {n / 2 / 48000:.2f} s, peak {peak:.3f}, rms {rms:.3f}, audible for {audible:.1f} s")
 sys.exit(0 if peak > 0.05 else 1)
 PY
 rc=$?

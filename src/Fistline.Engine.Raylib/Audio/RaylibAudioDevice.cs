@@ -16,6 +16,9 @@ public sealed unsafe class RaylibAudioDevice : IAudioDevice
     public const int OutputRate = 48000;
     public const string NoDeviceMessage = "No sound device: running silent.";
 
+    /// <summary>raylib's pan law leaves a centred stream at 0.6875 of full scale; this undoes it.</summary>
+    private const float CentrePanCompensation = 1f / 0.6875f;
+
     // The callback has no user pointer, so the mixer it feeds is process-wide; one device at a time.
     private static volatile AudioMixer? s_mixer;
 
@@ -59,6 +62,7 @@ public sealed unsafe class RaylibAudioDevice : IAudioDevice
             system.device = device;
             s_mixer = system.mixer;
             RL.SetAudioStreamCallback(stream, &Fill);
+            RL.SetAudioStreamVolume(stream, CentrePanCompensation);
             RL.PlayAudioStream(stream);
             return device;
         }
