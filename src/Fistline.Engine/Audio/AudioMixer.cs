@@ -133,11 +133,6 @@ public sealed class AudioMixer
         }
     }
 
-    internal bool IsPlaying(VoiceHandle h)
-    {
-        lock (_gate) return IsLive(h) && !_voices[h.index].stopping;
-    }
-
     /// <summary>Play position of a live voice in clip samples, or -1.</summary>
     internal double PositionOf(VoiceHandle h)
     {

@@ -100,7 +100,6 @@ public static class Filter
     public static void LowPass(Span<float> x, Sweep cutoff, float q = 0.707f, int rate = Synth.Rate) => Run(x, FilterMode.LowPass, cutoff, q, rate);
     public static void HighPass(Span<float> x, Sweep cutoff, float q = 0.707f, int rate = Synth.Rate) => Run(x, FilterMode.HighPass, cutoff, q, rate);
     public static void BandPass(Span<float> x, Sweep centre, float q = 1f, int rate = Synth.Rate) => Run(x, FilterMode.BandPass, centre, q, rate);
-    public static void Notch(Span<float> x, Sweep centre, float q = 1f, int rate = Synth.Rate) => Run(x, FilterMode.Notch, centre, q, rate);
 
     public static void Run(Span<float> x, FilterMode mode, Sweep cutoff, float q, int rate = Synth.Rate)
     {
@@ -122,13 +121,6 @@ public static class Filter
             f.Tick(v, out var band, out var low);
             x[i] = dry * v + bandGain * k * band + lowGain * low;
         }
-    }
-
-    /// <summary>One-pole low-pass: a gentle darkening.</summary>
-    public static void Smooth(Span<float> x, float cutoff, int rate = Synth.Rate)
-    {
-        var f = new OnePole(cutoff, rate);
-        for (var i = 0; i < x.Length; i++) x[i] = f.LowPass(x[i]);
     }
 
     /// <summary>One-pole high-pass: removes rumble and DC.</summary>

@@ -1,6 +1,6 @@
 namespace Fistline.Engine.Synthesis;
 
-/// <summary>Distortion: memoryless wave shapers and a bit crusher, in place.</summary>
+/// <summary>Distortion: a saturator, a wave folder and a bit crusher, in place.</summary>
 public static class Shape
 {
     /// <summary>tanh saturation; <paramref name="drive"/> 1 is mild, 5 is heavy. Full scale stays full scale.</summary>
@@ -9,11 +9,6 @@ public static class Shape
         if (drive <= 0f) return;
         var norm = 1f / MathF.Tanh(drive);
         for (var i = 0; i < x.Length; i++) x[i] = MathF.Tanh(x[i] * drive) * norm;
-    }
-
-    public static void Clip(Span<float> x, float limit)
-    {
-        for (var i = 0; i < x.Length; i++) x[i] = Math.Clamp(x[i], -limit, limit);
     }
 
     /// <summary>Folds peaks above <paramref name="threshold"/> back down: a harsh, bright grit.</summary>
