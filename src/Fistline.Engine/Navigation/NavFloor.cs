@@ -1,0 +1,17 @@
+using System.Numerics;
+
+namespace Fistline.Engine;
+
+/// <summary>
+/// A walkable box on its object: agents walk on its top face. Read when the navigation mesh is
+/// rebuilt; enabling or moving it later takes effect at the next rebuild.
+/// </summary>
+public sealed class NavFloor : Behaviour
+{
+    /// <summary>Centre of the box in the object's local space.</summary>
+    public Vector3 center;
+    /// <summary>Size of the box in the object's local space (scaled by the transform).</summary>
+    public Vector3 size = Vector3.One;
+
+    public NavBox WorldBox() => NavBox.FromTransform(transform, center, size);
+}

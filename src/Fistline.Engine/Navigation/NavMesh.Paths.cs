@@ -1,0 +1,153 @@
+using System.Numerics;
+
+namespace Fistline.Engine;
+
+public sealed partial class NavMesh
+{
+    /// <summary>Portal ends are pulled this fraction of a cell in from cell corners, so corners of
+    /// the path never sit on a grid vertex shared with a blocked cell.</summary>
+    private const float PortalInset = 0.05f;
+    private const int RelaxPasses = 2;
+    private const float SlidePrecision = 0.02f;
+
+    private readonly NavRegions _rects;
+    private readonly PathSearch _search;
+    private readonly Funnel _funnel = new();
+    private readonly List<Vector2> _corners = [];
+
+    /// <summary>Rectangles the last search expanded (0 when the straight line was clear).</summary>
+    internal int lastSearchExpanded => _search.expanded;
+
+    /// <summary>
+    /// Computes the shortest path from <paramref name="from"/> to <paramref name="to"/>, both
+    /// within the endpoint tolerance of the walkable area. False, with an invalid path, when
+    /// either point is off the mesh or the two lie on parts that do not connect.
+    /// </summary>
+    public bool CalculatePath(Vector3 from, Vector3 to, NavPath path)
+    {
+        path.Clear();
+        if (!Project(from, out var start, out var startCell) || !Project(to, out var end, out var endCell)) return false;
+        return CalculatePath(start, startCell, end, endCell, path);
+    }
+
+    /// <summary>Path between two points already on the mesh in the given cells.</summary>
+    internal bool CalculatePath(Vector3 start, int startCell, Vector3 end, int endCell, NavPath path)
+    {
+        path.Clear();
+        if (_region[startCell] != _region[endCell]) return false;
+        _search.expanded = 0;
+        if (IsClear(start, end))
+        {
+            path.Add(start);
+            path.Add(end);
+            path.status = NavPathStatus.Complete;
+            return true;
+        }
+        var s = new Vector2(start.X, start.Z);
+        var e = new Vector2(end.X, end.Z);
+        if (!_search.Run(_rects.rectOf[startCell], s, _rects.rectOf[endCell], e)) return false;
+        Straighten(start, end, _search.corridor, path);
+        path.status = NavPathStatus.Complete;
+        return true;
+    }
+
+    /// <summary>
+    /// Turns a corridor of rectangles into a straight path. The funnel pulls the string through
+    /// the portals; rectangles are cut by size as well as by obstacles, so the corridor can pinch
+    /// where nothing is in the way and leave bends in the open. From each kept corner the path
+    /// then jumps to the farthest funnel corner in clear sight, and the remaining corners are
+    /// relaxed: dropped when their neighbours see each other, else slid toward each neighbour as
+    /// far as the other stays in sight. Every step keeps each leg clear and shortens the path.
+    /// </summary>
+    private void Straighten(Vector3 start, Vector3 end, List<int> corridor, NavPath path)
+    {
+        var f = _funnel;
+        f.Clear();
+        var s = new Vector2(start.X, start.Z);
+        f.Add(s, s);
+        var links = _rects.links;
+        foreach (var k in corridor) AddPortal(links[k]);
+        var e = new Vector2(end.X, end.Z);
+        f.Add(e, e);
+        f.Run();
+
+        var funnel = f.corners;
+        var w = _corners;
+        w.Clear();
+        w.Add(funnel[0]);
+        var last = funnel.Count - 1;
+        var from = 0;
+        while (from < last)
+        {
+            var to = last;
+            while (to > from + 1 && !IsClear(funnel[from], funnel[to])) to--;
+            if (to < last) w.Add(funnel[to]);
+            from = to;
+        }
+        w.Add(funnel[last]);
+
+        for (var pass = 0; pass < RelaxPasses; pass++)
+            for (var i = 1; i < w.Count - 1; i++)
+            {
+                var a = w[i - 1];
+                var b = w[i + 1];
+                if (IsClear(a, b))
+                {
+                    w.RemoveAt(i--);
+                    continue;
+                }
+                var c = Slide(w[i], a, b);
+                w[i] = Slide(c, b, a);
+            }
+
+        path.Add(start);
+        for (var i = 1; i < w.Count - 1; i++)
+        {
+            var c = w[i];
+            path.Add(new Vector3(c.X, _height[CellIndex(c.X, c.Y)], c.Y));
+        }
+        path.Add(end);
+    }
+
+    /// <summary>
+    /// Moves corner <paramref name="c"/> along its leg toward <paramref name="toward"/> as far as
+    /// <paramref name="keep"/> stays in clear sight (bisection to a few centimetres).
+    /// </summary>
+    private Vector2 Slide(Vector2 c, Vector2 toward, Vector2 keep)
+    {
+        var len = Vector2.Distance(c, toward);
+        float lo = 0f, hi = 1f;
+        for (var it = 0; it < 12 && (hi - lo) * len > SlidePrecision; it++)
+        {
+            var mid = 0.5f * (lo + hi);
+            if (IsClear(Vector2.Lerp(c, toward, mid), keep)) lo = mid;
+            else hi = mid;
+        }
+        return lo > 0f ? Vector2.Lerp(c, toward, lo) : c;
+    }
+
+    /// <summary>Adds a shared edge as a portal, its ends pulled in from the cell corners.</summary>
+    private void AddPortal(in NavRegions.Link l)
+    {
+        var inset = _cell * PortalInset;
+        var line = l.at * _cell;
+        var lo = l.lo * _cell + inset;
+        var hi = (l.hi + 1) * _cell - inset;
+        Vector2 p, q;
+        if (l.alongZ)
+        {
+            p = new Vector2(_x0 + line, _z0 + lo);
+            q = new Vector2(_x0 + line, _z0 + hi);
+        }
+        else
+        {
+            p = new Vector2(_x0 + lo, _z0 + line);
+            q = new Vector2(_x0 + hi, _z0 + line);
+        }
+        // Left of the walking direction is counter-clockwise on the (x, z) plane: walking +x,
+        // the +z end; walking +z, the -x end.
+        var leftIsQ = l.alongZ ? l.dir > 0 : l.dir < 0;
+        if (leftIsQ) _funnel.Add(q, p);
+        else _funnel.Add(p, q);
+    }
+}
