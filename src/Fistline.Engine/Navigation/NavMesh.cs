@@ -174,7 +174,8 @@ public sealed partial class NavMesh
                     if (!_walkable[i]) continue;
                     var dy = point.Y - _height[i];
                     if (MathF.Abs(dy) > maxVertical) continue;
-                    var q = ClampIntoCell(i, point.X, point.Z);
+                    // A point inside the cell stays where it is; others are pulled just inside.
+                    var q = k == 0 ? new Vector3(point.X, _height[i], point.Z) : ClampIntoCell(i, point.X, point.Z);
                     var dx = point.X - q.X;
                     var dz = point.Z - q.Z;
                     var flatSq = dx * dx + dz * dz;
