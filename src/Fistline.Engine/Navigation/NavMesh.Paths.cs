@@ -96,8 +96,8 @@ public sealed partial class NavMesh
                     w.RemoveAt(i--);
                     continue;
                 }
-                var c = Slide(w[i], a, b);
-                w[i] = Slide(c, b, a);
+                var c = Slide(a, w[i], b, towardPrev: true);
+                w[i] = Slide(a, c, b, towardPrev: false);
             }
 
         path.Add(start);
@@ -110,20 +110,29 @@ public sealed partial class NavMesh
     }
 
     /// <summary>
-    /// Moves corner <paramref name="c"/> along its leg toward <paramref name="toward"/> as far as
-    /// <paramref name="keep"/> stays in clear sight (bisection to a few centimetres).
+    /// Moves corner <paramref name="c"/> along one of its legs, toward <paramref name="prev"/> or
+    /// <paramref name="next"/>, as far as the other stays in clear sight (bisection to a few
+    /// centimetres). Legs are checked in walking order, and the point found against both: a
+    /// point of a clear leg can round a hair into a blocked cell the leg grazes.
     /// </summary>
-    private Vector2 Slide(Vector2 c, Vector2 toward, Vector2 keep)
+    private Vector2 Slide(Vector2 prev, Vector2 c, Vector2 next, bool towardPrev)
     {
+        var toward = towardPrev ? prev : next;
         var len = Vector2.Distance(c, toward);
         float lo = 0f, hi = 1f;
         for (var it = 0; it < 12 && (hi - lo) * len > SlidePrecision; it++)
         {
             var mid = 0.5f * (lo + hi);
-            if (IsClear(Vector2.Lerp(c, toward, mid), keep)) lo = mid;
+            var q = Vector2.Lerp(c, toward, mid);
+            if (towardPrev ? IsClear(q, next) : IsClear(prev, q)) lo = mid;
             else hi = mid;
         }
-        return lo > 0f ? Vector2.Lerp(c, toward, lo) : c;
+        for (; lo * len > SlidePrecision; lo *= 0.5f)
+        {
+            var q = Vector2.Lerp(c, toward, lo);
+            if (IsClear(prev, q) && IsClear(q, next)) return q;
+        }
+        return c;
     }
 
     /// <summary>Adds a shared edge as a portal, its ends pulled in from the cell corners.</summary>

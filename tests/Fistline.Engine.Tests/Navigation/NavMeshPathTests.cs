@@ -146,4 +146,35 @@ public class NavMeshPathTests
         Assert.True(mesh.IsOnMesh(start));
         Assert.True(Wall.FlatDistance(Flat(start)) >= GuaranteedClearance);
     }
+
+    [Fact]
+    public void Paths_through_a_cluttered_yard_are_within_a_few_percent_of_the_shortest()
+    {
+        var random = new RandomSource(21);
+        var obstacles = new List<NavBox>();
+        for (var i = 0; i < 14; i++)
+        {
+            var angle = random.Range(0f, MathF.PI);
+            var size = new Vector2(random.Range(0.6f, 3f), random.Range(0.4f, 4f));
+            var c = new Vector2(random.Range(-7f, 7f), random.Range(-7f, 7f));
+            obstacles.Add(new NavBox(c, new Vector2(MathF.Cos(angle), MathF.Sin(angle)), size.X / 2, size.Y / 2, 0f, 1.5f));
+        }
+        var mesh = NavMeshBuilder.Build([Ground], obstacles);
+        var oracle = new ShortestPathOracle(mesh);
+        var path = new NavPath();
+        var worst = 0f;
+        var tried = 0;
+        while (tried < 25)
+        {
+            var a = new Vector3(random.Range(-9f, 9f), 0, random.Range(-9f, 9f));
+            var b = new Vector3(random.Range(-9f, 9f), 0, random.Range(-9f, 9f));
+            if (!mesh.IsOnMesh(a) || !mesh.IsOnMesh(b) || !mesh.CalculatePath(a, b, path)) continue;
+            tried++;
+            for (var i = 1; i < path.cornerCount; i++) Assert.True(mesh.IsClear(path.GetCorner(i - 1), path.GetCorner(i)));
+            var best = oracle.Length(a, b);
+            Assert.True(path.length >= best - 0.05f, $"{a} to {b}: {path.length} is shorter than the shortest {best}");
+            worst = MathF.Max(worst, path.length / best);
+        }
+        Assert.True(worst < 1.04f, $"a path came out {worst:P1} of the shortest");
+    }
 }
