@@ -109,7 +109,7 @@ public sealed class NavAgent : Behaviour
         if (!EnsureOnMesh()) return false;
         var mesh = _mesh!;
         if (!mesh.Project(target, out var end, out var endCell)) return false;
-        var startCell = mesh.CellIndex(_position.X, _position.Z);
+        var startCell = mesh.WalkableCellAt(_position.X, _position.Z);
         if (mesh.regions[startCell] != mesh.regions[endCell]) return false;
         if (hasPath && Retarget(end))
         {
@@ -303,7 +303,7 @@ public sealed class NavAgent : Behaviour
     private bool Replan()
     {
         var mesh = _mesh!;
-        var startCell = mesh.CellIndex(_position.X, _position.Z);
+        var startCell = mesh.WalkableCellAt(_position.X, _position.Z);
         if (!mesh.Project(_destination, out var end, out var endCell)
             || !mesh.CalculatePath(_position, startCell, end, endCell, _scratch))
         {

@@ -57,7 +57,8 @@ public sealed partial class NavMesh
     /// where nothing is in the way and leave bends in the open. From each kept corner the path
     /// then jumps to the farthest funnel corner in clear sight, and the remaining corners are
     /// relaxed: dropped when their neighbours see each other, else slid toward each neighbour as
-    /// far as the other stays in sight. Every step keeps each leg clear and shortens the path.
+    /// far as the other stays in sight; a last sweep drops what the sliding made needless. Every
+    /// step keeps each leg clear and shortens the path.
     /// </summary>
     private void Straighten(Vector3 start, Vector3 end, List<int> corridor, NavPath path)
     {
@@ -86,16 +87,19 @@ public sealed partial class NavMesh
         }
         w.Add(funnel[last]);
 
-        for (var pass = 0; pass < RelaxPasses; pass++)
+        for (var pass = 0; pass <= RelaxPasses; pass++)
             for (var i = 1; i < w.Count - 1; i++)
             {
                 var a = w[i - 1];
                 var b = w[i + 1];
                 if (IsClear(a, b))
                 {
-                    w.RemoveAt(i--);
+                    // Its neighbours may have become droppable too.
+                    w.RemoveAt(i);
+                    i = Math.Max(0, i - 2);
                     continue;
                 }
+                if (pass == RelaxPasses) continue; // the last sweep only drops
                 var c = Slide(a, w[i], b, towardPrev: true);
                 w[i] = Slide(a, c, b, towardPrev: false);
             }
@@ -104,7 +108,7 @@ public sealed partial class NavMesh
         for (var i = 1; i < w.Count - 1; i++)
         {
             var c = w[i];
-            path.Add(new Vector3(c.X, _height[CellIndex(c.X, c.Y)], c.Y));
+            path.Add(new Vector3(c.X, _height[WalkableCellAt(c.X, c.Y)], c.Y));
         }
         path.Add(end);
     }

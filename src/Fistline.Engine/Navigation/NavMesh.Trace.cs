@@ -6,7 +6,9 @@ public sealed partial class NavMesh
 {
     /// <summary>
     /// Walks the segment over the grid (every cell it touches, both side cells where it passes a
-    /// cell corner) and stops at the first cell that is not walkable.
+    /// cell corner) and stops at the first cell that is not walkable. A segment running exactly
+    /// along a grid line (path corners sit on cell edges) is clear when it is clear through the
+    /// cells on either side of the line.
     /// </summary>
     /// <returns>True when the segment leaves the walkable area; <paramref name="t"/> is then the
     /// fraction where it does and <paramref name="normal"/> the edge normal pointing back onto the
@@ -17,15 +19,62 @@ public sealed partial class NavMesh
         t = 0f;
         normal = default;
         lastCell = -1;
+        var startCell = WalkableCellAt(ax, az);
+        if (startCell < 0) return true;
+        if (!TraceFrom(startCell, ax, az, bx, bz, out t, out lastCell, out normal)) return false;
+
+        var other = OtherSideOfLine(startCell, ax, az, bx, bz);
+        if (other < 0) return true;
+        if (!TraceFrom(other, ax, az, bx, bz, out var t2, out var last2, out var n2)) return false;
+        if (t2 > t)
+        {
+            t = t2;
+            lastCell = last2;
+            normal = n2;
+        }
+        return true;
+    }
+
+    /// <summary>For a segment lying along a grid line, the walkable cell across the line from
+    /// <paramref name="cell"/> at its start; otherwise -1.</summary>
+    private int OtherSideOfLine(int cell, float ax, float az, float bx, float bz)
+    {
+        var iz = cell / width;
+        var ix = cell - iz * width;
+        if (az == bz && ax != bx)
+        {
+            var gz = (az - _z0) * _invCell;
+            var line = MathF.Round(gz);
+            if (MathF.Abs(gz - line) > EdgeSlack) return -1;
+            var other = line > iz ? iz + 1 : iz - 1;
+            return IsWalkableCell(ix, other) ? other * width + ix : -1;
+        }
+        if (ax == bx && az != bz)
+        {
+            var gx = (ax - _x0) * _invCell;
+            var line = MathF.Round(gx);
+            if (MathF.Abs(gx - line) > EdgeSlack) return -1;
+            var other = line > ix ? ix + 1 : ix - 1;
+            return IsWalkableCell(other, iz) ? iz * width + other : -1;
+        }
+        return -1;
+    }
+
+    private bool TraceFrom(int startCell, float ax, float az, float bx, float bz, out float t, out int lastCell, out Vector2 normal)
+    {
+        t = 0f;
+        normal = default;
+        lastCell = startCell;
+        var iz = startCell / width;
+        var ix = startCell - iz * width;
         var gx = (ax - _x0) * _invCell;
         var gz = (az - _z0) * _invCell;
-        var ix = (int)MathF.Floor(gx);
-        var iz = (int)MathF.Floor(gz);
-        if (!IsWalkableCell(ix, iz)) return true;
-        lastCell = iz * width + ix;
 
         var dx = (bx - ax) * _invCell;
         var dz = (bz - az) * _invCell;
+        // Reaching a cell edge just at the end of the segment is not entering the cell beyond.
+        var reach = MathF.Max(MathF.Abs(dx), MathF.Abs(dz));
+        var end = reach > EdgeSlack ? 1f - EdgeSlack / reach : 1f;
         var sx = dx > 0 ? 1 : dx < 0 ? -1 : 0;
         var sz = dz > 0 ? 1 : dz < 0 ? -1 : 0;
         var tdx = sx != 0 ? MathF.Abs(1f / dx) : float.PositiveInfinity;
@@ -38,7 +87,7 @@ public sealed partial class NavMesh
         {
             if (tmx < tmz - tie)
             {
-                if (tmx > 1f) return false;
+                if (tmx > end) return false;
                 t = tmx;
                 ix += sx;
                 tmx += tdx;
@@ -46,7 +95,7 @@ public sealed partial class NavMesh
             }
             else if (tmz < tmx - tie)
             {
-                if (tmz > 1f) return false;
+                if (tmz > end) return false;
                 t = tmz;
                 iz += sz;
                 tmz += tdz;
@@ -55,7 +104,7 @@ public sealed partial class NavMesh
             else
             {
                 // Through a cell corner: the cells on both sides must be walkable too.
-                if (tmx > 1f) return false;
+                if (tmx > end) return false;
                 t = tmx;
                 var sideX = IsWalkableCell(ix + sx, iz);
                 var sideZ = IsWalkableCell(ix, iz + sz);
@@ -139,7 +188,7 @@ public sealed partial class NavMesh
     /// when rounding put it just over the edge of the walkable area.</summary>
     private Vector3 OnCell(int fallbackCell, float x, float z)
     {
-        var i = CellIndex(x, z);
-        return i >= 0 && _walkable[i] ? new Vector3(x, _height[i], z) : ClampIntoCell(fallbackCell, x, z);
+        var i = WalkableCellAt(x, z);
+        return i >= 0 ? new Vector3(x, _height[i], z) : ClampIntoCell(fallbackCell, x, z);
     }
 }

@@ -14,6 +14,8 @@ namespace Fistline.Engine;
 public sealed partial class NavMesh
 {
     private const float InsideMargin = 1e-3f;
+    /// <summary>In cells: a point this close to a cell edge also counts as in the cell beyond it.</summary>
+    private const float EdgeSlack = 1e-3f;
 
     private readonly float _x0, _z0, _cell, _invCell;
     private readonly float[] _height;
@@ -70,6 +72,27 @@ public sealed partial class NavMesh
         return (uint)ix < (uint)width && (uint)iz < (uint)depth ? iz * width + ix : -1;
     }
 
+    /// <summary>
+    /// The walkable cell a point stands in, or -1. Path corners and points walked along grid
+    /// lines sit on cell edges; such a point belongs to whichever neighbour there is walkable.
+    /// </summary>
+    internal int WalkableCellAt(float x, float z)
+    {
+        var gx = (x - _x0) * _invCell;
+        var gz = (z - _z0) * _invCell;
+        var ix = (int)MathF.Floor(gx);
+        var iz = (int)MathF.Floor(gz);
+        if (IsWalkableCell(ix, iz)) return iz * width + ix;
+        var fx = gx - ix;
+        var fz = gz - iz;
+        var nx = fx < EdgeSlack ? ix - 1 : fx > 1f - EdgeSlack ? ix + 1 : ix;
+        var nz = fz < EdgeSlack ? iz - 1 : fz > 1f - EdgeSlack ? iz + 1 : iz;
+        if (nx != ix && IsWalkableCell(nx, iz)) return iz * width + nx;
+        if (nz != iz && IsWalkableCell(ix, nz)) return nz * width + ix;
+        if (nx != ix && nz != iz && IsWalkableCell(nx, nz)) return nz * width + nx;
+        return -1;
+    }
+
     internal bool IsWalkableCell(int ix, int iz) => (uint)ix < (uint)width && (uint)iz < (uint)depth && _walkable[iz * width + ix];
 
     internal Vector3 CellCenter(int index)
@@ -98,15 +121,15 @@ public sealed partial class NavMesh
     /// <summary>True when the point stands on a walkable cell, within the agent height above or below its floor.</summary>
     public bool IsOnMesh(Vector3 point)
     {
-        var i = CellIndex(point.X, point.Z);
-        return i >= 0 && _walkable[i] && MathF.Abs(point.Y - _height[i]) <= settings.agentHeight;
+        var i = WalkableCellAt(point.X, point.Z);
+        return i >= 0 && MathF.Abs(point.Y - _height[i]) <= settings.agentHeight;
     }
 
     /// <summary>Height of the walkable floor under a point, if it is on a walkable cell.</summary>
     public bool TryGetHeight(Vector3 point, out float height)
     {
-        var i = CellIndex(point.X, point.Z);
-        var ok = i >= 0 && _walkable[i];
+        var i = WalkableCellAt(point.X, point.Z);
+        var ok = i >= 0;
         height = ok ? _height[i] : 0f;
         return ok;
     }

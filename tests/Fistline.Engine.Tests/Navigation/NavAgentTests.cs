@@ -255,7 +255,7 @@ public class NavAgentTests
         using var world = new World { rethrowExceptions = true };
         Floor(Vector2.Zero, new Vector2(20, 20));
         var crate = Obstacle(Vector2.Zero, new Vector2(3, 3)).GetComponent<NavObstacle>()!.WorldBox();
-        Rebuild(world);
+        var mesh = Rebuild(world);
         var host = new HeadlessHost(world, Frame);
         var agent = Agent(new Vector3(0, 0, -4.5f), a => a.speed = 2.5f);
         host.Step();
@@ -268,12 +268,48 @@ public class NavAgentTests
             var angle = MathF.Min(frame, 250) * 0.02f + MathF.PI / 2;
             target = new Vector3(MathF.Cos(angle) * 3.5f, 0, MathF.Sin(angle) * 3.5f);
             Assert.True(agent.SetDestination(target));
+            var legs = agent.path.corners;
+            for (var i = 1; i < legs.Length; i++) Assert.True(mesh.IsClear(legs[i - 1], legs[i]), $"leg {i} at frame {frame}");
             host.Step();
             least = MathF.Min(least, crate.FlatDistance(Flat(agent.transform.position)));
         }
 
         Assert.True(least > 0.4f - 0.25f * 0.71f, $"came within {least} of the crate");
         Assert.True(MathX.FlatDistance(agent.transform.position, target) < 0.05f);
+    }
+
+    [Fact]
+    public void Chasing_a_runner_through_a_cluttered_yard_keeps_every_leg_of_the_path_clear()
+    {
+        using var world = new World { rethrowExceptions = true };
+        Floor(Vector2.Zero, new Vector2(20, 20));
+        var random = new RandomSource(9);
+        for (var i = 0; i < 12; i++)
+            Obstacle(new Vector2(random.Range(-7f, 7f), random.Range(-7f, 7f)), new Vector2(random.Range(0.5f, 2.5f), random.Range(0.5f, 3f)), yaw: random.Range(0f, 90f));
+        var mesh = Rebuild(world);
+        var host = new HeadlessHost(world, Frame);
+        var agent = Agent(new Vector3(-9, 0, -9));
+        host.Step();
+        // The runner goes from one random spot to the next along its own paths, faster than the agent.
+        var route = new NavPath();
+        var runner = agent.transform.position;
+        var leg = 0;
+
+        for (var frame = 0; frame < 1500; frame++)
+        {
+            while (leg >= route.cornerCount)
+            {
+                var spot = new Vector3(random.Range(-9f, 9f), 0, random.Range(-9f, 9f));
+                if (mesh.CalculatePath(runner, spot, route)) leg = 1;
+            }
+            runner = MathX.MoveTowards(runner, route.GetCorner(leg), 0.12f);
+            if (runner == route.GetCorner(leg)) leg++;
+
+            Assert.True(agent.SetDestination(runner));
+            var legs = agent.path.corners;
+            for (var i = 1; i < legs.Length; i++) Assert.True(mesh.IsClear(legs[i - 1], legs[i]), $"leg {i} of {legs.Length - 1} at frame {frame}");
+            host.Step();
+        }
     }
 
     [Fact]

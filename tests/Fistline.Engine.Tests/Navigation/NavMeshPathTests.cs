@@ -148,7 +148,7 @@ public class NavMeshPathTests
     }
 
     [Fact]
-    public void Paths_through_a_cluttered_yard_are_within_a_few_percent_of_the_shortest()
+    public void Paths_through_a_cluttered_yard_are_clear_taut_and_within_a_few_percent_of_the_shortest()
     {
         var random = new RandomSource(21);
         var obstacles = new List<NavBox>();
@@ -171,10 +171,38 @@ public class NavMeshPathTests
             if (!mesh.IsOnMesh(a) || !mesh.IsOnMesh(b) || !mesh.CalculatePath(a, b, path)) continue;
             tried++;
             for (var i = 1; i < path.cornerCount; i++) Assert.True(mesh.IsClear(path.GetCorner(i - 1), path.GetCorner(i)));
+            for (var i = 1; i < path.cornerCount - 1; i++)
+                Assert.False(mesh.IsClear(path.GetCorner(i - 1), path.GetCorner(i + 1)), $"corner {i} of {a} to {b} is not needed");
             var best = oracle.Length(a, b);
             Assert.True(path.length >= best - 0.05f, $"{a} to {b}: {path.length} is shorter than the shortest {best}");
             worst = MathF.Max(worst, path.length / best);
         }
         Assert.True(worst < 1.04f, $"a path came out {worst:P1} of the shortest");
+    }
+
+    [Fact]
+    public void Paths_across_a_big_crowded_lot_are_clear_and_keep_no_corner_they_could_drop()
+    {
+        var random = new RandomSource(5);
+        var obstacles = new List<NavBox>();
+        for (var i = 0; i < 60; i++)
+        {
+            var angle = random.Range(0f, MathF.PI);
+            var size = new Vector2(random.Range(0.6f, 2f), random.Range(0.4f, 5f));
+            var c = new Vector2(random.Range(-23f, 23f), random.Range(-23f, 23f));
+            obstacles.Add(new NavBox(c, new Vector2(MathF.Cos(angle), MathF.Sin(angle)), size.X / 2, size.Y / 2, 0f, 1.5f));
+        }
+        var mesh = NavMeshBuilder.Build([NavBox.Aligned(new Vector3(0, -0.5f, 0), new Vector3(50, 1, 50))], obstacles);
+        var path = new NavPath();
+        for (var tried = 0; tried < 60;)
+        {
+            var a = new Vector3(random.Range(-24f, 24f), 0, random.Range(-24f, 24f));
+            var b = new Vector3(random.Range(-24f, 24f), 0, random.Range(-24f, 24f));
+            if (!mesh.IsOnMesh(a) || !mesh.IsOnMesh(b) || !mesh.CalculatePath(a, b, path)) continue;
+            tried++;
+            for (var i = 1; i < path.cornerCount; i++) Assert.True(mesh.IsClear(path.GetCorner(i - 1), path.GetCorner(i)));
+            for (var i = 1; i < path.cornerCount - 1; i++)
+                Assert.False(mesh.IsClear(path.GetCorner(i - 1), path.GetCorner(i + 1)), $"corner {i} of {a} to {b} is not needed");
+        }
     }
 }
