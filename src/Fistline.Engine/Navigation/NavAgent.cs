@@ -110,7 +110,7 @@ public sealed class NavAgent : Behaviour
         var mesh = _mesh!;
         if (!mesh.Project(target, out var end, out var endCell)) return false;
         var startCell = mesh.WalkableCellAt(_position.X, _position.Z);
-        if (mesh.regions[startCell] != mesh.regions[endCell]) return false;
+        if (startCell < 0 || mesh.regions[startCell] != mesh.regions[endCell]) return false;
         if (hasPath && Retarget(end))
         {
             _destination = end;
@@ -184,7 +184,8 @@ public sealed class NavAgent : Behaviour
 
     // ---- stepping (called by the navigation system) ----
 
-    internal bool moving => _onMesh && hasPath && !isStopped && remainingDistance > stoppingDistance;
+    /// <summary>Wants to walk: has a path, may and can move, and is not there yet.</summary>
+    internal bool moving => _onMesh && hasPath && !isStopped && speed > 0f && remainingDistance > stoppingDistance;
 
     internal void BeginStep(NavMesh mesh)
     {
@@ -304,7 +305,7 @@ public sealed class NavAgent : Behaviour
     {
         var mesh = _mesh!;
         var startCell = mesh.WalkableCellAt(_position.X, _position.Z);
-        if (!mesh.Project(_destination, out var end, out var endCell)
+        if (startCell < 0 || !mesh.Project(_destination, out var end, out var endCell)
             || !mesh.CalculatePath(_position, startCell, end, endCell, _scratch))
         {
             ResetPath();

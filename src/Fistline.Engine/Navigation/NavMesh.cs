@@ -59,7 +59,6 @@ public sealed partial class NavMesh
     /// <summary>World-space corners (min and max) of the grid on the ground plane.</summary>
     public (Vector2 min, Vector2 max) bounds => (new(_x0, _z0), new(_x0 + width * _cell, _z0 + depth * _cell));
 
-    internal float[] heights => _height;
     internal bool[] walkable => _walkable;
     internal int[] regions => _region;
 
@@ -94,13 +93,6 @@ public sealed partial class NavMesh
     }
 
     internal bool IsWalkableCell(int ix, int iz) => (uint)ix < (uint)width && (uint)iz < (uint)depth && _walkable[iz * width + ix];
-
-    internal Vector3 CellCenter(int index)
-    {
-        var iz = index / width;
-        var ix = index - iz * width;
-        return new Vector3(_x0 + (ix + 0.5f) * _cell, _height[index], _z0 + (iz + 0.5f) * _cell);
-    }
 
     /// <summary>The point of the cell's square nearest to (x, z), kept just inside it, at the cell's height.</summary>
     internal Vector3 ClampIntoCell(int index, float x, float z)

@@ -105,28 +105,32 @@ public static class NavMeshBuilder
     private static void ErodeEdges(Grid g, float[] height, NavBuildSettings s, bool[] walkable)
     {
         var reach = MathF.Max(s.agentRadius, g.cell);
-        var reachSq = reach * reach;
         var k = (int)MathF.Ceiling(reach / g.cell);
+        // Offsets of the cells whose squares come within the reach of a cell's centre.
+        var offsets = new List<(int dx, int dz)>();
+        for (var dz = -k; dz <= k; dz++)
+            for (var dx = -k; dx <= k; dx++)
+            {
+                var ex = MathF.Max(MathF.Abs(dx) - 0.5f, 0f) * g.cell;
+                var ez = MathF.Max(MathF.Abs(dz) - 0.5f, 0f) * g.cell;
+                if ((dx != 0 || dz != 0) && ex * ex + ez * ez < reach * reach) offsets.Add((dx, dz));
+            }
         for (var iz = 0; iz < g.depth; iz++)
             for (var ix = 0; ix < g.width; ix++)
             {
-                var i = iz * g.width + ix;
-                var h = height[i];
+                var h = height[iz * g.width + ix];
                 if (float.IsNaN(h)) continue;
                 var ok = true;
-                for (var dz = -k; dz <= k && ok; dz++)
-                    for (var dx = -k; dx <= k; dx++)
-                    {
-                        var ex = MathF.Max(MathF.Abs(dx) - 0.5f, 0f) * g.cell;
-                        var ez = MathF.Max(MathF.Abs(dz) - 0.5f, 0f) * g.cell;
-                        if (ex * ex + ez * ez >= reachSq) continue;
-                        var nx = ix + dx;
-                        var nz = iz + dz;
-                        var outside = (uint)nx >= (uint)g.width || (uint)nz >= (uint)g.depth;
-                        var nh = outside ? float.NaN : height[nz * g.width + nx];
-                        if (float.IsNaN(nh) || MathF.Abs(nh - h) > s.maxStep) { ok = false; break; }
-                    }
-                walkable[i] = ok;
+                foreach (var (dx, dz) in offsets)
+                {
+                    var nx = ix + dx;
+                    var nz = iz + dz;
+                    if ((uint)nx >= (uint)g.width || (uint)nz >= (uint)g.depth) { ok = false; break; }
+                    var nh = height[nz * g.width + nx];
+                    // NaN (no floor) fails the comparison too.
+                    if (!(MathF.Abs(nh - h) <= s.maxStep)) { ok = false; break; }
+                }
+                walkable[iz * g.width + ix] = ok;
             }
     }
 

@@ -48,11 +48,4 @@ public sealed class NavPath
     }
 
     internal void SetLast(Vector3 corner) => _corners[cornerCount - 1] = corner;
-
-    internal void CopyFrom(NavPath other)
-    {
-        Clear();
-        foreach (var c in other.corners) Add(c);
-        status = other.status;
-    }
 }

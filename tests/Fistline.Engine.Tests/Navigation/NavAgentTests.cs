@@ -313,7 +313,7 @@ public class NavAgentTests
     }
 
     [Fact]
-    public void Zero_speed_holds_the_agent_on_its_path()
+    public void Zero_speed_holds_the_agent_on_its_path_and_leaves_its_facing_to_others()
     {
         var (world, host) = OpenFloor();
         using var _ = world;
@@ -323,11 +323,14 @@ public class NavAgentTests
         agent.SetDestination(new Vector3(5, 0, 0));
         host.Step(10);
         agent.speed = 0f;
+        var facing = MathX.Euler(0, 120, 0); // as a fighter turning to face its opponent would
+        agent.transform.rotation = facing;
 
         var at = agent.transform.position;
-        host.Step();
+        host.Step(5);
 
         Assert.Equal(at, agent.transform.position);
+        Assert.Equal(0f, MathX.Angle(facing, agent.transform.rotation), 0.01f);
         Assert.True(agent.hasPath);
     }
 
