@@ -283,8 +283,8 @@ public sealed class NavAgent : Behaviour
             var replan = hasPath;
             SyncMesh();
             _onMesh = Place();
-            if (replan && _onMesh && !Replan()) ResetPath();
-            else if (!_onMesh) ResetPath();
+            if (!_onMesh) ResetPath();
+            else if (replan) Replan();
         }
         else if (!_onMesh) _onMesh = Place();
         return _onMesh;

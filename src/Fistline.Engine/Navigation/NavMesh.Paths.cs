@@ -10,7 +10,7 @@ public sealed partial class NavMesh
     private const int RelaxPasses = 2;
     private const float SlidePrecision = 0.02f;
 
-    private readonly NavRegions _rects;
+    private readonly NavRectGraph _rects;
     private readonly PathSearch _search;
     private readonly Funnel _funnel = new();
     private readonly List<Vector2> _corners = [];
@@ -140,7 +140,7 @@ public sealed partial class NavMesh
     }
 
     /// <summary>Adds a shared edge as a portal, its ends pulled in from the cell corners.</summary>
-    private void AddPortal(in NavRegions.Link l)
+    private void AddPortal(in NavRectGraph.Link l)
     {
         var inset = _cell * PortalInset;
         var line = l.at * _cell;

@@ -40,7 +40,7 @@ public sealed partial class NavMesh
         _region = region;
         foreach (var w in walkable)
             if (w) walkableCellCount++;
-        _rects = new NavRegions(width, depth, walkable);
+        _rects = new NavRectGraph(width, depth, walkable);
         _search = new PathSearch(_rects, x0, z0, _cell);
     }
 

@@ -11,7 +11,7 @@ namespace Fistline.Engine;
 /// </summary>
 internal sealed class PathSearch
 {
-    private readonly NavRegions _regions;
+    private readonly NavRectGraph _graph;
     private readonly float _x0, _z0, _cell;
     private readonly float[] _g;
     private readonly int[] _parent;
@@ -27,13 +27,13 @@ internal sealed class PathSearch
     /// <summary>Rectangles taken off the open list by the last search.</summary>
     internal int expanded;
 
-    internal PathSearch(NavRegions regions, float x0, float z0, float cell)
+    internal PathSearch(NavRectGraph graph, float x0, float z0, float cell)
     {
-        _regions = regions;
+        _graph = graph;
         _x0 = x0;
         _z0 = z0;
         _cell = cell;
-        var n = regions.rects.Length;
+        var n = graph.rects.Length;
         _g = new float[n];
         _parent = new int[n];
         _parentLink = new int[n];
@@ -41,7 +41,7 @@ internal sealed class PathSearch
         _seen = new int[n];
     }
 
-    internal Vector2 PortalMid(in NavRegions.Link l)
+    private Vector2 PortalMid(in NavRectGraph.Link l)
     {
         var mid = (l.lo + l.hi + 1) * 0.5f * _cell;
         var line = l.at * _cell;
@@ -65,8 +65,8 @@ internal sealed class PathSearch
         _entry[startRect] = start;
         _seen[startRect] = stamp;
         Push(new Node(Vector2.Distance(start, goal), 0f, startRect));
-        var links = _regions.links;
-        var first = _regions.firstLink;
+        var links = _graph.links;
+        var first = _graph.firstLink;
 
         while (_heapCount > 0)
         {

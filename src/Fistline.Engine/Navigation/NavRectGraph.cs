@@ -7,7 +7,7 @@ namespace Fistline.Engine;
 /// <see cref="MaxSide"/> cells a side, with the edges each shares with its neighbours (portals).
 /// Paths are searched over rectangles and straightened through their portals.
 /// </summary>
-internal sealed class NavRegions
+internal sealed class NavRectGraph
 {
     /// <summary>Longest side of a rectangle in cells; smaller rectangles make the search's cost
     /// estimate (through portal midpoints) follow the true distance more closely.</summary>
@@ -25,7 +25,7 @@ internal sealed class NavRegions
     /// <c>alongZ</c>, else along z = <c>at</c>; <c>dir</c> is +1 or -1 toward the neighbour.</summary>
     internal readonly record struct Link(int to, bool alongZ, int at, int lo, int hi, int dir);
 
-    internal NavRegions(int width, int depth, bool[] walkable)
+    internal NavRectGraph(int width, int depth, bool[] walkable)
     {
         rectOf = new int[walkable.Length];
         Array.Fill(rectOf, -1);
@@ -94,11 +94,5 @@ internal sealed class NavRegions
             run = id;
             runStart = k;
         }
-    }
-
-    internal Vector2 Center(int rect, float x0, float z0, float cell)
-    {
-        var r = rects[rect];
-        return new Vector2(x0 + (r.ix0 + r.ix1 + 1) * 0.5f * cell, z0 + (r.iz0 + r.iz1 + 1) * 0.5f * cell);
     }
 }
