@@ -19,7 +19,7 @@ public sealed partial class NavMesh
     internal int lastSearchExpanded => _search.expanded;
 
     /// <summary>
-    /// Computes the shortest path from <paramref name="from"/> to <paramref name="to"/>, both
+    /// Computes a straightened path from <paramref name="from"/> to <paramref name="to"/>, both
     /// within the endpoint tolerance of the walkable area. False, with an invalid path, when
     /// either point is off the mesh or the two lie on parts that do not connect.
     /// </summary>
