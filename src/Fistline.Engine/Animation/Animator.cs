@@ -113,7 +113,7 @@ public sealed class Animator : Behaviour
     {
         if (!Resolve(stateName, ref layer, out var state)) return;
         var p = _layers![layer];
-        var seconds = MathF.Max(0f, normalizedTransitionDuration) * state.length;
+        var seconds = MathF.Max(0f, normalizedTransitionDuration) * LengthOf(state);
         if (seconds > 0f && p.next == state) return;
         p.CrossFade(state, seconds, normalizedTimeOffset);
     }
@@ -134,7 +134,7 @@ public sealed class Animator : Behaviour
     {
         if (!EnsurePlayback() || !CheckLayer(layer)) return default;
         var p = _layers![layer];
-        return new AnimatorStateInfo(p.current, p.time);
+        return new AnimatorStateInfo(p.current, p.time, LengthOf(p.current));
     }
 
     /// <summary>The state being faded to, or an empty snapshot when the layer is not in a transition.</summary>
@@ -142,7 +142,7 @@ public sealed class Animator : Behaviour
     {
         if (!EnsurePlayback() || !CheckLayer(layer)) return default;
         var p = _layers![layer];
-        return p.next == null ? default : new AnimatorStateInfo(p.next, p.nextTime);
+        return p.next == null ? default : new AnimatorStateInfo(p.next, p.nextTime, LengthOf(p.next));
     }
 
     public bool IsInTransition(int layer) => EnsurePlayback() && CheckLayer(layer) && _layers![layer].next != null;
@@ -245,7 +245,7 @@ public sealed class Animator : Behaviour
             layers[i].Advance(step, this);
             if (_layers != layers) return; // an event swapped the controller
         }
-        _pose?.Apply(layers);
+        _pose?.Apply(layers, _floats);
         ApplyRootMotion(layers, step);
     }
 
@@ -279,6 +279,9 @@ public sealed class Animator : Behaviour
     }
 
     private static Vector3 Velocity(AnimatorState s) => s.rootMotion * s.speed;
+
+    /// <summary>A state's length now: a blend state's follows its parameter.</summary>
+    internal float LengthOf(AnimatorState s) => s.LengthWith(_floats);
 
     internal bool ConditionsHold(AnimatorCondition[] conditions)
     {

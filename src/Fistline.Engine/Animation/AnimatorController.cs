@@ -21,11 +21,9 @@ public sealed class AnimatorController
         foreach (var layer in layers)
             foreach (var state in layer.stateArray)
             {
-                if (state.clip == null) continue;
-                var clip = state.clip;
-                state.jointOfTrack = new int[clip.tracks.Length];
-                for (var t = 0; t < clip.tracks.Length; t++) state.jointOfTrack[t] = Slot(joints, clip.tracks[t].joint);
-                if (clip.hips != null) hipsSlot = Slot(joints, PoseClip.HipsJoint);
+                if (state.clip != null) state.jointOfTrack = Slots(joints, state.clip);
+                if (state.blend == null) continue;
+                for (var c = 0; c < state.blend.clipArray.Length; c++) state.blend.jointOfTrack[c] = Slots(joints, state.blend.clipArray[c]);
             }
         jointArray = [.. joints];
         foreach (var layer in layers)
@@ -48,7 +46,7 @@ public sealed class AnimatorController
     internal readonly AnimatorParameter[] parameterArray;
     internal readonly string[] jointArray;
     /// <summary>Slot of the Hips joint when a clip offsets it, else −1.</summary>
-    internal readonly int hipsSlot = -1;
+    internal int hipsSlot { get; private set; } = -1;
 
     public AnimatorParameter? FindParameter(string parameterName) =>
         _parameterIndex.TryGetValue(parameterName, out var i) ? parameterArray[i] : null;
@@ -66,6 +64,14 @@ public sealed class AnimatorController
     public bool HasState(string stateName) => LayerOfState(stateName) >= 0;
 
     public int GetLayerIndex(string layerName) => Array.FindIndex(layerArray, l => l.name == layerName);
+
+    private int[] Slots(List<string> joints, PoseClip clip)
+    {
+        var slots = new int[clip.tracks.Length];
+        for (var t = 0; t < slots.Length; t++) slots[t] = Slot(joints, clip.tracks[t].joint);
+        if (clip.hips != null) hipsSlot = Slot(joints, PoseClip.HipsJoint);
+        return slots;
+    }
 
     private int Slot(List<string> joints, string joint)
     {

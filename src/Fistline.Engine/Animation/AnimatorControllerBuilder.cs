@@ -93,6 +93,18 @@ public sealed class AnimatorLayerBuilder
         return this;
     }
 
+    /// <summary>
+    /// Adds a state blending <paramref name="children"/> by the float <paramref name="parameter"/>
+    /// (thresholds ascending); it loops, as the first clip does, unless configured.
+    /// </summary>
+    public AnimatorLayerBuilder Blend(string stateName, string parameter, (float threshold, PoseClip clip)[] children, Action<AnimatorStateBuilder>? configure = null)
+    {
+        var s = new AnimatorStateBuilder(stateName, parameter, children);
+        configure?.Invoke(s);
+        _states.Add(s);
+        return this;
+    }
+
     /// <summary>Adds a clip-less state (the layer contributes nothing while it plays).</summary>
     public AnimatorLayerBuilder Empty(string stateName = AnimatorControllerBuilder.EmptyState, Action<AnimatorStateBuilder>? configure = null) =>
         State(stateName, null, configure);
@@ -130,7 +142,7 @@ public sealed class AnimatorLayerBuilder
         for (var i = 0; i < states.Length; i++)
         {
             if (Array.Exists(states, s => s != null && s.name == _states[i].name)) throw owner.Fail(Where($"has two states named '{_states[i].name}'"));
-            states[i] = _states[i].Build(m => owner.Fail(Where(m)));
+            states[i] = _states[i].Build(parameters, m => owner.Fail(Where(m)));
         }
         AnimatorState Find(string n) => Array.Find(states, s => s.name == n) ?? throw owner.Fail(Where($"has no state '{n}'"));
 
@@ -162,12 +174,24 @@ public sealed class AnimatorStateBuilder
     private Vector3 _rootMotion;
     private readonly List<AnimationEvent> _events = [];
 
+    private readonly string? _blendParameter;
+    private readonly (float threshold, PoseClip clip)[]? _blend;
+
     internal AnimatorStateBuilder(string name, PoseClip? clip)
     {
         this.name = name;
         _clip = clip;
         _length = clip?.length ?? 1f;
         _loop = clip?.loop ?? false;
+    }
+
+    internal AnimatorStateBuilder(string name, string parameter, (float threshold, PoseClip clip)[] children)
+    {
+        this.name = name;
+        _blendParameter = parameter;
+        _blend = children;
+        _length = children.Length > 0 ? children[0].clip.length : 1f;
+        _loop = children.Length == 0 || children[0].clip.loop;
     }
 
     /// <summary>Seconds of one pass at speed 1 (default: the clip's length, or 1 s without a clip).</summary>
@@ -190,7 +214,7 @@ public sealed class AnimatorStateBuilder
         return this;
     }
 
-    internal AnimatorState Build(Func<string, ArgumentException> fail)
+    internal AnimatorState Build(AnimatorParameter[] parameters, Func<string, ArgumentException> fail)
     {
         if (string.IsNullOrEmpty(name)) throw fail("has a state without a name");
         if (!(_length > 0f)) throw fail($"state '{name}' needs a positive length");
@@ -204,7 +228,19 @@ public sealed class AnimatorStateBuilder
         }
         // Stable sort: events at the same time fire in the order they were added.
         var events = _events.OrderBy(e => e.time).ToArray();
-        return new AnimatorState(name, _clip, _length, _loop, _speed, _rootMotion, events);
+        return new AnimatorState(name, _clip, BuildBlend(parameters, fail), _length, _loop, _speed, _rootMotion, events);
+    }
+
+    private BlendTree1D? BuildBlend(AnimatorParameter[] parameters, Func<string, ArgumentException> fail)
+    {
+        if (_blend == null) return null;
+        var index = Array.FindIndex(parameters, p => p.name == _blendParameter);
+        if (index < 0 || parameters[index].type != AnimatorParameterType.Float)
+            throw fail($"blend state '{name}' needs a float parameter '{_blendParameter}'");
+        if (_blend.Length == 0) throw fail($"blend state '{name}' has no clips");
+        for (var i = 1; i < _blend.Length; i++)
+            if (!(_blend[i].threshold > _blend[i - 1].threshold)) throw fail($"blend state '{name}' needs ascending thresholds");
+        return new BlendTree1D(parameters[index], index, [.. _blend.Select(c => c.threshold)], [.. _blend.Select(c => c.clip)]);
     }
 }
 

@@ -3,15 +3,17 @@ using System.Numerics;
 namespace Fistline.Engine;
 
 /// <summary>
-/// A state of a layer: a pose clip (or none: the layer then contributes nothing), its length,
-/// looping and speed, a root-motion velocity for moves that travel, events and outgoing transitions.
+/// A state of a layer: a pose clip or a blend of clips (or neither: the layer then contributes
+/// nothing), its length, looping and speed, a root-motion velocity for moves that travel, events
+/// and outgoing transitions.
 /// </summary>
 public sealed class AnimatorState
 {
-    internal AnimatorState(string name, PoseClip? clip, float length, bool loop, float speed, Vector3 rootMotion, AnimationEvent[] events)
+    internal AnimatorState(string name, PoseClip? clip, BlendTree1D? blend, float length, bool loop, float speed, Vector3 rootMotion, AnimationEvent[] events)
     {
         this.name = name;
         this.clip = clip;
+        this.blend = blend;
         this.length = length;
         this.loop = loop;
         this.speed = speed;
@@ -21,7 +23,8 @@ public sealed class AnimatorState
 
     public string name { get; }
     public PoseClip? clip { get; }
-    /// <summary>Seconds of one pass at speed 1.</summary>
+    public BlendTree1D? blend { get; }
+    /// <summary>Seconds of one pass at speed 1 (of a blend: with its parameter at the first threshold).</summary>
     public float length { get; }
     public bool loop { get; }
     public float speed { get; }
@@ -35,6 +38,11 @@ public sealed class AnimatorState
     internal AnimatorTransition[] transitionArray = [];
     /// <summary>Controller joint slot of each track of <see cref="clip"/>.</summary>
     internal int[] jointOfTrack = [];
+
+    internal bool hasMotion => clip != null || blend != null;
+
+    /// <summary>Seconds of one pass at speed 1 with the animator's float values.</summary>
+    internal float LengthWith(float[] floats) => blend == null ? length : blend.Length(floats[blend.parameterIndex]);
 
     public override string ToString() => name;
 }

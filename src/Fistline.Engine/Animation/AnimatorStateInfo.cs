@@ -5,10 +5,11 @@ public readonly struct AnimatorStateInfo
 {
     private readonly AnimatorState? _state;
 
-    internal AnimatorStateInfo(AnimatorState state, double normalizedTime)
+    internal AnimatorStateInfo(AnimatorState state, double normalizedTime, float length)
     {
         _state = state;
         this.normalizedTime = (float)normalizedTime;
+        this.length = length;
     }
 
     /// <summary>True when the state is called <paramref name="stateName"/> (ordinal); false for an empty snapshot.</summary>
@@ -18,8 +19,8 @@ public readonly struct AnimatorStateInfo
     public string name => _state?.name ?? "";
     /// <summary>Passes completed plus the fraction of the current one; keeps counting past 1 (the pose of a non-looping state holds its end).</summary>
     public float normalizedTime { get; }
-    /// <summary>Seconds of one pass at speed 1.</summary>
-    public float length => _state?.length ?? 0f;
+    /// <summary>Seconds of one pass at speed 1 (of a blend state: at its parameter's current value).</summary>
+    public float length { get; }
     public float speed => _state?.speed ?? 0f;
     public bool loop => _state?.loop ?? false;
 

@@ -21,6 +21,13 @@ internal sealed class LayerPlayback(AnimatorLayer layer)
     private bool _nextEventsFromStart;
     private float _fadeDuration, _fadeElapsed;
 
+    /// <summary>
+    /// Event and exit-time windows are shifted by this much normalized time, so a time reached by
+    /// summed frame steps that fall a rounding error short still counts in that frame. The windows
+    /// still tile the timeline: every time falls in exactly one.
+    /// </summary>
+    private const double Slack = 1e-6;
+
     /// <summary>Bumped whenever the playing state changes outside the normal advance (play, cross-fade, restart).</summary>
     public int version { get; private set; }
 
@@ -65,12 +72,12 @@ internal sealed class LayerPlayback(AnimatorLayer layer)
         if (next == null) TryTransition(owner);
 
         var from = time;
-        time += Step(current, dt);
+        time += Step(current, dt, owner);
         if (next != null)
         {
             var firing = next;
             var nextFrom = nextTime;
-            nextTime += Step(next, dt);
+            nextTime += Step(next, dt, owner);
             var nextTo = nextTime;
             var inclusive = _nextEventsFromStart;
             if (nextTime > nextFrom) _nextEventsFromStart = false;
@@ -101,7 +108,7 @@ internal sealed class LayerPlayback(AnimatorLayer layer)
         }
     }
 
-    private static double Step(AnimatorState s, float dt) => (double)dt * s.speed / s.length;
+    private static double Step(AnimatorState s, float dt, Animator owner) => (double)dt * s.speed / owner.LengthOf(s);
 
     private void TryTransition(Animator owner)
     {
@@ -126,16 +133,18 @@ internal sealed class LayerPlayback(AnimatorLayer layer)
     /// <summary>A non-looping state stays past its exit time; a looping one reaches it once per pass.</summary>
     private bool ExitReached(float exit)
     {
-        if (_lastTo < exit) return false;
+        var from = _lastFrom + Slack;
+        var to = _lastTo + Slack;
+        if (to < exit) return false;
         if (!current.loop) return true;
-        return Math.Floor(_lastTo - exit) > Math.Floor(_lastFrom - exit) || _lastFrom < exit;
+        return Math.Floor(to - exit) > Math.Floor(from - exit) || from < exit;
     }
 
     private void Take(AnimatorTransition t, Animator owner)
     {
         owner.ConsumeTriggers(t.conditionArray);
         var offset = t.syncPhase ? (current.loop ? time - Math.Floor(time) : Math.Clamp(time, 0, 1)) : t.offset;
-        CrossFade(t.destination, t.duration * t.destination.length, offset);
+        CrossFade(t.destination, t.duration * owner.LengthOf(t.destination), offset);
     }
 
     /// <summary>Fires the state's events whose times (repeated each pass of a loop) lie in (from, to], or [from, to] on its first advance.</summary>
@@ -143,6 +152,8 @@ internal sealed class LayerPlayback(AnimatorLayer layer)
     {
         var events = state.eventArray;
         if (events.Length == 0 || !(to > from)) return;
+        from += inclusive ? -Slack : Slack;
+        to += Slack;
         var v = version;
         var lastPass = state.loop ? Math.Floor(to) : 0;
         for (var pass = state.loop ? Math.Floor(from) : 0; pass <= lastPass; pass++)
@@ -150,7 +161,7 @@ internal sealed class LayerPlayback(AnimatorLayer layer)
             foreach (var e in events)
             {
                 var at = pass + e.time;
-                if (at < from || (at == from && !inclusive)) continue;
+                if (at <= from) continue;
                 if (at > to) break;
                 if (!owner.FireEvent(e, this) || version != v) return;
             }

@@ -13,8 +13,9 @@ internal sealed class PoseBinding
     private readonly Quaternion[] _rest;
     private readonly Vector3 _hipsRest;
     private readonly int _hipsSlot;
-    private readonly Quaternion[] _final, _layer, _sample;
+    private readonly Quaternion[] _final, _layer, _sample, _blendPart;
     private Vector3 _finalHips, _layerHips, _sampleHips;
+    private float[] _floats = [];
 
     /// <summary>
     /// Binds by name under <paramref name="root"/>. The rest pose is the joints' current local pose,
@@ -30,6 +31,7 @@ internal sealed class PoseBinding
         _final = new Quaternion[names.Length];
         _layer = new Quaternion[names.Length];
         _sample = new Quaternion[names.Length];
+        _blendPart = new Quaternion[names.Length];
         _hipsSlot = controller.hipsSlot;
 
         var byName = new Dictionary<string, Transform>(StringComparer.Ordinal);
@@ -72,10 +74,11 @@ internal sealed class PoseBinding
         if (_hipsSlot >= 0 && _joints[_hipsSlot] is { } hips) hips.localPosition = _hipsRest;
     }
 
-    /// <summary>Blends every layer's pose and writes it to the joints.</summary>
-    public void Apply(LayerPlayback[] layers)
+    /// <summary>Blends every layer's pose (blend states by the animator's floats) and writes it to the joints.</summary>
+    public void Apply(LayerPlayback[] layers, float[] floats)
     {
         if (boundCount == 0) return;
+        _floats = floats;
         Array.Fill(_final, Quaternion.Identity);
         _finalHips = Vector3.Zero;
         for (var i = 0; i < layers.Length; i++)
@@ -113,8 +116,8 @@ internal sealed class PoseBinding
     /// <summary>How much a higher layer overrides the pose below: its weight, faded in or out when one side has no clip.</summary>
     internal static float Contribution(LayerPlayback p, out Source source)
     {
-        var cur = p.current.clip != null;
-        var nxt = p.next?.clip != null;
+        var cur = p.current.hasMotion;
+        var nxt = p.next?.hasMotion ?? false;
         var w = p.fadeWeight;
         source = cur && nxt ? Source.Both : cur ? Source.Current : nxt ? Source.Next : Source.None;
         return source switch
@@ -130,10 +133,21 @@ internal sealed class PoseBinding
     {
         Array.Fill(into, Quaternion.Identity);
         hips = Vector3.Zero;
-        var clip = state.clip;
-        if (clip == null) return;
         var t = state.loop ? (float)(time - Math.Floor(time)) : (float)Math.Clamp(time, 0, 1);
-        clip.Sample(t, state.jointOfTrack, into, ref hips);
+        if (state.clip != null)
+        {
+            state.clip.Sample(t, state.jointOfTrack, into, ref hips);
+            return;
+        }
+        var blend = state.blend;
+        if (blend == null) return;
+        blend.Weights(_floats[blend.parameterIndex], out var a, out var b, out var w);
+        blend.clipArray[a].Sample(t, blend.jointOfTrack[a], into, ref hips);
+        if (b == a || w <= 0f) return;
+        Array.Fill(_blendPart, Quaternion.Identity);
+        var partHips = Vector3.Zero;
+        blend.clipArray[b].Sample(t, blend.jointOfTrack[b], _blendPart, ref partHips);
+        Blend(into, ref hips, _blendPart, partHips, w, null, true);
     }
 
     private static void Blend(Quaternion[] into, ref Vector3 intoHips, Quaternion[] from, Vector3 fromHips, float w, bool[]? mask, bool hips)

@@ -21,6 +21,8 @@ public sealed class AnimatorControllerBuilderTests
         { "needs a positive length", () => Base().Layer("L", l => l.State("A", null, s => s.Length(0f))) },
         { "has no states", () => Base().Layer("L", _ => { }) },
         { "has no state 'Missing'", () => Base().Layer("L", l => l.State("A", null).Default("Missing")) },
+        { "needs a float parameter 'B'", () => Base().Layer("L", l => l.Blend("M", "B", [(0f, Clips.Hold("a", ("Arm", 0)))])) },
+        { "needs ascending thresholds", () => Base().Layer("L", l => l.Blend("M", "F", [(1f, Clips.Hold("a", ("Arm", 0))), (1f, Clips.Hold("b", ("Arm", 9)))])) },
     };
 
     [Theory]
