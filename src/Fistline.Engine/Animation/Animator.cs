@@ -106,14 +106,14 @@ public sealed class Animator : Behaviour
 
     /// <summary>
     /// Cross-fades to <paramref name="stateName"/> over <paramref name="normalizedTransitionDuration"/> of
-    /// that state's length (0 switches at once). Layer −1 is the lowest layer that has the state.
+    /// that state's length (a blend state's: its first clip's; 0 switches at once). Layer −1 is the lowest layer that has the state.
     /// Fading to the state already being faded to does nothing; fading to the current state restarts it.
     /// </summary>
     public void CrossFade(string stateName, float normalizedTransitionDuration, int layer = -1, float normalizedTimeOffset = 0f)
     {
         if (!Resolve(stateName, ref layer, out var state)) return;
         var p = _layers![layer];
-        var seconds = MathF.Max(0f, normalizedTransitionDuration) * LengthOf(state);
+        var seconds = MathF.Max(0f, normalizedTransitionDuration) * state.length;
         if (seconds > 0f && p.next == state) return;
         p.CrossFade(state, seconds, normalizedTimeOffset);
     }

@@ -2,7 +2,8 @@ namespace Fistline.Engine;
 
 /// <summary>
 /// A move to another state when every condition holds (and, with an exit time, once the source
-/// reaches it), cross-fading over <see cref="duration"/>: a fraction of the destination state's length.
+/// reaches it), cross-fading over <see cref="duration"/>: a fraction of the destination state's
+/// <see cref="AnimatorState.length"/> (for a blend state, its first clip's, whatever the blend).
 /// </summary>
 public sealed class AnimatorTransition
 {

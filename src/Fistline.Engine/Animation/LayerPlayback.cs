@@ -144,7 +144,7 @@ internal sealed class LayerPlayback(AnimatorLayer layer)
     {
         owner.ConsumeTriggers(t.conditionArray);
         var offset = t.syncPhase ? (current.loop ? time - Math.Floor(time) : Math.Clamp(time, 0, 1)) : t.offset;
-        CrossFade(t.destination, t.duration * owner.LengthOf(t.destination), offset);
+        CrossFade(t.destination, t.duration * t.destination.length, offset);
     }
 
     /// <summary>Fires the state's events whose times (repeated each pass of a loop) lie in (from, to], or [from, to] on its first advance.</summary>
