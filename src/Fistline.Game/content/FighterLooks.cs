@@ -28,6 +28,17 @@ public static class FighterLooks
 
     private static readonly FighterLook Player = new(HumanoidLook.Default);
 
+    // The playable characters: teal and white throughout, told apart by build, skin, hair and trim.
+    private static readonly FighterLook[] Players =
+    [
+        new(HumanoidLook.Default, Color.Hex(0xF2F2F2)),
+        new(new HumanoidLook(LightSkin, Color.Hex(0x2FB5A5), Color.Hex(0xF4F4F4), Color.Hex(0x1B4D48), Color.Hex(0x8A3A2A), 1.7f, 0.9f)),
+        new(new HumanoidLook(DarkSkin, Color.Hex(0x1F7F74), Color.Hex(0xE8E8E8), Shoes, DarkHair, 1.84f, 1.14f), Color.Hex(0xF2F2F2)),
+        new(new HumanoidLook(MidSkin, Color.Hex(0x2A9D8F), Color.Hex(0xF0EDE6), Color.Hex(0x5A3A1E), Color.Hex(0xB8501E), 1.78f)),
+        new(new HumanoidLook(MidSkin, Color.Hex(0x17645C), Color.Hex(0xDADADA), Shoes, DarkHair, 2f, 1.25f), Color.Hex(0xF2F2F2)),
+        new(new HumanoidLook(LightSkin, Color.Hex(0x3CC2B0), Color.Hex(0xFFFFFF), Shoes, Color.Hex(0x2A2A33), 1.8f, 0.96f), Color.Hex(0x1B4D48)),
+    ];
+
     // Unarmed brawlers vary in reds and oranges, build and skin.
     private static readonly FighterLook[] Brawlers =
     [
@@ -52,6 +63,11 @@ public static class FighterLooks
     private static readonly FighterLook Boss = new(
         new HumanoidLook(MidSkin, Color.Hex(0x141414), Color.Hex(0x1E1E1E), Color.Hex(0xC9A227), MidSkin, 2.1f, 1.22f),
         Color.Hex(0xD4AF37));
+
+    public static int PlayerLookCount => Players.Length;
+
+    /// <summary>The look of playable character <paramref name="index"/> (wrapping).</summary>
+    public static FighterLook ForPlayer(int index) => Players[(index % Players.Length + Players.Length) % Players.Length];
 
     /// <summary>Looks available for <paramref name="kind"/>; variants beyond it wrap around.</summary>
     public static int VariantCount(FighterKind kind) => kind == FighterKind.Brawler ? Brawlers.Length : 1;

@@ -16,7 +16,7 @@ public sealed class LevelMood : Behaviour
 
     protected override void OnEnable()
     {
-        var render = sceneObject.world.GetSystem<RenderRegistry>();
+        var render = World.Current.GetSystem<RenderRegistry>();
         render.ambient = ambient;
         render.fogColor = fog;
         render.fogStart = fogStart;
