@@ -17,6 +17,11 @@ internal static class LevelWiring
         g.mapPanel = ui.mapPanel;
         g.rewardedVideoPanel = ui.rewardedVideoPanel;
 
+        g.unArmedControls = ui.controlSets.unarmed;
+        g.swordControls = ui.controlSets.sword;
+        g.buntControls = ui.controlSets.bat;
+        g.torchControls = ui.controlSets.torch;
+
         g.cashTxt = ui.cashTxt;
         g.timeTxt = ui.timeTxt;
         g.playerNameTxt = ui.playerNameTxt;

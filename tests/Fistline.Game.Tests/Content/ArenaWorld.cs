@@ -2,14 +2,14 @@ using Fistline.Engine;
 
 namespace Fistline.Game.Tests.Content;
 
-/// <summary>A headless world with the street arena loaded from the build list.</summary>
+/// <summary>A headless world with the street arena (the main menu's backdrop) loaded as scene 0.</summary>
 internal sealed class ArenaWorld : IDisposable
 {
     public readonly World world = new() { rethrowExceptions = true };
 
     public ArenaWorld()
     {
-        BuildList.Register(world.scenes);
+        world.scenes.Add(0, Helper.Scenes.MAINMENU, StreetArenaScene.Build);
         world.scenes.LoadNow(0);
     }
 

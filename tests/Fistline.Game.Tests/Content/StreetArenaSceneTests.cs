@@ -8,7 +8,7 @@ public class StreetArenaSceneTests
     private const float ScreenAspect = 16f / 9f;
 
     [Fact]
-    public void Loads_from_the_build_list_with_one_camera_and_one_light()
+    public void Loads_with_one_camera_and_one_light()
     {
         using var arena = new ArenaWorld();
         new HeadlessHost(arena.world, 1f / 60).Step(5);

@@ -30,6 +30,7 @@ internal static class LevelHud
         ui.controlsRoot = UiKit.Layer(hud, "Controls");
         Shuriken(ui, hud);
         WeaponButtons(ui, hud);
+        ui.controlSets = ControlSets.Build(ui.controlsRoot, ui.weaponDropBtn.sceneObject);
         CashAnimations(ui, hud);
         hud.SetActive(false);
     }
@@ -106,7 +107,6 @@ internal static class LevelHud
         ui.weaponDropBtn = drop.AddComponent<UIButton>(b => { b.number = 1; b.shortcut = Key.G; });
         UiKit.Text(drop, "Label", r => r.At(new Vector2(0.5f, 1f), new Vector2(90, 24), new Vector2(0, 22)), "DROP [G]", UiKit.Small,
             UiKit.Body, outline: true);
-        drop.SetActive(false);
     }
 
     private static void CashAnimations(LevelUi ui, SceneObject hud)

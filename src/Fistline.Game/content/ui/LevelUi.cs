@@ -25,6 +25,7 @@ internal sealed class LevelUi
     public UIButton pickupBtn = null!, weaponDropBtn = null!;
     /// <summary>Where the on-screen control sets go (bottom right of the HUD).</summary>
     public SceneObject controlsRoot = null!;
+    public ControlSets.Sets controlSets = null!;
     public SceneObject[] cashAnimations = [];
 
     // ---- briefing ----
