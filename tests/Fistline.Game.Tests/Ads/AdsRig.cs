@@ -3,10 +3,7 @@ using Fistline.Engine;
 
 namespace Fistline.Game.Tests.Ads;
 
-/// <summary>
-/// The ad singletons and the level controller's instance are process-wide statics, so these tests
-/// run alone.
-/// </summary>
+/// <summary>The ad singletons and the outcome probe are process-wide statics, so these tests run alone.</summary>
 [CollectionDefinition(Name, DisableParallelization = true)]
 public sealed class AdsCollection
 {
@@ -44,6 +41,8 @@ internal sealed class AdsRig : IDisposable
             beforeStart?.Invoke(adsObject);
         }
         Frame();
+        // The stand-in runs no result ad of its own when an outcome fails its level.
+        level.isadshow = false;
     }
 
     public World world { get; }
