@@ -12,7 +12,7 @@ namespace Fistline.Game;
 /// </summary>
 public sealed class AdManager : Behaviour
 {
-    public static AdManager? Instance;
+    [ThreadStatic] public static AdManager? Instance;
 
     private World? _home;
 

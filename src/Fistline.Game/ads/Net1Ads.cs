@@ -11,7 +11,7 @@ namespace Fistline.Game;
 /// </summary>
 public sealed class Net1Ads : Behaviour
 {
-    public static Net1Ads? Instance;
+    [ThreadStatic] public static Net1Ads? Instance;
 
     public BannerView? bannerView;
     /// <summary>The current interstitial; the mediation asks it whether it is loaded.</summary>

@@ -14,7 +14,7 @@ public sealed class Net2Ads : Behaviour
     /// <summary>Vertical offset of a banner at the custom position.</summary>
     public const double CustomBannerOffset = 100;
 
-    public static Net2Ads? Instance;
+    [ThreadStatic] public static Net2Ads? Instance;
 
     /// <summary>Banner placement; empty skips the banner load at start.</summary>
     public string Net2_BannerID = "";

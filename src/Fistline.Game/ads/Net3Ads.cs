@@ -11,7 +11,7 @@ namespace Fistline.Game;
 /// </summary>
 public sealed class Net3Ads : Behaviour, INet3Listener
 {
-    public static Net3Ads? Instance;
+    [ThreadStatic] public static Net3Ads? Instance;
 
     public string gameId = "";
     public bool testMode;

@@ -6,7 +6,7 @@ namespace Fistline.Game;
 internal static class RewardedOutcome
 {
     /// <summary>Told of each outcome just before the level controller gets it (tests record the thread here).</summary>
-    internal static Action<GameManager, bool>? delivering;
+    [ThreadStatic] internal static Action<GameManager, bool>? delivering;
 
     /// <summary>The reward was earned (<paramref name="earned"/>) or the video was closed without it.</summary>
     public static void Report(bool earned)

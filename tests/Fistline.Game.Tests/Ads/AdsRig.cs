@@ -3,7 +3,7 @@ using Fistline.Engine;
 
 namespace Fistline.Game.Tests.Ads;
 
-/// <summary>The ad singletons and the outcome probe are process-wide statics, so these tests run alone.</summary>
+/// <summary>These tests compare the log lines written meanwhile, and the log is process-wide, so they run alone.</summary>
 [CollectionDefinition(Name, DisableParallelization = true)]
 public sealed class AdsCollection
 {
