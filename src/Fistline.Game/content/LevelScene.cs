@@ -71,8 +71,8 @@ internal sealed record LevelCameras(Camera follow, SceneObject startup, SceneObj
     public static LevelCameras Build()
     {
         var follow = new SceneObject("Main Camera");
-        follow.transform.position = new Vector3(0.6f, 2.3f, 1.3f);
-        follow.transform.rotation = MathX.LookRotation(new Vector3(0, 1.2f, -7f) - follow.transform.position);
+        follow.transform.position = new Vector3(0.6f, 2.2f, LevelRoots.StartZ + 4f);
+        follow.transform.rotation = MathX.LookRotation(new Vector3(0, 1.2f, LevelRoots.StartZ - 6f) - follow.transform.position);
         var followCam = follow.AddComponent<Camera>(c => { c.fieldOfView = 55f; c.farClipPlane = GameManager.FollowFarClip; });
 
         // Placed on the player by the flow; the lens stands in front and looks back at the fighter.

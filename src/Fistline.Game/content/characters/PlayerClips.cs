@@ -26,6 +26,7 @@ internal static class PlayerClips
 
     // Hips offsets of poses off the feet: kneeling, sitting, lying.
     private const float Kneel = -0.42f;
+    private const float PunchKneel = -0.56f;
     private const float Lying = -0.86f;
 
     private static readonly Leg Stand = new(4, 7, 0, 3);
@@ -38,8 +39,8 @@ internal static class PlayerClips
         .Key(0.12f).Legs(new(10, 18, 0, 6), new(2, 12, 0, 6)).Arms(20, 90, 150, 70, 18).Torso(-6, 0, -10, 14)
         .Key(0.26f).Legs(new(62, 70, 0, 6), new(-4, 16, 0, 6), lift: 0.05f).Arms(40, 100, 165, 60, 20).Torso(-4, -8, -12, 10)
         .Key(0.34f).Legs(new(30, 40, 0, 8), new(10, 30, 0, 8)).Arms(30, 95, 150, 40, 22).Torso(10, -10, -14, 4)
-        .Key(StartImpact).Legs(new(78, 90, 0, 10), new(-12, 112, -40, 8), hipsY: Kneel).Arms(-30, 60, 78, 8, 12).Torso(38, -10, 12, 18)
-        .Key(0.6f).Legs(new(78, 92, 0, 10), new(-12, 114, -40, 8), hipsY: Kneel - 0.02f).Arms(-30, 62, 76, 10, 12).Torso(40, -10, 12, 22)
+        .Key(StartImpact).Legs(new(88, 112, 0, 10), new(-18, 124, -40, 8), hipsY: PunchKneel).Arms(-30, 60, 52, 0, 8).Torso(52, -8, 10, 30)
+        .Key(0.6f).Legs(new(88, 114, 0, 10), new(-18, 126, -40, 8), hipsY: PunchKneel - 0.02f).Arms(-30, 62, 50, 2, 8).Torso(54, -8, 10, 32)
         .Key(0.76f).Legs(new(40, 60, 0, 6), new(-6, 50, -10, 6)).Arms(40, 90, 50, 100, 12).Torso(16, -12, 6, 6)
         .Key(StartEnd).Legs(GuardLead, GuardRear).Arms(62, 105, 52, 118, 14).Torso(8, -18, 6)
         .Key(1f).Legs(GuardLead, GuardRear).Arms(62, 105, 52, 118, 14).Torso(8, -18, 6)
@@ -90,8 +91,8 @@ internal static class PlayerClips
     public static readonly PoseClip PickDown = PoseClip.Create("Pick_Down", 0.9f, loop: false)
         .Key(0f).Legs(Stand, Stand).Arms(-2, 10, -2, 10).Torso(2)
         .Key(0.25f).Legs(new(50, 80, 0, 8), new(30, 70, 0, 8)).Arms(10, 40, 40, 20, 14).Torso(30, 0, 6, -4)
-        .Key(PickGrab).Legs(new(75, 115, 0, 10), new(45, 110, -10, 10)).Arms(20, 60, 75, 5, 16).Torso(48, 0, 10, 10)
-        .Key(0.62f).Legs(new(70, 110, 0, 10), new(42, 104, -8, 10)).Arms(20, 60, 70, 20, 16).Torso(44, 0, 10, 8)
+        .Key(PickGrab).Legs(new(88, 128, 0, 12), new(60, 124, -10, 12)).Arms(20, 60, 58, 0, 14).Torso(56, 0, 10, 20)
+        .Key(0.62f).Legs(new(84, 122, 0, 12), new(56, 118, -8, 12)).Arms(20, 60, 56, 10, 14).Torso(52, 0, 10, 16)
         .Key(1f).Legs(Stand, Stand).Arms(-2, 10, 10, 60).Torso(2)
         .Build();
 }

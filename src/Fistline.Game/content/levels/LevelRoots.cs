@@ -21,6 +21,8 @@ namespace Fistline.Game;
 internal static class LevelRoots
 {
     public const string StartPoint = "StartPoint";
+    /// <summary>Far enough into the first area for the follow camera to stay inside the level.</summary>
+    public const float StartZ = -6f;
     private const float PointDepth = 3f;
     private static readonly Color Beacon = Color.Hex(0xF2C14E, 0.35f);
     private static readonly Color Ring = Color.Hex(0xF2C14E, 0.9f);
@@ -33,7 +35,7 @@ internal static class LevelRoots
         var root = new SceneObject(flow == LevelFlow.Arena ? "Arena" : $"Level{level:00}", parent);
         var areas = flow == LevelFlow.Arena ? 1 : waves + 1;
 
-        var start = Shapes.Group(root, StartPoint, new Vector3(0, 0, -3f));
+        var start = Shapes.Group(root, StartPoint, new Vector3(0, 0, StartZ));
         if (flow == LevelFlow.Arena) start.transform.localRotation = MathX.LookRotation(StreetRing.Centre - start.transform.localPosition);
 
         var points = Shapes.Group(root, "Points", Vector3.Zero);

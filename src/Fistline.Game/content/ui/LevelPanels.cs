@@ -62,8 +62,8 @@ internal static class LevelPanels
             UiKit.BodySize, UiKit.Muted);
         var well = UiKit.Image(card, "TextWell", r => r.At(Top, new Vector2(0, 236), new Vector2(0, 138)).Widen(40), UiKit.Well, 12f, blocks: false);
         ui.introductionTxt = UiKit.Text(well, "Briefing", r => r.Stretch(20), "", UiKit.BodySize, UiKit.Body, TextAlign.UpperLeft);
-        ui.startButton = Row(card, -56, 300, ("START FIGHT", 1, true, "play"))[0];
-        UiKit.Text(card, "Hint", r => r.At(Bottom, new Vector2(0, 24), new Vector2(0, -14), Bottom).Widen(), "ENTER to start  -  ESC pauses",
+        ui.startButton = Row(card, -76, 300, ("START FIGHT", 1, true, "play"))[0];
+        UiKit.Text(card, "Hint", r => r.At(Bottom, new Vector2(0, 24), new Vector2(0, -12), Bottom).Widen(), "ENTER to start  -  ESC pauses",
             UiKit.Small, UiKit.Muted);
     }
 
