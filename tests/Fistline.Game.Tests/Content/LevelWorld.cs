@@ -9,10 +9,12 @@ internal sealed class LevelWorld : IDisposable
 
     public readonly World world = new() { rethrowExceptions = true };
     public readonly HeadlessHost host;
+    public readonly ScriptedInputDevice input = new() { screenWidth = 1280, screenHeight = 720 };
 
     public LevelWorld(LevelFlow flow, int level = 1, int character = 0)
     {
         host = new HeadlessHost(world, FrameTime);
+        world.GetSystem<InputSystem>().device = input;
         BuildList.Register(world.scenes);
         world.settings.SetInt(Helper.PlayerPerfs.LEVEL, level);
         world.settings.SetInt(Helper.PlayerPerfs.SELECTED_CHARCATER, character);
@@ -24,6 +26,30 @@ internal sealed class LevelWorld : IDisposable
     public LevelManager levels => LevelManager.instance ?? throw new InvalidOperationException("No level set-up.");
 
     public void Step(int frames = 1) => host.Step(frames);
+
+    public bool StepUntil(Func<bool> condition, float seconds) => host.StepUntil(condition, (int)(seconds / FrameTime));
+
+    /// <summary>Presses a key for one frame and lets the frame run.</summary>
+    public void Press(Key key)
+    {
+        input.Press(key);
+        Step();
+    }
+
+    /// <summary>Closes the briefing with Enter and shows the HUD as the end of the start-up animation does.</summary>
+    public void StartFight()
+    {
+        Step();
+        Press(Key.Enter);
+        gm.gamePlayPanel!.SetActive(true);
+    }
+
+    /// <summary>Puts the player on a scene object's position (a way point's trigger, say) and runs the physics over it.</summary>
+    public void Teleport(SceneObject to)
+    {
+        gm.player!.transform.position = to.transform.position;
+        Step(3);
+    }
 
     public void Dispose() => world.Dispose();
 }
