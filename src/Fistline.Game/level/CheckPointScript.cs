@@ -1,0 +1,53 @@
+using Fistline.Engine;
+
+namespace Fistline.Game;
+
+/// <summary>A way point's trigger volume: starts the next part of the level when the player reaches it.</summary>
+public sealed class CheckPointScript : Behaviour
+{
+    /// <summary>A barrier that closes behind the player; optional.</summary>
+    public SceneObject? fence;
+    /// <summary>A dialog shown on arrival; while it is up the enemies stay asleep. Optional.</summary>
+    public SceneObject? dialogs;
+    /// <summary>The last area's closing fade, played by its "show" tween; optional.</summary>
+    public SceneObject? fadeImage;
+
+    private bool _reached;
+
+    protected override void OnTriggerEnter(Collider other)
+    {
+        if (_reached || !other.sceneObject.CompareTag(Helper.Tags.PLAYER)) return;
+        var gm = GameManager.instance;
+        if (gm == null) return;
+        _reached = true;
+        if (SceneManager.GetActiveScene().buildIndex == GameManager.CheckpointFlow)
+        {
+            StartRoutine(gm.FadingEffect(sceneObject));
+            return;
+        }
+
+        var last = gm.lastObject;
+        if (gm.arrow.Alive()) gm.arrow!.SetActive(false);
+        gm.AddAudio(gm.CameraPosition, DataScript.Instance?.waveStartSound);
+        if (fence.Alive()) fence!.SetActive(true);
+        if (last)
+        {
+            if (fadeImage.Alive())
+            {
+                if (gm.gamePlayPanel.Alive()) gm.gamePlayPanel!.SetActive(false);
+                fadeImage!.SetActive(true);
+                fadeImage.GetComponent<UITween>()?.Restart("show");
+            }
+        }
+        else if (dialogs.Alive())
+        {
+            dialogs!.SetActive(true);
+            if (gm.gamePlayPanel.Alive()) gm.gamePlayPanel!.SetActive(false);
+        }
+        else
+        {
+            gm.EnableEnemyBrains();
+        }
+        SceneObject.Destroy(sceneObject);
+    }
+}

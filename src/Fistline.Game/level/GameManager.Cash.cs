@@ -1,0 +1,50 @@
+using System.Numerics;
+using Fistline.Engine;
+
+namespace Fistline.Game;
+
+public sealed partial class GameManager
+{
+    /// <summary>Spacing of a drop's pickups along the world x axis.</summary>
+    public const float CashSpacing = 3f;
+    /// <summary>Seconds between a drop request and its spawn.</summary>
+    public const float CashDelay = 3f;
+    /// <summary>Requests a drop of <paramref name="count"/> pickups at <paramref name="pos"/>, spawned 3 s later.</summary>
+    /// <remarks>There is one pending drop: every spawn uses the position and count stored last.</remarks>
+    public void InstantiateMoneyObject(Vector3 pos, int count)
+    {
+        enemyposition = pos;
+        no = count;
+        Invoke(nameof(InstantaiteMoney), CashDelay);
+    }
+
+    /// <summary>Spawns the pending drop: a row along x, 3 apart, half a unit above the stored position.</summary>
+    public void InstantaiteMoney()
+    {
+        if (moneyObject == null) return;
+        for (var i = 0; i < no; i++)
+        {
+            var p = new Vector3(enemyposition.X + CashSpacing * i, enemyposition.Y + 0.5f, enemyposition.Z);
+            SceneObject.Instantiate(moneyObject, p, Quaternion.Identity);
+        }
+    }
+
+    /// <summary>Starts the first idle HUD cash animation; false when every one is still running.</summary>
+    internal bool StartCashAnimation()
+    {
+        foreach (var o in cashAnimationObject_gamePlay)
+        {
+            if (!o.Alive() || o.activeSelf) continue;
+            o.SetActive(true);
+            return true;
+        }
+        return false;
+    }
+
+    /// <summary>Spawns <paramref name="template"/> at the position and rotation of <paramref name="t"/>.</summary>
+    public void InstantiateObject(SceneObject? template, Transform? t)
+    {
+        if (template == null || t == null) return;
+        SceneObject.Instantiate(template, t.position, t.rotation);
+    }
+}

@@ -1,0 +1,171 @@
+using Fistline.Engine;
+
+namespace Fistline.Game;
+
+public sealed partial class GameManager
+{
+    /// <summary>Seconds from the final knock-out to the level-complete flow.</summary>
+    public const float LevelCompleteDelay = 5f;
+    /// <summary>Health a continue after a rewarded video gives back.</summary>
+    public const int ContinueHealth = 50;
+
+    private readonly List<SceneObject> _enemies = [];
+    private bool _resultShown;
+
+    /// <summary>Shows the stars earned by the time left: 3 within the first 60 s of play, 2 within 120 s, else 1.</summary>
+    public void EanbleStars()
+    {
+        var full = LevelManager.instance?.time ?? time;
+        SetActive(star1, true);
+        if (time > full - 60)
+        {
+            SetActive(star2, true);
+            SetActive(star3, true);
+        }
+        else if (time > full - 120)
+        {
+            SetActive(star2, true);
+        }
+    }
+
+    /// <summary>The final knock-out: completes the level 5 s later, except in the fenced flow.</summary>
+    public void InvokeLevelComplete()
+    {
+        if (ActiveIndex == FencedFlow) return;
+        if (isGame) Invoke(nameof(LevelComplete), LevelCompleteDelay);
+        isGame = false;
+    }
+
+    /// <summary>Ends the level in victory: stars, result panel, next level unlocked, score credited.</summary>
+    /// <remarks>A level has one result: later calls (a second completion event, a completion after a failure) do nothing.</remarks>
+    public void LevelComplete()
+    {
+        if (_resultShown) return;
+        _resultShown = true;
+        EanbleStars();
+        isGame = false;
+        AddAudio(CameraPosition, levelCompleteSound);
+        SetFollowCameraEnabled(false);
+        SetActive(gamePlayPanel, false);
+
+        if (!StoredSettings.HasKey(Helper.PlayerPerfs.RATE_US_DONE))
+            StoredSettings.SetInt(Helper.PlayerPerfs.RATE_US_COUNTER, StoredSettings.GetInt(Helper.PlayerPerfs.RATE_US_COUNTER) + 1);
+        if (StoredSettings.GetInt(Helper.PlayerPerfs.RATE_US_COUNTER) == 2)
+        {
+            SetActive(rateUsPanel, true);
+            StoredSettings.SetInt(Helper.PlayerPerfs.RATE_US_COUNTER, 0);
+        }
+        else
+        {
+            SetActive(levelCompletePanel, true);
+            if (isadshow)
+            {
+                AdManager.net3_net1();
+                AdManager.Net1_Show_Banner();
+                isadshow = false;
+            }
+        }
+
+        var level = StoredSettings.GetInt(Helper.PlayerPerfs.LEVEL);
+        if (level >= 1) StoredSettings.SetInt(Helper.UnlockKey(level - 1), 1);
+        else Log.Warn($"Stored level {level} has no unlock key; nothing is unlocked.");
+
+        var score = LevelManager.instance?.levelScore ?? 0;
+        if (levelScoreTxt != null) levelScoreTxt.text = Decimal(score);
+        if (timebounesTxt != null) timebounesTxt.text = Decimal(2 * time);
+        if (totalTxt != null) totalTxt.text = Decimal(score + 2 * time);
+        StoredSettings.SetInt(Helper.PlayerPerfs.CASH, StoredSettings.GetInt(Helper.PlayerPerfs.CASH) + score);
+    }
+
+    /// <summary>Ends the level in defeat.</summary>
+    /// <remarks>A level has one result: after a completion or an earlier failure it does nothing.</remarks>
+    public void LevelFailed()
+    {
+        if (_resultShown) return;
+        _resultShown = true;
+        isGame = false;
+        AddAudio(CameraPosition, levelFailedSound);
+        if (isadshow)
+        {
+            AdManager.net3_net1();
+            isadshow = false;
+        }
+        SetActive(gamePlayPanel, false);
+        SetActive(levelFailedPanel, true);
+        DisableEnemies();
+    }
+
+    /// <summary>Stops every enemy brain: disabled, walk flags cleared, path dropped.</summary>
+    public void DisableEnemies()
+    {
+        SceneObject.FindAllWithTag(Helper.Tags.ENEMY, _enemies);
+        foreach (var e in _enemies)
+        {
+            var brain = e.GetComponent<EnemyAI_2>();
+            if (brain == null) continue;
+            brain.enabled = false;
+            var anim = e.GetComponent<Animator>();
+            anim?.SetBool("walk", false);
+            anim?.SetBool("walkBack", false);
+            e.GetComponent<NavAgent>()?.ResetPath();
+        }
+    }
+
+    /// <summary>Wakes the brain of every object tagged "Enemy".</summary>
+    internal void EnableEnemyBrains()
+    {
+        SceneObject.FindAllWithTag(Helper.Tags.ENEMY, _enemies);
+        foreach (var e in _enemies)
+        {
+            var brain = e.GetComponent<EnemyAI_2>();
+            if (brain != null) brain.enabled = true;
+        }
+    }
+
+    /// <summary>The end of a cinematic shot: back to the follow camera and the HUD, or on to the victory pose.</summary>
+    public void ActionCamera_Disable()
+    {
+        if (lastMove)
+        {
+            SetActive(levelKo, false);
+            CrossFadePlayer("Victory", 0.3f);
+        }
+        else
+        {
+            if (ActionCamera.Alive())
+            {
+                var glide = ActionCamera!.GetComponent<MoveActionCamera>();
+                if (glide != null) glide.enabled = false;
+                ActionCamera.SetActive(false);
+            }
+            RestoreFollowCamera();
+            SetActive(gamePlayPanel, true);
+            SetActive(levelKo, false);
+            SceneObject.FindWithTag(Helper.Tags.ENEMY)?.GetComponent<EnemyHealth>()?.ApplyDemage(10);
+        }
+        DontAttack = false;
+    }
+
+    /// <summary>The rewarded video earned its reward: the fight resumes with 50 health.</summary>
+    public void OnWatchRewardedAd()
+    {
+        isGame = true;
+        var health = player.Alive() ? player!.GetComponent<PlayerHealth>() : null;
+        if (health != null) health.health += ContinueHealth;
+        HideContinueOffer();
+        CrossFadePlayer("StandUp", 0f);
+    }
+
+    /// <summary>The rewarded video was closed or skipped without its reward: the level fails.</summary>
+    public void OnAdSkiped()
+    {
+        HideContinueOffer();
+        LevelFailed();
+    }
+
+    private void HideContinueOffer()
+    {
+        if (rewardedVideoPanel.Alive() && rewardedVideoPanel!.childCount > 0)
+            rewardedVideoPanel.GetChild(0).GetComponent<UITween>()?.Restart("hide");
+    }
+}

@@ -1,0 +1,133 @@
+using System.Collections;
+using Fistline.Engine;
+
+namespace Fistline.Game;
+
+/// <summary>
+/// Turns the stored level choice into a playable level: activates the level root, spawns the
+/// chosen character at its start point, fixes score, waves and time, and types the briefing.
+/// </summary>
+public sealed class LevelManager : Behaviour
+{
+    /// <summary>Build index of the arena flow, which always plays the first level.</summary>
+    public const int ArenaBuildIndex = 3;
+
+    [ThreadStatic] public static LevelManager? instance;
+
+    /// <summary>One inactive root per level; element k belongs to level k + 1.</summary>
+    public SceneObject[] levels = [];
+    public int levelScore;
+    /// <summary>Waves that follow the first enemy group.</summary>
+    public int waves;
+    /// <summary>The level's time in seconds.</summary>
+    public int time;
+
+    private string mainString = "";
+    private int stringIndex;
+    private bool t;
+    private bool x;
+
+    /// <summary>Whether the briefing has been typed out completely.</summary>
+    internal bool briefingComplete => t;
+    /// <summary>Whether the typing sound has been started.</summary>
+    internal bool typingStarted => x;
+
+    private readonly record struct LevelRow(int score, int waves, int time, string text);
+
+    private const string CityText =
+        "Good job!\nThat's what i want now you have to fight at different places in the city. If you feel they are strong in this level just upgarde your power.";
+
+    private static readonly LevelRow[] Table =
+    [
+        new(200, 1, 180, "Hello Sword Master!\n The Enemies have next level of Sword fighting skills,Your here to fight with them and defeat them with your skills\n GOOD LUCK"),
+        new(100, 1, 200, "The Enemies will use different weapons to attack you, be ready to slice some with your sword.\n GOOD LUCK"),
+        new(100, 1, 200, "The Enemies are getting stronger you have to master some combos"),
+        new(200, 1, 150, "You doing great, we are near to our goal but this is not the last fight, this fight will bethe real examination of your skill's. \n GOOD LUCK"),
+        new(200, 2, 200, "You may felt some difficulties in previous fight, The enemies wear masks to protect their self.\n GOOD LUCK"),
+        new(200, 2, 200, "Fight with enemies at the petrol pump, make sure to clear the pump as soon as possible.\n GOOD LUCK"),
+        new(200, 2, 200, "Now you are in western area which is consider the home of Miami Gang, You must have to protect your self till the last fight. \n GOOD LUCK"),
+        new(200, 2, 200, CityText),
+        new(300, 3, 300, CityText),
+        new(300, 3, 300, CityText),
+    ];
+
+    /// <summary>Number of levels with built-in score, waves, time and briefing.</summary>
+    public static int TableLength => Table.Length;
+
+    protected override void Awake() => instance = this;
+
+    protected override void OnDestroy()
+    {
+        if (instance == this) instance = null;
+    }
+
+    /// <summary>The whole level set-up; called once by the level controller's start.</summary>
+    public void levelManger_Function()
+    {
+        var gm = GameManager.instance;
+        var index = SceneManager.GetActiveScene().buildIndex == ArenaBuildIndex
+            ? 0
+            : StoredSettings.GetInt(Helper.PlayerPerfs.LEVEL) - 1;
+        if (levels.Length > 0 && (index < 0 || index >= levels.Length))
+        {
+            var fixedIndex = Math.Clamp(index, 0, levels.Length - 1);
+            Log.Warn($"Stored level {index + 1} has no level root; playing level {fixedIndex + 1}.");
+            index = fixedIndex;
+        }
+
+        var root = index >= 0 && index < levels.Length ? levels[index] : null;
+        if (root.Alive())
+        {
+            root!.SetActive(true);
+            if (gm != null) gm.levelObject = root;
+            SpawnPlayer(root, gm);
+        }
+
+        if (index >= 0 && index < Table.Length)
+        {
+            var row = Table[index];
+            levelScore = row.score;
+            waves = row.waves;
+            time = row.time;
+            mainString = row.text;
+        }
+        StartRoutine(MainText());
+    }
+
+    private static void SpawnPlayer(SceneObject root, GameManager? gm)
+    {
+        var players = DataScript.Instance?.players;
+        if (players == null || players.Length == 0 || root.childCount == 0) return;
+        var s = StoredSettings.GetInt(Helper.PlayerPerfs.SELECTED_CHARCATER);
+        if (s < 0 || s >= players.Length)
+        {
+            Log.Warn($"Stored character {s} does not exist; playing character 0.");
+            s = 0;
+        }
+        if (players[s] == null) return;
+        var start = root.GetChild(0).transform;
+        var spawned = SceneObject.Instantiate(players[s], start.position, start.rotation);
+        if (gm != null) gm.player = spawned;
+    }
+
+    /// <summary>Types the briefing into the controller's introduction text, one character every 0.1 s.</summary>
+    public IEnumerator MainText()
+    {
+        if (mainString.Length == 0) yield break;
+        while (!t)
+        {
+            yield return new WaitSeconds(0.1f);
+            var txt = GameManager.instance?.introductionTxt;
+            if (txt != null) txt.text = mainString[..Math.Min(stringIndex, mainString.Length)];
+            stringIndex++;
+            if (stringIndex > 1 && !x)
+            {
+                x = true;
+            }
+            if (stringIndex > mainString.Length)
+            {
+                t = true;
+            }
+        }
+    }
+}

@@ -1,0 +1,25 @@
+using Fistline.Engine;
+
+namespace Fistline.Game;
+
+/// <summary>On a cash pickup: the player walking over it collects it.</summary>
+public sealed class MoneyCollect : Behaviour
+{
+    private bool _collected;
+
+    protected override void OnTriggerEnter(Collider other)
+    {
+        if (_collected || !other.sceneObject.CompareTag(Helper.Tags.PLAYER)) return;
+        _collected = true;
+        SceneObject.Destroy(sceneObject);
+        var gm = GameManager.instance;
+        gm?.AddAudio(gm.CameraPosition, gm.coinCollectingSound);
+        if (sceneObject.childCount > 0)
+        {
+            var effect = sceneObject.GetChild(sceneObject.childCount - 1);
+            effect.SetActive(true);
+            effect.transform.SetParent(null, worldPositionStays: true);
+        }
+        gm?.StartCashAnimation();
+    }
+}

@@ -1,0 +1,21 @@
+using System.Globalization;
+using Fistline.Engine;
+
+namespace Fistline.Game;
+
+/// <summary>A HUD cash animation of the pool; its end credits one pickup.</summary>
+public sealed class MoneyOjbect : Behaviour
+{
+    /// <summary>Cash credited per collected pickup.</summary>
+    public const int CashPerPickup = 10;
+
+    /// <summary>Invoked at the end of the animation: back to the pool, 10 cash credited and shown.</summary>
+    public void AnimationsFinish()
+    {
+        sceneObject.SetActive(false);
+        var cash = StoredSettings.GetInt(Helper.PlayerPerfs.CASH) + CashPerPickup;
+        StoredSettings.SetInt(Helper.PlayerPerfs.CASH, cash);
+        var txt = GameManager.instance?.cashTxt;
+        if (txt != null) txt.text = cash.ToString(CultureInfo.InvariantCulture);
+    }
+}

@@ -1,0 +1,48 @@
+using System.Collections;
+using Fistline.Engine;
+
+namespace Fistline.Game;
+
+/// <summary>The continue offer's countdown: "00 : 04" down to "00 : 00", then the level fails.</summary>
+public sealed class TimeScript : Behaviour
+{
+    private UIText? text;
+    /// <summary>The continue panel's animations; "hide" hides the panel.</summary>
+    public UITween? panelhideaAnimations;
+
+    protected override void Start() => text ??= GetComponent<UIText>();
+
+    /// <summary>Starts a fresh countdown; invoked each time the continue panel is shown.</summary>
+    public void StartTime()
+    {
+        text ??= GetComponent<UIText>();
+        StopAllRoutines();
+        StartRoutine(Countdown());
+    }
+
+    private IEnumerator Countdown()
+    {
+        for (var s = 4; s >= 1; s--)
+        {
+            Show(s);
+            yield return new WaitSeconds(1f);
+        }
+        Show(0);
+        yield return new WaitSeconds(2f);
+        panelhideaAnimations?.Restart("hide");
+        GameManager.instance?.LevelFailed();
+    }
+
+    private void Show(int seconds)
+    {
+        if (text != null) text.text = "00 : 0" + (char)('0' + seconds);
+    }
+
+    /// <summary>The continue button: takes a ready rewarded video; with none ready the countdown goes on.</summary>
+    public void OnButtonClick()
+    {
+        if (!PlayerHealth.RewardedVideoReady()) return;
+        StopAllRoutines();
+        AdManager.RewardedVideo();
+    }
+}

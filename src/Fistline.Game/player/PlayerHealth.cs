@@ -1,0 +1,67 @@
+using Fistline.Engine;
+
+namespace Fistline.Game;
+
+/// <summary>The player's health: binds to the HUD, runs the death, then the continue offer or the failure.</summary>
+public sealed class PlayerHealth : HealthManager
+{
+    /// <summary>The HUD name outside the checkpoint flow.</summary>
+    public const string DefaultName = "Jaro Tesk";
+    /// <summary>Seconds from the death to the continue offer when a rewarded video is ready.</summary>
+    public const float OfferDelay = 1f;
+    /// <summary>Seconds from the death to the level failure when no rewarded video is ready.</summary>
+    public const float FailDelay = 2f;
+
+    protected override void Start()
+    {
+        var gm = GameManager.instance;
+        if (gm != null)
+        {
+            nameTxt = gm.playerNameTxt;
+            healthbar = gm.playerHealthBar;
+            healthPercentageTxt = gm.playerHealthPercentageTxt;
+        }
+        if (nameTxt != null) nameTxt.text = HudName();
+    }
+
+    private static string HudName()
+    {
+        if (SceneManager.GetActiveScene().buildIndex != GameManager.CheckpointFlow) return DefaultName;
+        var names = DataScript.Instance?.PlayerName;
+        var i = StoredSettings.GetInt(Helper.PlayerPerfs.CURRENT_SELECTED_CAR);
+        return names != null && i >= 0 && i < names.Length ? names[i] : DefaultName;
+    }
+
+    public override void ApplyDemage(int demage)
+    {
+        var gm = GameManager.instance;
+        if (gm != null && gm.DontApplyDemage) return;
+        base.ApplyDemage(demage);
+        if (health != 0 || gm == null || !gm.isGame) return;
+
+        gm.isGame = false;
+        vMeleeCombatInput.instance?.anim?.CrossFade("Death", 0f);
+        var data = DataScript.Instance;
+        gm.AddAudio(gm.CameraPosition, IsFemale(sceneObject) ? data?._femaleDeathSound : data?.playerDeathSoundEffect);
+        if (RewardedVideoReady()) Invoke(nameof(showRewardedAdPanel), OfferDelay);
+        else Invoke(nameof(levelFaield), FailDelay);
+    }
+
+    /// <summary>Characters whose object name begins with "scifi" use the female voice set.</summary>
+    internal static bool IsFemale(SceneObject character) => character.name.StartsWith("scifi", StringComparison.Ordinal);
+
+    /// <summary>Whether a rewarded video is ready on the third network, or else on the first.</summary>
+    internal static bool RewardedVideoReady() =>
+        Net3Ads.Instance?.isloadedRewardedVideoAd == true || Net1Ads.Instance?.IsLoadedRewardedAd() == true;
+
+    /// <summary>Shows the continue offer with its "show" tween.</summary>
+    public void showRewardedAdPanel()
+    {
+        var panel = GameManager.instance?.rewardedVideoPanel;
+        if (!panel.Alive()) return;
+        panel!.SetActive(true);
+        panel.GetComponent<UITween>()?.Restart("show");
+    }
+
+    public void levelFaield() => GameManager.instance?.LevelFailed();
+}
