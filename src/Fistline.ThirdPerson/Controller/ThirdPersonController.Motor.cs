@@ -40,7 +40,7 @@ public sealed partial class ThirdPersonController
         }
         else
         {
-            var wanted = blocked ? Vector3.Zero : moveDirection * WantedSpeed();
+            var wanted = blocked ? Vector3.Zero : MathX.Normalized(moveDirection) * WantedSpeed();
             float rate;
             if (isGrounded && !isJumping) rate = _pushTime > 0f ? pushFriction : acceleration;
             else rate = wanted == Vector3.Zero ? 0f : acceleration * airControl;
