@@ -58,8 +58,8 @@ public sealed class FollowCamera : Behaviour
     private float _wantedDistance;
     private float _zoomDistance;
     private float _distance;
+    private AudioListener? _listener;
     private bool _placed;
-    private bool _audioListener = true;
 
     public float yaw => _yaw;
     public float pitch => _pitch;
@@ -76,16 +76,20 @@ public sealed class FollowCamera : Behaviour
         }
     }
 
-    /// <summary>Whether this camera's audio listener hears the scene.</summary>
+    /// <summary>Whether the camera's <see cref="AudioListener"/> hears the scene (false without one).</summary>
     public bool audioListenerEnabled
     {
-        get => _audioListener;
-        set => _audioListener = value;
+        get => _listener?.enabled ?? false;
+        set
+        {
+            if (_listener != null) _listener.enabled = value;
+        }
     }
 
     protected override void Awake()
     {
         _camera = GetComponent<Camera>();
+        _listener = GetComponent<AudioListener>();
         _wantedDistance = _zoomDistance = _distance = defaultDistance;
         _pitch = defaultPitch;
     }

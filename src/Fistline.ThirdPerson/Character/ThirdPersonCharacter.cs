@@ -53,7 +53,7 @@ public static class ThirdPersonCharacter
         where TInput : ThirdPersonInput, new() =>
         Build<TInput>(name, position, yaw, m => HumanoidRig.Build(m, look), controller, parent);
 
-    /// <summary>A camera object following <paramref name="target"/>, with target lock-on (off until enabled).</summary>
+    /// <summary>A camera object following <paramref name="target"/>, with its audio listener and target lock-on (off until enabled).</summary>
     public static FollowCamera BuildCamera(Transform target, string name = "FollowCamera", SceneObject? parent = null)
     {
         var cam = parent == null ? new SceneObject(name) : new SceneObject(name, parent);
@@ -62,6 +62,7 @@ public static class ThirdPersonCharacter
             c.fieldOfView = 55f;
             c.farClipPlane = 200f;
         });
+        cam.AddComponent<AudioListener>();
         var follow = cam.AddComponent<FollowCamera>(f => f.target = target);
         cam.AddComponent<TargetLockOn>(l => l.enabled = false);
         return follow;
