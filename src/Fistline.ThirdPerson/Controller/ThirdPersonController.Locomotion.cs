@@ -66,13 +66,21 @@ public sealed partial class ThirdPersonController
         return isSprinting ? 1.5f : m;
     }
 
+    /// <summary>
+    /// The animator takes a jump only from the ground; until it has (a fade may be running), it is
+    /// told the fighter still stands, or the jump would be lost to a fall.
+    /// </summary>
+    private bool JumpNotTaken() => isJumping && (_params & Params.Jump) != 0 && animator!.GetBool(LocomotionController.Jump);
+
     private void FeedAnimator(float dt)
     {
         if (animator == null || _params == Params.None) return;
         if ((_params & Params.InputMagnitude) != 0)
-            animator.SetFloat(InputMagnitudeParam, TargetInputMagnitude(), isReacting ? reactingMagnitudeDamp : magnitudeDamp, dt);
-        if ((_params & Params.IsGrounded) != 0) animator.SetBool(IsGroundedParam, isGrounded);
-        if ((_params & Params.IsCrouching) != 0) animator.SetBool(IsCrouchingParam, isCrouching);
-        if ((_params & Params.IsStrafing) != 0) animator.SetBool(IsStrafingParam, isStrafing);
+            animator.SetFloat(LocomotionController.InputMagnitude, TargetInputMagnitude(), isReacting ? reactingMagnitudeDamp : magnitudeDamp, dt);
+        if ((_params & Params.InputHorizontal) != 0)
+            animator.SetFloat(LocomotionController.InputHorizontal, Vector3.Dot(moveDirection, transform.right), magnitudeDamp, dt);
+        if ((_params & Params.IsGrounded) != 0) animator.SetBool(LocomotionController.IsGrounded, isGrounded || JumpNotTaken());
+        if ((_params & Params.IsCrouching) != 0) animator.SetBool(LocomotionController.IsCrouching, isCrouching);
+        if ((_params & Params.IsStrafing) != 0) animator.SetBool(LocomotionController.IsStrafing, isStrafing);
     }
 }

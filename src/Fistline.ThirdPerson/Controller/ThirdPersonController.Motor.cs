@@ -27,6 +27,8 @@ public sealed partial class ThirdPersonController
 
         var blocked = movementBlocked || _holdStill;
         StartJumpOrRoll(blocked, ref v);
+        // Held for an attack: stop dead unless a push is carrying the fighter.
+        if (_holdStill && _pushTime <= 0f && isGrounded) flat = Vector3.Zero;
 
         if (isRolling)
         {
@@ -78,7 +80,7 @@ public sealed partial class ThirdPersonController
             isRolling = true;
             _rollTime = rollDuration;
             SpendStamina(rollStamina);
-            if ((_params & Params.Roll) != 0) animator!.SetTrigger(RollTrigger);
+            if ((_params & Params.Roll) != 0) animator!.SetTrigger(LocomotionController.Roll);
             return;
         }
         if (!_jumpRequested) return;
@@ -89,7 +91,7 @@ public sealed partial class ThirdPersonController
         _airTime = 0f;
         jump_Particle = true;
         SpendStamina(jumpStamina);
-        if ((_params & Params.Jump) != 0) animator!.SetTrigger(JumpTrigger);
+        if ((_params & Params.Jump) != 0) animator!.SetTrigger(LocomotionController.Jump);
     }
 
     private void CheckGround(float dt)
@@ -106,7 +108,10 @@ public sealed partial class ThirdPersonController
         var reach = centre - bottom + groundDistance * (wasGrounded ? 2f : 1f);
         var origin = transform.position + Vector3.UnitY * centre;
         isGrounded = Physics.Raycast(origin, MathX.Down, reach, groundLayers) || FeetTouchGround(bottom);
-        if (isGrounded && isJumping) isJumping = false;
+        if (!isGrounded || !isJumping) return;
+        isJumping = false;
+        // A jump the animator never took must not play on landing.
+        if ((_params & Params.Jump) != 0) animator!.ResetTrigger(LocomotionController.Jump);
     }
 
     /// <summary>A ball under the capsule catches ground the centre ray misses (standing on an edge).</summary>

@@ -12,15 +12,8 @@ namespace Fistline.ThirdPerson;
 /// </summary>
 public sealed partial class ThirdPersonController : Behaviour
 {
-    public const string InputMagnitudeParam = "InputMagnitude";
-    public const string IsGroundedParam = "IsGrounded";
-    public const string IsCrouchingParam = "IsCrouching";
-    public const string IsStrafingParam = "IsStrafing";
-    public const string JumpTrigger = "Jump";
-    public const string RollTrigger = "Roll";
-
     [Flags]
-    private enum Params { None = 0, InputMagnitude = 1, IsGrounded = 2, IsCrouching = 4, IsStrafing = 8, Jump = 16, Roll = 32 }
+    private enum Params { None = 0, InputMagnitude = 1, InputHorizontal = 2, IsGrounded = 4, IsCrouching = 8, IsStrafing = 16, Jump = 32, Roll = 64 }
 
     // ---- speeds (metres per second) ----
     public float walkSpeed = 2.2f;
@@ -42,8 +35,8 @@ public sealed partial class ThirdPersonController : Behaviour
 
     // ---- jump and roll ----
     public float jumpHeight = 0.9f;
-    public float rollSpeed = 7.5f;
-    public float rollDuration = 0.42f;
+    public float rollSpeed = 5.6f;
+    public float rollDuration = 0.6f;
 
     // ---- stamina ----
     public float maxStamina = 100f;
@@ -131,6 +124,9 @@ public sealed partial class ThirdPersonController : Behaviour
         ResetInterpolation();
     }
 
+    /// <summary>Knows the ground from the first frame, so the animator does not start with a fall.</summary>
+    protected override void Start() => CheckGround(0f);
+
     // ---- commands from the input ----
 
     /// <summary>Holds sprint while <paramref name="held"/>; an empty stamina bar needs a fresh press.</summary>
@@ -172,12 +168,13 @@ public sealed partial class ThirdPersonController : Behaviour
         _params = Params.None;
         var c = animator?.controller;
         if (c == null) return;
-        if (c.FindParameter(InputMagnitudeParam) != null) _params |= Params.InputMagnitude;
-        if (c.FindParameter(IsGroundedParam) != null) _params |= Params.IsGrounded;
-        if (c.FindParameter(IsCrouchingParam) != null) _params |= Params.IsCrouching;
-        if (c.FindParameter(IsStrafingParam) != null) _params |= Params.IsStrafing;
-        if (c.FindParameter(JumpTrigger) != null) _params |= Params.Jump;
-        if (c.FindParameter(RollTrigger) != null) _params |= Params.Roll;
+        if (c.FindParameter(LocomotionController.InputMagnitude) != null) _params |= Params.InputMagnitude;
+        if (c.FindParameter(LocomotionController.InputHorizontal) != null) _params |= Params.InputHorizontal;
+        if (c.FindParameter(LocomotionController.IsGrounded) != null) _params |= Params.IsGrounded;
+        if (c.FindParameter(LocomotionController.IsCrouching) != null) _params |= Params.IsCrouching;
+        if (c.FindParameter(LocomotionController.IsStrafing) != null) _params |= Params.IsStrafing;
+        if (c.FindParameter(LocomotionController.Jump) != null) _params |= Params.Jump;
+        if (c.FindParameter(LocomotionController.Roll) != null) _params |= Params.Roll;
     }
 
     private void SetCrouch(bool on)
