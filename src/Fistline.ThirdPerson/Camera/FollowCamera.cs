@@ -92,11 +92,8 @@ public sealed class FollowCamera : Behaviour
         _listener = GetComponent<AudioListener>();
         _wantedDistance = _zoomDistance = _distance = defaultDistance;
         _pitch = defaultPitch;
-    }
-
-    protected override void Start()
-    {
-        if (!_placed && target != null) SetTarget(target);
+        // Placed behind its target from the start, so the first frame already frames the fighter.
+        if (target != null) SetTarget(target);
     }
 
     /// <summary>Follows <paramref name="t"/>, placed at once behind it.</summary>
