@@ -1,3 +1,4 @@
+using System.Numerics;
 using Fistline.Engine;
 
 namespace Fistline.Tests;
@@ -91,7 +92,25 @@ public sealed class LauncherTests : IDisposable
     {
         var (code, output, _) = Run("--help");
         Assert.Equal(0, code);
-        foreach (var option in new[] { "--headless", "--frames", "--screenshot", "--seed", "--settings", "--scene", "--level", "--ads" })
+        foreach (var option in new[] { "--headless", "--frames", "--screenshot", "--seed", "--settings", "--scene", "--level", "--autoplay", "--ads" })
             Assert.Contains(option, output);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Autoplay_option_sets_the_arena_fighter_running(bool autoplay)
+    {
+        var options = CommandLine.Parse(autoplay ? ["--autoplay", "--settings", SettingsFile] : ["--settings", SettingsFile],
+            TextWriter.Null, TextWriter.Null, out _)!;
+        Assert.Equal(autoplay, options.autoplay);
+        using var world = GameSession.CreateWorld(options);
+        GameSession.Start(world, options);
+        var player = SceneObject.FindWithTag("Player")!;
+        var start = player.transform.position;
+        new HeadlessHost(world, 1f / 60f).Step(120);
+        var moved = Vector3.Distance(start, player.transform.position);
+        if (autoplay) Assert.True(moved > 4f, $"moved {moved}");
+        else Assert.Equal(0f, moved, 2);
     }
 }
