@@ -23,12 +23,16 @@ public static class ArenaPlayer
         new(DefaultBindings.Strafe, "STRAFE", new Vector2(930, 640), 90f),
     ];
 
-    /// <summary>A lap between the crowd and the kerbs, sprinting down the right side, jumping and rolling on the way.</summary>
+    /// <summary>
+    /// A lap: across in front of the crowd, then round it between the crowd and the kerbs,
+    /// sprinting down the right side, jumping and rolling on the way.
+    /// </summary>
     public static readonly PilotLeg[] Lap =
     [
-        new(new Vector3(3f, 0, -0.5f)),
-        new(new Vector3(4.5f, 0, -2.5f), onArrival: PilotMove.Jump),
-        new(new Vector3(4.5f, 0, -8.5f), sprint: true),
+        new(new Vector3(-3.2f, 0, 0.6f)),
+        new(new Vector3(3.6f, 0, 0.2f)),
+        new(new Vector3(4.5f, 0, -2.5f)),
+        new(new Vector3(4.5f, 0, -8.5f), sprint: true, onArrival: PilotMove.Jump),
         new(new Vector3(1.8f, 0, -10.2f)),
         new(new Vector3(-2.5f, 0, -10.2f), onArrival: PilotMove.Roll),
         new(new Vector3(-4.7f, 0, -8.8f)),

@@ -110,10 +110,15 @@ public class ArenaPlayerTests
         using var arena = new Arena(autoplay: true);
         var pilot = arena.player.GetComponent<AutoPilot>()!;
         var thigh = arena.player.GetComponentsInChildren<MeshRenderer>().First(m => m.name == "UpperLeg.L_mesh").transform;
-        var start = arena.player.transform.position;
-        arena.Step(120);
-        Assert.True(MathX.FlatDistance(arena.player.transform.position, start) > 4f);
-        Assert.True(arena.cc.TargetInputMagnitude() >= 1f);
+        var travelled = 0f;
+        for (var frame = 0; frame < 120; frame++)
+        {
+            var before = arena.player.transform.position;
+            arena.Step();
+            travelled += MathX.FlatDistance(before, arena.player.transform.position);
+        }
+        Assert.True(travelled > 6f, $"ran only {travelled} m in 2 s");
+        Assert.True(arena.cc.TargetInputMagnitude() > 0.99f, "not running");
 
         var swing = new List<float>();
         var jumped = false;

@@ -107,10 +107,14 @@ public sealed class LauncherTests : IDisposable
         using var world = GameSession.CreateWorld(options);
         GameSession.Start(world, options);
         var player = SceneObject.FindWithTag("Player")!;
-        var start = player.transform.position;
-        new HeadlessHost(world, 1f / 60f).Step(120);
-        var moved = Vector3.Distance(start, player.transform.position);
-        if (autoplay) Assert.True(moved > 4f, $"moved {moved}");
+        var moved = 0f;
+        for (var frame = 0; frame < 120; frame++)
+        {
+            var before = player.transform.position;
+            world.Step(1f / 60f);
+            moved += Vector3.Distance(before, player.transform.position);
+        }
+        if (autoplay) Assert.True(moved > 6f, $"moved {moved}");
         else Assert.Equal(0f, moved, 2);
     }
 }
