@@ -104,7 +104,6 @@ public sealed partial class ThirdPersonController : Behaviour
     private Vector3 _commanded;
     private float _airTime;
 
-    public RigidBody body => _rb;
     public CapsuleCollider capsule => _capsule;
 
     protected override void Awake()
@@ -137,8 +136,6 @@ public sealed partial class ThirdPersonController : Behaviour
     }
 
     public void Strafe() => isStrafing = !isStrafing;
-
-    public void SetStrafe(bool on) => isStrafing = on;
 
     /// <summary>Toggles crouching; standing up waits for head room.</summary>
     public void Crouch()

@@ -34,9 +34,6 @@ public class ThirdPersonInput : Behaviour
     public ThirdPersonController? cc;
     public FollowCamera? tpCamera;
 
-    /// <summary>This frame's look input after <see cref="Sensitivity"/> (x, y) and the zoom input.</summary>
-    public Vector3 lastLook { get; private set; }
-
     protected override void Awake()
     {
         cc ??= GetComponent<ThirdPersonController>();
@@ -125,10 +122,8 @@ public class ThirdPersonInput : Behaviour
     {
         var x = Input.GetAxis(rotateCameraXInput) * Sensitivity;
         var y = Input.GetAxis(rotateCameraYInput) * Sensitivity;
-        var zoom = Input.GetAxis(cameraZoomInput);
-        lastLook = new Vector3(x, y, zoom);
         if (tpCamera == null || !CanLook(x, y)) return;
         tpCamera.RotateCamera(x, y);
-        tpCamera.Zoom(zoom);
+        tpCamera.Zoom(Input.GetAxis(cameraZoomInput));
     }
 }

@@ -22,8 +22,6 @@ public sealed class TouchLookArea : Behaviour
     private Canvas? _canvas;
     private UISystem? _ui;
 
-    public bool isTracking => _finger != NoFinger;
-
     protected override void Awake()
     {
         _rect = GetComponent<UIRect>();
