@@ -1,5 +1,6 @@
 using System.Numerics;
 using Fistline.Engine;
+using Fistline.ThirdPerson;
 
 namespace Fistline.Game;
 
@@ -63,7 +64,10 @@ public static class LevelScene
     }
 }
 
-/// <summary>The level scene's cameras: the follow camera, the start-up shot, the action camera with its shaker.</summary>
+/// <summary>
+/// The level scene's cameras: the follow camera (it takes the spawned player as its target when
+/// the player's input starts), the start-up shot, the action camera with its shaker.
+/// </summary>
 internal sealed record LevelCameras(Camera follow, SceneObject startup, SceneObject action)
 {
     public Camera[] all => [follow, startup.GetComponentInChildren<Camera>(includeInactive: true)!, action.GetComponentInChildren<Camera>(includeInactive: true)!];
@@ -74,6 +78,9 @@ internal sealed record LevelCameras(Camera follow, SceneObject startup, SceneObj
         follow.transform.position = new Vector3(0.6f, 2.2f, LevelRoots.StartZ + 4f);
         follow.transform.rotation = MathX.LookRotation(new Vector3(0, 1.2f, LevelRoots.StartZ - 6f) - follow.transform.position);
         var followCam = follow.AddComponent<Camera>(c => { c.fieldOfView = 55f; c.farClipPlane = GameManager.FollowFarClip; });
+        follow.AddComponent<AudioListener>();
+        follow.AddComponent<FollowCamera>();
+        follow.AddComponent<TargetLockOn>(l => l.enabled = false);
 
         // Placed on the player by the flow; the lens stands in front and looks back at the fighter.
         var startup = new SceneObject("StartupCamera");

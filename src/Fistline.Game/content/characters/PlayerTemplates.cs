@@ -1,13 +1,15 @@
 using System.Numerics;
 using Fistline.Engine;
+using Fistline.ThirdPerson;
 
 namespace Fistline.Game;
 
 /// <summary>
 /// The playable characters as dormant templates, in <see cref="PlayerRoster"/> order: an
-/// articulated rig in the character's palette, tagged "Player", with the animator, the combat
-/// input, the loadout, the health, a capsule body, the weapon set on the right hand, the limb
-/// markers, the drop markers and the camera anchors.
+/// articulated rig in the character's palette (under the child "Model", which the character
+/// controller places), tagged "Player", with the third-person controller and its melee manager
+/// and generic action, the animator, the combat input, the loadout, the health, a capsule body,
+/// the weapon set on the right hand, the limb markers, the drop markers and the camera anchors.
 /// </summary>
 internal static class PlayerTemplates
 {
@@ -31,7 +33,8 @@ internal static class PlayerTemplates
         var look = FighterLooks.ForPlayer(index);
         var height = look.body.height;
         var scale = height / 1.8f;
-        HumanoidRig.Build(root, look.body);
+        var model = Shapes.Group(root, ThirdPersonCharacter.ModelName, Vector3.Zero);
+        HumanoidRig.Build(model, look.body);
         if (look.sash is { } belt)
             Shapes.Box(FighterPoses.Joint(root, "Hips"), "Belt", new Vector3(0, 0.1f, 0) * scale,
                 new Vector3(0.36f * look.body.bulk, 0.06f, 0.22f * look.body.bulk) * scale, belt);
@@ -64,8 +67,12 @@ internal static class PlayerTemplates
             c.height = height;
             c.center = new Vector3(0, height / 2f, 0);
             c.friction = 0f;
+            c.layer = ThirdPersonLayers.Character;
         });
         root.AddComponent<Animator>(a => a.controller = controllers.For(entry.loadout));
+        root.AddComponent<ThirdPersonController>(c => c.visualRoot = model.transform);
+        root.AddComponent<MeleeManager>();
+        root.AddComponent<GenericAction>();
         root.AddComponent<Player>(p =>
         {
             p.playerType = entry.loadout;
@@ -77,6 +84,8 @@ internal static class PlayerTemplates
         });
         root.AddComponent<PlayerHealth>();
         root.AddComponent<vMeleeCombatInput>();
+        // Movement and camera look until the combat input takes them over as the controller's input.
+        root.AddComponent<ThirdPersonInput>();
         return root;
     }
 

@@ -1,18 +1,24 @@
 using System.Numerics;
 using Fistline.Engine;
+using Fistline.ThirdPerson;
 
 namespace Fistline.Game;
 
 /// <summary>
-/// The on-screen combat buttons, one set per loadout, clustered at the bottom right: the main
-/// move large, the others round it. Each button is named after the input binding it presses.
+/// The on-screen controls: the movement stick and the look area, and the combat buttons, one set
+/// per loadout, clustered at the bottom right with the main move large. Each button presses the
+/// input binding it is named after.
 /// The sets are grouped as the loadouts show them: element 0 of every set holds jump and roll
 /// (the armed one also the drop button), the sword's element 1 its cuts and element 2 its extra
 /// combos, so the hammer (elements 0 and 1) gets the cuts without the extras.
 /// </summary>
 internal static class ControlSets
 {
-    public readonly record struct Def(string input, string label, Vector2 centre, float size);
+    /// <summary>A button: its input binding, label, centre as an offset from the bottom-right corner, and size.</summary>
+    public readonly record struct Def(string input, string label, Vector2 centre, float size)
+    {
+        public TouchButtonDef touch => new(input, label, new Vector2(Canvas.ReferenceWidth, Canvas.ReferenceHeight) + centre, size);
+    }
 
     private const float Main = 140f, Side = 100f, Small = 84f;
     private static readonly Vector2 Primary = new(-120, -120), SideA = new(-285, -95), SideB = new(-105, -290), Guard = new(-262, -258);
@@ -55,6 +61,8 @@ internal static class ControlSets
 
     public static Sets Build(SceneObject root, SceneObject dropButton)
     {
+        TouchControls.LookArea(root);
+        TouchControls.Stick(root);
         var basics = Set(root, "Basics", Basics);
         var armed = Set(root, "ArmedBasics", Basics);
         dropButton.transform.SetParent(armed.transform, worldPositionStays: false);
@@ -67,18 +75,6 @@ internal static class ControlSets
         return sets;
     }
 
-    private static SceneObject Set(SceneObject root, string name, Def[] defs)
-    {
-        var set = UiKit.Layer(root, name);
-        foreach (var d in defs) Button(set, d);
-        return set;
-    }
-
-    private static SceneObject Button(SceneObject set, Def d)
-    {
-        var b = UiKit.Image(set, d.input, r => r.At(Vector2.One, new Vector2(d.size, d.size), d.centre, new Vector2(0.5f, 0.5f)),
-            Color.White, 0f, "stick_base");
-        UiKit.Text(b, "Label", r => r.Stretch(), d.label, d.size >= Main ? UiKit.BodySize : UiKit.Small, UiKit.Body, outline: true);
-        return b;
-    }
+    private static SceneObject Set(SceneObject root, string name, Def[] defs) =>
+        TouchControls.ButtonSet(root, name, Array.ConvertAll(defs, d => d.touch));
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Fistline.Engine;
+using Fistline.ThirdPerson;
 
 namespace Fistline.Game;
 
@@ -81,30 +82,32 @@ internal static class LevelHud
     // The shuriken button sits above the attack buttons; the dim look shows when none are left.
     private static void Shuriken(LevelUi ui, SceneObject hud)
     {
-        var at = new Vector2(-40, -330);
-        ui.shurikenEnabledBtn = UiKit.Image(hud, "ShurikenButton", r => r.At(BottomRight, new Vector2(84, 84), at), UiKit.Chip, radius: 42f);
-        UiKit.Image(ui.shurikenEnabledBtn, "Icon", r => r.Stretch(14), UiKit.Body, 0f, "shuriken", blocks: false);
+        var centre = new Vector2(Canvas.ReferenceWidth - 82, Canvas.ReferenceHeight - 372);
+        var button = TouchControls.Button(hud, new TouchButtonDef(DefaultBindings.ThrowAttack, "", centre, 84f));
+        ui.shurikenEnabledBtn = button.sceneObject;
+        button.sceneObject.name = "ShurikenButton";
+        UiKit.Image(ui.shurikenEnabledBtn, "Icon", r => r.Stretch(16), UiKit.Ink, 0f, "shuriken", blocks: false);
         var badge = UiKit.Image(ui.shurikenEnabledBtn, "CountBadge", r => r.At(TopRight, new Vector2(34, 34), new Vector2(6, -6)),
             UiKit.Gold, radius: 17f, blocks: false);
         ui.shurikenCountTxt = UiKit.Text(badge, "Count", r => r.Stretch(), "0", UiKit.Small, UiKit.Ink);
 
-        ui.shurikenDisbledBtn = UiKit.Image(hud, "ShurikenButtonEmpty", r => r.At(BottomRight, new Vector2(84, 84), at),
-            Color.Hex(0x10141C, 0.4f), radius: 42f);
-        UiKit.Image(ui.shurikenDisbledBtn, "Icon", r => r.Stretch(14), UiKit.Muted.WithAlpha(0.45f), 0f, "shuriken", blocks: false);
+        ui.shurikenDisbledBtn = UiKit.Image(hud, "ShurikenButtonEmpty", r => r.At(TopLeft, new Vector2(84, 84), centre, new Vector2(0.5f, 0.5f)),
+            Color.White.WithAlpha(0.18f), 0f, "circle");
+        UiKit.Image(ui.shurikenDisbledBtn, "Icon", r => r.Stretch(16), UiKit.Muted.WithAlpha(0.5f), 0f, "shuriken", blocks: false);
         ui.shurikenEnabledBtn.SetActive(false);
     }
 
     private static void WeaponButtons(LevelUi ui, SceneObject hud)
     {
         ui.pickupBtn = UiKit.Button(hud, "PickupButton", r => r.At(new Vector2(0.5f, 1f), new Vector2(220, 64), new Vector2(0, -150)),
-            "PICK UP  [E]", 1, primary: false, icon: "fist", shortcut: Key.E);
+            "PICK UP  [E]", 1, primary: false, icon: "fist");
         ui.pickupBtn.sceneObject.GetComponent<UIImage>()!.color = UiKit.GoldDeep;
         ui.pickupBtn.sceneObject.SetActive(false);
 
         // The drop button's own image is the weapon icon the controller swaps; it shows with the armed control sets.
         var drop = UiKit.Image(hud, "DropButton", r => r.At(BottomRight, new Vector2(64, 64), new Vector2(-150, -340)),
             UiKit.Body, 0f, LevelUi.SwordIcon);
-        ui.weaponDropBtn = drop.AddComponent<UIButton>(b => { b.number = 1; b.shortcut = Key.G; });
+        ui.weaponDropBtn = drop.AddComponent<UIButton>(b => b.number = 1);
         UiKit.Text(drop, "Label", r => r.At(new Vector2(0.5f, 1f), new Vector2(90, 24), new Vector2(0, 22)), "DROP [G]", UiKit.Small,
             UiKit.Body, outline: true);
     }
