@@ -66,6 +66,10 @@ internal static class LevelRoots
             else
                 Fenced(root, level, setting, waves, ui, points, fences, lastArea, lastMove);
         }
+        var barriers = new List<SceneObject>();
+        foreach (var group in new[] { fences, root.Find("Gates") })
+            for (var i = 0; group != null && i < group.childCount; i++) barriers.Add(group.GetChild(i));
+        root.AddComponent<LevelNavigation>(n => n.barriers = [.. barriers]);
         root.SetActive(false);
         return root;
     }

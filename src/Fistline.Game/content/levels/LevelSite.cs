@@ -14,6 +14,8 @@ internal sealed class LevelSite
     public const float AreaLength = 24f;
     public const float HalfWidth = 7f;
     public const float BoundaryHeight = 4f;
+    /// <summary>The wall behind the start.</summary>
+    public const float BackZ = 1f;
 
     public LevelSite(SceneObject set, int areas)
     {
@@ -38,10 +40,19 @@ internal sealed class LevelSite
         for (var k = 0; k < areas; k++) yield return AreaCentre(k);
     }
 
-    /// <summary>Makes <paramref name="obj"/> solid scenery: a box collider (in its local space) that fighters walk around.</summary>
+    /// <summary>Makes <paramref name="obj"/> solid scenery: a box collider and a navigation obstacle (in its local space) that fighters walk around.</summary>
     public static SceneObject Solid(SceneObject obj, Vector3 center, Vector3 size)
     {
         obj.AddComponent<BoxCollider>(c => { c.center = center; c.size = size; });
+        obj.AddComponent<NavObstacle>(o => { o.center = center; o.size = size; });
+        return obj;
+    }
+
+    /// <summary>Makes <paramref name="obj"/> walkable ground: a box collider whose top face fighters and agents walk on.</summary>
+    public static SceneObject Floor(SceneObject obj, Vector3 center, Vector3 size)
+    {
+        obj.AddComponent<BoxCollider>(c => { c.center = center; c.size = size; });
+        obj.AddComponent<NavFloor>(f => { f.center = center; f.size = size; });
         return obj;
     }
 
@@ -60,7 +71,7 @@ internal sealed class LevelSite
         var depth = length + 2 * margin;
         var ground = Shapes.Group(set, "Ground", new Vector3(0, 0, midZ));
         Shapes.Box(ground, "Slab", new Vector3(0, -0.25f, 0), new Vector3(width, 0.5f, depth), color);
-        return Solid(ground, new Vector3(0, -0.25f, 0), new Vector3(width, 0.5f, depth));
+        return Floor(ground, new Vector3(0, -0.25f, 0), new Vector3(width, 0.5f, depth));
     }
 
     /// <summary>
@@ -76,7 +87,7 @@ internal sealed class LevelSite
             var wall = Shapes.Group(b, side < 0 ? "Left" : "Right", new Vector3(side * (HalfWidth + t / 2f), h / 2f, midZ));
             Solid(wall, Vector3.Zero, new Vector3(t, h, length + 2f));
         }
-        Solid(Shapes.Group(b, "Back", new Vector3(0, h / 2f, 1f + t / 2f)), Vector3.Zero, new Vector3(2 * HalfWidth + 2f, h, t));
+        Solid(Shapes.Group(b, "Back", new Vector3(0, h / 2f, BackZ + t / 2f)), Vector3.Zero, new Vector3(2 * HalfWidth + 2f, h, t));
         Solid(Shapes.Group(b, "End", new Vector3(0, h / 2f, end - t / 2f)), Vector3.Zero, new Vector3(2 * HalfWidth + 2f, h, t));
         return b;
     }

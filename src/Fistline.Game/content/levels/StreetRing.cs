@@ -26,7 +26,7 @@ internal static class StreetRing
         var ring = Shapes.Group(s, "Ring", Centre);
         var floor = Shapes.Group(ring, "Floor", Vector3.Zero);
         Shapes.Box(floor, "Slab", new Vector3(0, -0.25f, 0), new Vector3(60f, 0.5f, 60f), Color.Hex(0x3A3E46));
-        LevelSite.Solid(floor, new Vector3(0, -0.25f, 0), new Vector3(60f, 0.5f, 60f));
+        LevelSite.Floor(floor, new Vector3(0, -0.25f, 0), new Vector3(60f, 0.5f, 60f));
         Shapes.Cylinder(ring, "Sand", new Vector3(0, 0.01f, 0), Radius * 2f + 1f, 0.02f, Sand);
         Shapes.Cylinder(ring, "CentreMark", new Vector3(0, 0.025f, 0), 4f, 0.01f, Trim);
         Shapes.Cylinder(ring, "CentreFill", new Vector3(0, 0.03f, 0), 3.6f, 0.01f, Sand);

@@ -99,7 +99,7 @@ internal static class LevelHud
 
     private static void WeaponButtons(LevelUi ui, SceneObject hud)
     {
-        ui.pickupBtn = UiKit.Button(hud, "PickupButton", r => r.At(new Vector2(0.5f, 1f), new Vector2(220, 64), new Vector2(0, -150)),
+        ui.pickupBtn = UiKit.Button(hud, "PickupButton", r => r.At(new Vector2(0.5f, 1f), new Vector2(220, 64), new Vector2(0, -250)),
             "PICK UP  [E]", 1, primary: false, icon: "fist");
         ui.pickupBtn.sceneObject.GetComponent<UIImage>()!.color = UiKit.GoldDeep;
         ui.pickupBtn.sceneObject.SetActive(false);
