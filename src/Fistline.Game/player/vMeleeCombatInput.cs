@@ -1,3 +1,4 @@
+using System.Numerics;
 using Fistline.Engine;
 
 namespace Fistline.Game;
@@ -34,4 +35,40 @@ public sealed class vMeleeCombatInput : Behaviour
     }
 
     public void playerReactingTrue() => isPlayerReacting = true;
+
+    // ---- events of the level-start animation ----
+
+    /// <summary>The level-start shout of the player's voice set.</summary>
+    public void Sound1()
+    {
+        var gm = GameManager.instance;
+        var data = DataScript.Instance;
+        gm?.AddAudio(gm.CameraPosition, PlayerHealth.IsFemale(sceneObject) ? data?._superHitStartSoundFemale : data?.levelStartVocalSound1_Male);
+    }
+
+    /// <summary>The body hit at the start of the move.</summary>
+    public void BodyHitSound()
+    {
+        var gm = GameManager.instance;
+        gm?.AddAudio(gm.CameraPosition, DataScript.Instance?.bodyHitStarupSound);
+    }
+
+    /// <summary>The ground hit: dust looking along world up, and a heavy impact.</summary>
+    public void effect()
+    {
+        var data = DataScript.Instance;
+        if (data?.GroundHitParticals_levelStart != null)
+            SceneObject.Instantiate(data.GroundHitParticals_levelStart, transform.position, MathX.LookRotation(Vector3.UnitY));
+        var gm = GameManager.instance;
+        gm?.AddAudio(gm.CameraPosition, data?.heavyHit2);
+    }
+
+    /// <summary>The end of the level-start animation: the enemies wake and the HUD shows.</summary>
+    public void StartUpEnding()
+    {
+        var gm = GameManager.instance;
+        if (gm == null) return;
+        gm.EnableEnemyBrains();
+        if (gm.gamePlayPanel.Alive()) gm.gamePlayPanel!.SetActive(true);
+    }
 }

@@ -10,7 +10,7 @@ namespace Fistline.Game.Tests.Level;
 /// </summary>
 internal sealed class LevelFixture : IDisposable
 {
-    public readonly World world = new() { rethrowExceptions = true };
+    public readonly World world;
     public readonly HeadlessHost host;
 
     public GameManager gm = null!;
@@ -40,8 +40,9 @@ internal sealed class LevelFixture : IDisposable
 
     public readonly Options options;
 
-    public LevelFixture(Options? options = null, float frameTime = 0.1f, Action<SettingsStore>? settings = null)
+    public LevelFixture(Options? options = null, float frameTime = 0.1f, Action<SettingsStore>? settings = null, SettingsStore? store = null)
     {
+        world = new World(store) { rethrowExceptions = true };
         this.options = options ?? new Options();
         host = new HeadlessHost(world, frameTime);
         world.settings.SetInt(Helper.PlayerPerfs.LEVEL, 1);
@@ -256,11 +257,12 @@ internal sealed class LevelFixture : IDisposable
     public SceneObject Fence => level.Find("Fence")!;
     public SceneObject Enemies => level.Find("Enemies")!;
 
-    /// <summary>Starts the fight the way the briefing's start button does.</summary>
+    /// <summary>Starts the fight: the briefing's start button, then the end of the start-up animation.</summary>
     public void StartFight()
     {
         gm.IntroductionPanel(1);
         Step();
+        vMeleeCombatInput.instance!.StartUpEnding();
     }
 
     /// <summary>Kills every enemy of the scene the way enemy death does: the tag becomes "died".</summary>
