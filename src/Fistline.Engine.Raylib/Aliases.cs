@@ -1,0 +1,3 @@
+global using RColor = Raylib_cs.Color;
+global using Rl = Raylib_cs.Raylib;
+global using Rlgl = Raylib_cs.Rlgl;

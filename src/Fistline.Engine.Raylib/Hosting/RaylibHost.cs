@@ -1,0 +1,58 @@
+using System.Diagnostics;
+
+namespace Fistline.Engine.Raylib;
+
+/// <summary>
+/// The window loop: each frame the window is polled for the real frame time, the world steps
+/// by it, the renderer draws and the frame is presented. Stops when the window closes or after
+/// a chosen number of frames; can save a screenshot of the last frame.
+/// </summary>
+public sealed class RaylibHost(World world, IWindow window, IRenderer renderer)
+{
+    /// <summary>The frame a screenshot is taken after when no frame count is given.</summary>
+    public const int DefaultScreenshotFrame = 60;
+
+    /// <summary>Runs until the window closes or <paramref name="frames"/> have been drawn; 0 on success, 1 when the screenshot failed.</summary>
+    public int Run(int? frames = null, string? screenshotPath = null)
+    {
+        // ---- AUDIO DEVICE: start the window's audio device for this world here (the window is open, no frame has run yet). ----
+
+        var last = frames ?? (screenshotPath != null ? DefaultScreenshotFrame : int.MaxValue);
+        var times = new FrameTimes();
+        var frame = 0;
+        var result = 0;
+        var previous = Stopwatch.GetTimestamp();
+        while (frame < last && !window.shouldClose)
+        {
+            var dt = window.BeginFrame();
+            var t0 = Stopwatch.GetTimestamp();
+            world.Step(dt);
+            var t1 = Stopwatch.GetTimestamp();
+            renderer.Render(world, window.width, window.height);
+            frame++;
+            if (screenshotPath != null && frame == last)
+            {
+                if (renderer.SaveScreenshot(screenshotPath)) Log.Info($"Screenshot of frame {frame} saved to {screenshotPath}");
+                else
+                {
+                    Log.Error($"The screenshot could not be saved to {screenshotPath}.");
+                    result = 1;
+                }
+            }
+            var t2 = Stopwatch.GetTimestamp();
+            window.EndFrame();
+            var t3 = Stopwatch.GetTimestamp();
+            times.Add(Ms(previous, t3), Ms(t0, t1), Ms(t1, t2), Ms(t2, t3));
+            previous = t3;
+        }
+        if (screenshotPath != null && frame < last)
+        {
+            Log.Error($"The window closed after {frame} frames, before the screenshot frame {last}.");
+            result = 1;
+        }
+        Log.Info(times.Summary());
+        return result;
+    }
+
+    private static double Ms(long from, long to) => Stopwatch.GetElapsedTime(from, to).TotalMilliseconds;
+}

@@ -1,0 +1,63 @@
+using Raylib_cs;
+
+namespace Fistline.Engine.Raylib;
+
+/// <summary>
+/// The game window: 1280 × 720, resizable, vsync, 4× MSAA where the driver offers it. F11 toggles
+/// borderless fullscreen; closing the window ends the game (Escape is left to the game).
+/// </summary>
+public sealed class RaylibWindow : IWindow
+{
+    public const int DefaultWidth = 1280;
+    public const int DefaultHeight = 720;
+    public const string Title = "Fistline";
+
+    private double _lastFrameStart = -1;
+    private bool _open = true;
+
+    private RaylibWindow() { }
+
+    /// <summary>Opens the window, or returns null with a one-line reason when there is no display or it fails.</summary>
+    public static RaylibWindow? TryOpen(out string? error)
+    {
+        error = DisplayCheck.FindDisplay(Environment.GetEnvironmentVariable) ?? DisplayCheck.ProbeX11();
+        if (error != null) return null;
+        // Raylib's start-up chatter (and its own failure lines) stay quiet; the caller prints one line.
+        Rl.SetTraceLogLevel(TraceLogLevel.None);
+        Rl.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.Msaa4xHint);
+        Rl.InitWindow(DefaultWidth, DefaultHeight, Title);
+        if (!Rl.IsWindowReady())
+        {
+            error = $"the window could not be opened on the display '{Environment.GetEnvironmentVariable("DISPLAY")}' (no usable OpenGL 3.3 context)";
+            return null;
+        }
+        Rl.SetTraceLogLevel(TraceLogLevel.Warning);
+        Rl.SetExitKey(KeyboardKey.Null);
+        Rl.SetWindowMinSize(320, 180);
+        error = null;
+        return new RaylibWindow();
+    }
+
+    public int width => Rl.GetRenderWidth();
+    public int height => Rl.GetRenderHeight();
+    public bool shouldClose => Rl.WindowShouldClose();
+
+    public float BeginFrame()
+    {
+        if (Rl.IsKeyPressed(KeyboardKey.F11)) Rl.ToggleBorderlessWindowed();
+        var now = Rl.GetTime();
+        var dt = _lastFrameStart < 0 ? 1f / 60f : (float)(now - _lastFrameStart);
+        _lastFrameStart = now;
+        Rl.BeginDrawing();
+        return dt;
+    }
+
+    public void EndFrame() => Rl.EndDrawing();
+
+    public void Dispose()
+    {
+        if (!_open) return;
+        _open = false;
+        Rl.CloseWindow();
+    }
+}

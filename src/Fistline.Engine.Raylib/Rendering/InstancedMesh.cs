@@ -1,0 +1,115 @@
+using Raylib_cs;
+
+namespace Fistline.Engine.Raylib;
+
+/// <summary>
+/// One shared unit mesh on the GPU and the instances of it gathered for this frame, in four
+/// lists: opaque or translucent, plain or mirrored (a negative scale flips the triangles' winding,
+/// so mirrored instances draw with front faces culled instead). Opaque lists draw first; the
+/// translucent ones draw after every opaque mesh, without depth writes.
+/// </summary>
+internal sealed class InstancedMesh : IDisposable
+{
+    private const int CullFront = 0, CullBack = 1;
+
+    private sealed class InstanceList
+    {
+        public InstanceData[] items = new InstanceData[64];
+        public int count;
+
+        public void Add(in InstanceData d)
+        {
+            if (count == items.Length) Array.Resize(ref items, items.Length * 2);
+            items[count++] = d;
+        }
+    }
+
+    private Mesh _mesh;
+    private readonly int _indexCount;
+    private uint _instanceBuffer;
+    private int _bufferCapacity;
+    private readonly InstanceList[] _lists = [new(), new(), new(), new()];
+
+    public unsafe InstancedMesh(MeshData data)
+    {
+        _mesh = new Mesh(data.vertexCount, data.triangleCount);
+        _mesh.AllocVertices();
+        _mesh.AllocNormals();
+        _mesh.AllocIndices();
+        var v = _mesh.VerticesAs<System.Numerics.Vector3>();
+        var n = _mesh.NormalsAs<System.Numerics.Vector3>();
+        var idx = _mesh.IndicesAs<ushort>();
+        for (var i = 0; i < data.vertexCount; i++)
+        {
+            v[i] = data.positions[i];
+            n[i] = data.normals[i];
+        }
+        for (var i = 0; i < data.indices.Count; i++) idx[i] = data.indices[i];
+        _indexCount = data.indices.Count;
+        Rl.UploadMesh(ref _mesh, false);
+        EnsureBuffer(256);
+    }
+
+    public void Clear()
+    {
+        foreach (var list in _lists) list.count = 0;
+    }
+
+    public void Add(in InstanceData instance)
+    {
+        var translucent = instance.color.W < 0.999f;
+        _lists[(translucent ? 2 : 0) + (RaylibConvert.IsMirrored(instance) ? 1 : 0)].Add(instance);
+    }
+
+    public void DrawOpaque()
+    {
+        Draw(_lists[0], CullBack);
+        Draw(_lists[1], CullFront);
+    }
+
+    public void DrawTranslucent()
+    {
+        Draw(_lists[2], CullBack);
+        Draw(_lists[3], CullFront);
+    }
+
+    private unsafe void Draw(InstanceList list, int cull)
+    {
+        var count = list.count;
+        if (count == 0) return;
+        EnsureBuffer(count);
+        Rlgl.SetCullFace(cull);
+        Rlgl.EnableVertexArray(_mesh.VaoId);
+        fixed (InstanceData* p = list.items) Rlgl.UpdateVertexBuffer(_instanceBuffer, p, count * InstanceData.Stride, 0);
+        Rlgl.EnableVertexBuffer(_instanceBuffer);
+        var stride = InstanceData.Stride;
+        for (uint row = 0; row < 3; row++) Attribute(LitShader.Row0Location + row, 4, stride, (int)row * 16);
+        Attribute(LitShader.ColorLocation, 4, stride, 48);
+        Attribute(LitShader.UnlitLocation, 1, stride, 64);
+        Rlgl.DrawVertexArrayElementsInstanced(0, _indexCount, null, count);
+        Rlgl.DisableVertexBuffer();
+        Rlgl.DisableVertexArray();
+        if (cull != CullBack) Rlgl.SetCullFace(CullBack);
+    }
+    private static void Attribute(uint location, int components, int stride, int offset)
+    {
+        Rlgl.EnableVertexAttribute(location);
+        Rlgl.SetVertexAttribute(location, components, Rlgl.FLOAT, false, stride, offset);
+        Rlgl.SetVertexAttributeDivisor(location, 1);
+    }
+
+    private unsafe void EnsureBuffer(int instances)
+    {
+        if (instances <= _bufferCapacity) return;
+        if (_instanceBuffer != 0) Rlgl.UnloadVertexBuffer(_instanceBuffer);
+        _bufferCapacity = Math.Max(instances, _bufferCapacity * 2);
+        _instanceBuffer = Rlgl.LoadVertexBuffer(null, _bufferCapacity * InstanceData.Stride, true);
+    }
+
+    public void Dispose()
+    {
+        if (_instanceBuffer != 0) Rlgl.UnloadVertexBuffer(_instanceBuffer);
+        _instanceBuffer = 0;
+        Rl.UnloadMesh(_mesh);
+    }
+}

@@ -1,0 +1,101 @@
+using System.Numerics;
+using Raylib_cs;
+
+namespace Fistline.Engine.Raylib;
+
+/// <summary>
+/// Draws every canvas (in sort order) over the 3D view: lays it out for the window, then walks
+/// its active hierarchy depth first, drawing each object's image and then its text before its
+/// children, so later siblings and children draw on top.
+/// </summary>
+internal sealed class UIDrawer(FontCache fonts) : IDisposable
+{
+    private const int CornerSegments = 8;
+
+    private readonly IconPainter _icons = new();
+    private readonly TextLayout _layout = new();
+
+    public void Draw(RenderRegistry registry, int width, int height)
+    {
+        // 2D shapes are wound either way; culling stays off while the UI batch draws.
+        Rlgl.DisableBackfaceCulling();
+        foreach (var canvas in registry.canvases)
+        {
+            canvas.Layout(width, height);
+            var bounds = RaylibConvert.ToPixels(canvas.bounds, canvas.scale);
+            foreach (var child in canvas.transform.children) DrawTree(child.sceneObject, canvas.scale, bounds, 1f, 1f);
+        }
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableBackfaceCulling();
+    }
+
+    private void DrawTree(SceneObject o, float canvasScale, Rectangle parentRect, float parentScale, float parentAlpha)
+    {
+        if (!o.activeSelf) return;
+        var rect = parentRect;
+        var scale = parentScale;
+        var alpha = parentAlpha;
+        var r = o.GetComponent<UIRect>();
+        if (r != null)
+        {
+            rect = RaylibConvert.ToPixels(r.rect, canvasScale);
+            scale *= r.scale;
+            alpha = r.effectiveAlpha;
+        }
+        if (alpha > 0f)
+        {
+            var image = o.GetComponent<UIImage>();
+            if (image is { enabled: true }) DrawImage(image, rect, canvasScale * scale, alpha);
+            var text = o.GetComponent<UIText>();
+            if (text is { enabled: true }) DrawText(text, rect, canvasScale * scale, alpha);
+        }
+        foreach (var child in o.transform.children) DrawTree(child.sceneObject, canvasScale, rect, scale, alpha);
+    }
+
+    private void DrawImage(UIImage image, Rectangle rect, float pixelScale, float alpha)
+    {
+        var fill = MathX.Clamp01(image.fillAmount);
+        if (fill <= 0f || rect.Width <= 0f || rect.Height <= 0f || image.color.a * alpha <= 0f) return;
+        var clipped = fill < 1f;
+        if (clipped) Rl.BeginScissorMode((int)MathF.Floor(rect.X), (int)MathF.Floor(rect.Y), (int)MathF.Ceiling(rect.Width * fill), (int)MathF.Ceiling(rect.Height));
+        if (image.sprite == null || !_icons.Draw(image.sprite, rect, image.color, alpha))
+        {
+            var color = RaylibConvert.ToRaylib(image.color, alpha);
+            var roundness = RaylibConvert.Roundness(image.cornerRadius * pixelScale, rect.Width, rect.Height);
+            if (roundness > 0f) Rl.DrawRectangleRounded(rect, roundness, CornerSegments, color);
+            else Rl.DrawRectangleRec(rect, color);
+        }
+        if (clipped) Rl.EndScissorMode();
+    }
+
+    private unsafe void DrawText(UIText text, Rectangle rect, float pixelScale, float alpha)
+    {
+        var size = text.fontSize * pixelScale;
+        if (string.IsNullOrEmpty(text.text) || size < 1f || text.color.a * alpha <= 0f) return;
+        var face = fonts.Face(size, text.fontSize >= FontCache.BoldFromSize);
+        _layout.Layout(text.text, size, rect.Width > 0f ? rect.Width : float.MaxValue, face);
+        var color = RaylibConvert.ToRaylib(text.color, alpha);
+        var shadow = RaylibConvert.ToRaylib(new Color(0.02f, 0.03f, 0.05f, 0.85f * text.color.a), alpha);
+        var thickness = MathF.Max(1f, MathF.Round(size / 18f));
+        fixed (int* cps = _layout.codepoints)
+        {
+            for (var i = 0; i < _layout.lines.Count; i++)
+            {
+                var line = _layout.lines[i];
+                if (line.length == 0) continue;
+                var at = _layout.LineOrigin(i, rect, text.alignment);
+                at = new Vector2(MathF.Round(at.X), MathF.Round(at.Y));
+                if (text.outline)
+                {
+                    for (var dy = -1; dy <= 1; dy++)
+                        for (var dx = -1; dx <= 1; dx++)
+                            if (dx != 0 || dy != 0)
+                                Rl.DrawTextCodepoints(face.font, cps + line.start, line.length, at + new Vector2(dx, dy) * thickness, size, 0f, shadow);
+                }
+                Rl.DrawTextCodepoints(face.font, cps + line.start, line.length, at, size, 0f, color);
+            }
+        }
+    }
+
+    public void Dispose() => fonts.Dispose();
+}

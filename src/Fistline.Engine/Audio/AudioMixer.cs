@@ -1,0 +1,332 @@
+using System.Numerics;
+
+namespace Fistline.Engine;
+
+/// <summary>
+/// The software mixer of a world: a fixed set of voices rendered into interleaved stereo
+/// float frames on request. The game thread starts, stops and re-aims voices; the device
+/// calls <see cref="Mix"/> from any thread. Nothing here allocates after construction.
+/// </summary>
+public sealed class AudioMixer
+{
+    public const int MaxVoices = 64;
+    /// <summary>Frames over which gain changes and stops are smoothed, so they do not click.</summary>
+    internal const int RampFrames = 128;
+    /// <summary>Output below this magnitude passes unchanged; above it the soft limiter bends towards 1.</summary>
+    internal const float LimiterKnee = 0.8f;
+
+    private readonly Voice[] _voices = new Voice[MaxVoices];
+    private readonly Lock _gate = new();
+    private long _startOrder;
+    private float _master = 1f;
+    private float _masterTarget = 1f;
+    private int _outputRate = 48000;
+
+    /// <summary>Frames per second of the output the device asks for.</summary>
+    public int outputRate
+    {
+        get => _outputRate;
+        set
+        {
+            if (value <= 0) throw new ArgumentOutOfRangeException(nameof(value), "Output rate must be positive.");
+            _outputRate = value;
+        }
+    }
+
+    /// <summary>Voices currently sounding.</summary>
+    public int activeVoices
+    {
+        get
+        {
+            lock (_gate)
+            {
+                var n = 0;
+                for (var i = 0; i < MaxVoices; i++)
+                    if (_voices[i].active) n++;
+                return n;
+            }
+        }
+    }
+
+    internal float masterVolume
+    {
+        set
+        {
+            lock (_gate) _masterTarget = value;
+        }
+    }
+
+    // ---- game thread ----
+
+    /// <summary>Starts a voice; returns its handle, or default when the clip is empty.</summary>
+    internal VoiceHandle Start(AudioSource source, AudioClip clip, bool oneShot, float volumeScale, double startSample, in Ear ear)
+    {
+        if (clip.sampleCount == 0) return default;
+        Gains(source, volumeScale, ear, out var l, out var r);
+        lock (_gate)
+        {
+            var i = FreeSlot();
+            ref var v = ref _voices[i];
+            v.generation++;
+            v.active = true;
+            v.stopping = false;
+            v.clip = clip;
+            v.source = source;
+            v.oneShot = oneShot;
+            v.loop = !oneShot && source.loop;
+            v.pitch = MathF.Max(0f, source.pitch);
+            v.volumeScale = volumeScale;
+            v.position = Math.Clamp(startSample, 0, clip.sampleCount - 1);
+            v.targetL = v.gainL = l;
+            v.targetR = v.gainR = r;
+            v.order = ++_startOrder;
+            return new VoiceHandle(i, v.generation);
+        }
+    }
+
+    private int FreeSlot()
+    {
+        var oldest = -1;
+        var oldestLoop = -1;
+        for (var i = 0; i < MaxVoices; i++)
+        {
+            ref var v = ref _voices[i];
+            if (!v.active) return i;
+            if (v.loop) { if (oldestLoop < 0 || v.order < _voices[oldestLoop].order) oldestLoop = i; }
+            else if (oldest < 0 || v.order < _voices[oldest].order) oldest = i;
+        }
+        // Full: take the oldest sound that ends by itself; a loop only when every voice loops.
+        return oldest >= 0 ? oldest : oldestLoop;
+    }
+
+    /// <summary>Fades out every voice of <paramref name="source"/> (its clip and its one-shots).</summary>
+    internal void StopAll(AudioSource source)
+    {
+        lock (_gate)
+        {
+            for (var i = 0; i < MaxVoices; i++)
+            {
+                ref var v = ref _voices[i];
+                if (v.active && v.source == source) v.stopping = true;
+            }
+        }
+    }
+
+    internal void Stop(VoiceHandle h)
+    {
+        lock (_gate)
+        {
+            if (IsLive(h)) _voices[h.index].stopping = true;
+        }
+    }
+
+    internal bool IsPlaying(AudioSource source)
+    {
+        lock (_gate)
+        {
+            for (var i = 0; i < MaxVoices; i++)
+            {
+                ref var v = ref _voices[i];
+                if (v.active && !v.stopping && v.source == source) return true;
+            }
+            return false;
+        }
+    }
+
+    /// <summary>Play position of a live voice in clip samples, or -1.</summary>
+    internal double PositionOf(VoiceHandle h)
+    {
+        lock (_gate) return IsLive(h) ? _voices[h.index].position : -1;
+    }
+
+    internal void Seek(VoiceHandle h, double sample)
+    {
+        lock (_gate)
+        {
+            if (!IsLive(h)) return;
+            ref var v = ref _voices[h.index];
+            v.position = Math.Clamp(sample, 0, v.clip!.sampleCount - 1);
+        }
+    }
+
+    private bool IsLive(VoiceHandle h) => h.generation != 0 && _voices[h.index].active && _voices[h.index].generation == h.generation;
+
+    /// <summary>Takes the sources' current volume, pitch, loop flag and position relative to the ear.</summary>
+    internal void Update(in Ear ear, float listenerVolume)
+    {
+        lock (_gate)
+        {
+            _masterTarget = listenerVolume;
+            for (var i = 0; i < MaxVoices; i++)
+            {
+                ref var v = ref _voices[i];
+                if (!v.active || v.stopping || v.source == null) continue;
+                var s = v.source;
+                if (!v.oneShot) v.loop = s.loop;
+                v.pitch = MathF.Max(0f, s.pitch);
+                Gains(s, v.volumeScale, ear, out v.targetL, out v.targetR);
+            }
+        }
+    }
+
+    /// <summary>
+    /// Left and right gain of a mono voice: volume, then for 3D sources inverse-distance
+    /// attenuation between min and max distance and a balance pan along the ear's right.
+    /// </summary>
+    private static void Gains(AudioSource s, float volumeScale, in Ear ear, out float left, out float right)
+    {
+        var gain = MathX.Clamp01(s.volume) * MathF.Max(0f, volumeScale);
+        var blend = MathX.Clamp01(s.spatialBlend);
+        if (blend <= 0f || !ear.present)
+        {
+            left = right = gain;
+            return;
+        }
+        var offset = s.transform.position - ear.position;
+        var distance = offset.Length();
+        var min = MathF.Max(0.01f, s.minDistance);
+        var max = MathF.Max(min, s.maxDistance);
+        var attenuation = min / Math.Clamp(distance, min, max);
+        var pan = distance > 1e-4f ? Vector3.Dot(offset / distance, ear.right) * blend : 0f;
+        gain *= 1f + (attenuation - 1f) * blend;
+        left = gain * MathF.Min(1f, 1f - pan);
+        right = gain * MathF.Min(1f, 1f + pan);
+    }
+
+    // ---- device side ----
+
+    /// <summary>
+    /// Renders <paramref name="output"/>.Length / 2 interleaved stereo frames: the sum of the
+    /// voices at their gains, times the listener volume, through a soft limiter.
+    /// </summary>
+    public void Mix(Span<float> output)
+    {
+        output.Clear();
+        var frames = output.Length / 2;
+        if (frames == 0) return;
+        lock (_gate)
+        {
+            for (var i = 0; i < MaxVoices; i++)
+            {
+                ref var v = ref _voices[i];
+                if (v.active) Render(ref v, output, frames);
+            }
+            ApplyMaster(output, frames);
+        }
+    }
+
+    private void Render(ref Voice v, Span<float> output, int frames)
+    {
+        var data = v.clip!.data;
+        var length = data.Length;
+        var step = v.clip.sampleRate * (double)v.pitch / _outputRate;
+        var targetL = v.stopping ? 0f : v.targetL;
+        var targetR = v.stopping ? 0f : v.targetR;
+        var ramp = Math.Min(frames, RampFrames);
+        var dl = (targetL - v.gainL) / ramp;
+        var dr = (targetR - v.gainR) / ramp;
+        var l = v.gainL;
+        var r = v.gainR;
+        var pos = v.position;
+        var count = v.stopping ? ramp : frames;
+        var ended = false;
+        for (var f = 0; f < count; f++)
+        {
+            if (pos >= length)
+            {
+                if (!v.loop) { ended = true; break; }
+                pos %= length;
+            }
+            var i0 = (int)pos;
+            var frac = (float)(pos - i0);
+            var s0 = data[i0];
+            var s1 = i0 + 1 < length ? data[i0 + 1] : v.loop ? data[0] : 0f;
+            var s = s0 + (s1 - s0) * frac;
+            if (f < ramp) { l += dl; r += dr; }
+            else { l = targetL; r = targetR; }
+            output[2 * f] += s * l;
+            output[2 * f + 1] += s * r;
+            pos += step;
+        }
+        v.position = pos;
+        v.gainL = targetL;
+        v.gainR = targetR;
+        if (v.stopping || ended || (!v.loop && pos >= length)) End(ref v);
+    }
+
+    private void ApplyMaster(Span<float> output, int frames)
+    {
+        var ramp = Math.Min(frames, RampFrames);
+        var dm = (_masterTarget - _master) / ramp;
+        var m = _master;
+        for (var f = 0; f < frames; f++)
+        {
+            m = f < ramp ? m + dm : _masterTarget;
+            output[2 * f] = Limit(output[2 * f] * m);
+            output[2 * f + 1] = Limit(output[2 * f + 1] * m);
+        }
+        _master = _masterTarget;
+    }
+
+    private static float Limit(float x)
+    {
+        var a = MathF.Abs(x);
+        if (a <= LimiterKnee) return x;
+        const float room = 1f - LimiterKnee;
+        return MathF.CopySign(LimiterKnee + room * MathF.Tanh((a - LimiterKnee) / room), x);
+    }
+
+    /// <summary>Moves every voice on by <paramref name="frames"/> output frames without rendering (silent devices).</summary>
+    public void Advance(int frames)
+    {
+        if (frames <= 0) return;
+        lock (_gate)
+        {
+            for (var i = 0; i < MaxVoices; i++)
+            {
+                ref var v = ref _voices[i];
+                if (!v.active) continue;
+                if (v.stopping) { End(ref v); continue; }
+                var length = v.clip!.sampleCount;
+                v.position += v.clip.sampleRate * (double)v.pitch / _outputRate * frames;
+                v.gainL = v.targetL;
+                v.gainR = v.targetR;
+                if (v.position < length) continue;
+                if (v.loop) v.position %= length;
+                else End(ref v);
+            }
+            _master = _masterTarget;
+        }
+    }
+
+    private static void End(ref Voice v)
+    {
+        v.active = false;
+        v.stopping = false;
+        v.clip = null;
+        v.source = null;
+    }
+
+    private struct Voice
+    {
+        public AudioClip? clip;
+        public AudioSource? source;
+        public int generation;
+        public bool active;
+        public bool stopping;
+        public bool loop;
+        public bool oneShot;
+        public float pitch;
+        public float volumeScale;
+        public double position;
+        public float gainL, gainR;
+        public float targetL, targetR;
+        public long order;
+    }
+}
+
+/// <summary>A started voice: its slot and the generation that slot had when it started.</summary>
+internal readonly record struct VoiceHandle(int index, int generation);
+
+/// <summary>Where the active listener is, for 3D sources; absent means every source is heard flat.</summary>
+internal readonly record struct Ear(bool present, Vector3 position, Vector3 right);

@@ -1,0 +1,73 @@
+namespace Fistline.Engine;
+
+/// <summary>
+/// Audio of a world: the mixer and its voices, the listeners, the output device and the log
+/// of started sounds. Sounds start when game code asks (in scaled game time); voices then
+/// play on in the output's real time, also while the game is paused.
+/// </summary>
+public sealed class AudioSystem : WorldSystem
+{
+    private IAudioDevice _device = new NullAudioDevice();
+    private float _listenerVolume = 1f;
+
+    public AudioMixer mixer { get; } = new();
+    public AudioLog log { get; } = new();
+    internal readonly List<AudioListener> listeners = [];
+
+    /// <summary>Runs after everything else in the frame has moved sources and listeners.</summary>
+    public override int order => 1000;
+
+    /// <summary>Where the mix goes; the silent <see cref="NullAudioDevice"/> until a backend sets its own.</summary>
+    public IAudioDevice device
+    {
+        get => _device;
+        set
+        {
+            _device = value ?? new NullAudioDevice();
+            mixer.outputRate = _device.sampleRate;
+        }
+    }
+
+    /// <summary>Global volume, 0 to 1 (<see cref="AudioListener.volume"/>).</summary>
+    public float listenerVolume
+    {
+        get => _listenerVolume;
+        set
+        {
+            _listenerVolume = float.IsNaN(value) ? 0f : MathX.Clamp01(value);
+            mixer.masterVolume = _listenerVolume;
+        }
+    }
+
+    /// <summary>The listener that hears: highest priority, the latest enabled on a tie.</summary>
+    public AudioListener? activeListener
+    {
+        get
+        {
+            AudioListener? best = null;
+            foreach (var l in listeners)
+                if (best == null || l.priority >= best.priority) best = l;
+            return best;
+        }
+    }
+
+    protected internal override void OnCreated() => mixer.outputRate = _device.sampleRate;
+
+    internal VoiceHandle Start(AudioSource source, AudioClip clip, bool oneShot, float volumeScale, double startSample)
+    {
+        log.Add(new AudioLogEntry(world.time.timeAsDouble, clip.name, source.name, MathX.Clamp01(source.volume) * volumeScale, oneShot));
+        return mixer.Start(source, clip, oneShot, volumeScale, startSample, CurrentEar());
+    }
+
+    protected internal override void LateStep()
+    {
+        mixer.Update(CurrentEar(), _listenerVolume);
+        _device.Pump(mixer, world.time.unscaledDeltaTime);
+    }
+
+    private Ear CurrentEar()
+    {
+        var l = activeListener;
+        return l == null ? default : new Ear(true, l.transform.position, l.transform.right);
+    }
+}

@@ -1,0 +1,59 @@
+using Fistline.Engine;
+using Fistline.Engine.Synthesis;
+
+namespace Fistline.Game;
+
+/// <summary>
+/// Every sound of the game, synthesized in code the first time it is asked for and cached for
+/// the life of the process (clips are immutable, so all worlds share them). Members carry the
+/// names of the level data fields they fill; a clip's name is its member name, with the index
+/// for members that hold several variants ("punchHit1[0]").
+/// </summary>
+public static partial class SoundBank
+{
+    // No initializer: members in the other files of this class register while it is null.
+    private static List<(Lazy<AudioClip> clip, bool loop)>? s_registry;
+
+    /// <summary>Every clip of the bank, synthesizing those not made yet.</summary>
+    public static IReadOnlyList<AudioClip> all => [.. Registry.Select(e => e.clip.Value)];
+
+    /// <summary>
+    /// Synthesizes every clip now, in parallel, so nothing is made during play. Loops go first:
+    /// they take longest. Safe to run on a background thread while the game starts; a clip
+    /// asked for meanwhile waits for its own synthesis only.
+    /// </summary>
+    public static void WarmUp() =>
+        Parallel.ForEach(Registry.OrderByDescending(e => e.loop), e => _ = e.clip.Value);
+
+    private static List<(Lazy<AudioClip> clip, bool loop)> Registry => s_registry ??= [];
+
+    /// <summary>Registers a clip; loops keep their exact length (<paramref name="trim"/> false).</summary>
+    private static Lazy<AudioClip> One(string name, float peak, Func<float[]> synthesize, bool trim = true)
+    {
+        var lazy = new Lazy<AudioClip>(() => Finish(name, synthesize(), peak, trim));
+        Registry.Add((lazy, !trim));
+        return lazy;
+    }
+
+    private static Lazy<AudioClip>[] Many(string name, int count, float peak, Func<int, float[]> synthesize)
+    {
+        var clips = new Lazy<AudioClip>[count];
+        for (var i = 0; i < count; i++)
+        {
+            var variant = i;
+            clips[i] = One($"{name}[{i}]", peak, () => synthesize(variant));
+        }
+        return clips;
+    }
+
+    /// <summary>A fresh array of the variants (callers may keep and change it).</summary>
+    private static AudioClip[] Values(Lazy<AudioClip>[] clips) => [.. clips.Select(c => c.Value)];
+
+    /// <summary>Silent tail cut, level set to <paramref name="peak"/>.</summary>
+    private static AudioClip Finish(string name, float[] samples, float peak, bool trim)
+    {
+        var x = trim ? Buf.TrimTail(samples, 0.0005f) : samples;
+        Buf.Normalize(x, peak);
+        return Synth.Clip(name, x);
+    }
+}

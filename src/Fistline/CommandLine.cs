@@ -1,0 +1,105 @@
+using System.CommandLine;
+using System.CommandLine.Parsing;
+using System.Globalization;
+
+namespace Fistline;
+
+/// <summary>The game's command line: options, their checks, and the parse into <see cref="LaunchOptions"/>.</summary>
+internal static class CommandLine
+{
+    /// <summary>Exit code for arguments the game cannot run with.</summary>
+    public const int BadArguments = 2;
+
+    private static readonly Option<bool> s_headless = new("--headless") { Description = "Run without a window (needs --frames)." };
+    private static readonly Option<int?> s_frames = Number("--frames", 1, "Stop after this many frames.");
+    private static readonly Option<string?> s_screenshot = FilePath("--screenshot", "Save a PNG of the last frame (after --frames, default 60) and exit.");
+    private static readonly Option<int?> s_seed = Number("--seed", int.MinValue, "Seed of the game's random source.");
+    private static readonly Option<string?> s_settings = FilePath("--settings", "Settings file to use instead of the default one.");
+    private static readonly Option<int?> s_scene = Number("--scene", 0, "Build index of the scene to start in (default 0).");
+    private static readonly Option<int?> s_level = Number("--level", 0, "Store this level number before the scene starts.");
+
+    private static readonly RootCommand s_root = new("Fistline: a third-person street brawler.")
+    {
+        s_headless, s_frames, s_screenshot, s_seed, s_settings, s_scene, s_level,
+    };
+
+    static CommandLine()
+    {
+        s_root.Validators.Add(r =>
+        {
+            var headless = r.GetValue(s_headless);
+            if (headless && r.GetResult(s_screenshot) != null) r.AddError("--screenshot needs a window; it cannot be combined with --headless.");
+            if (headless && r.GetResult(s_frames) == null) r.AddError("--headless needs --frames N (a headless run has no window to close).");
+        });
+    }
+
+    /// <summary>An integer option that reports a non-number or a value below <paramref name="minimum"/> as an error.</summary>
+    private static Option<int?> Number(string name, int minimum, string description) => new(name)
+    {
+        Description = description,
+        HelpName = "N",
+        CustomParser = r =>
+        {
+            var text = r.Tokens.Count == 1 ? r.Tokens[0].Value : "";
+            if (!int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var value))
+            {
+                r.AddError($"{name} needs a whole number, not '{text}'.");
+                return null;
+            }
+            if (value < minimum)
+            {
+                r.AddError(minimum == 1 ? $"{name} must be at least 1, not {value}." : $"{name} must be {minimum} or more, not {value}.");
+                return null;
+            }
+            return value;
+        },
+    };
+
+    /// <summary>A file option whose folder must exist (the game writes the file).</summary>
+    private static Option<string?> FilePath(string name, string description)
+    {
+        var option = new Option<string?>(name) { Description = description, HelpName = "FILE" };
+        option.Validators.Add(r =>
+        {
+            var path = r.Tokens.Count == 1 ? r.Tokens[0].Value : "";
+            if (string.IsNullOrWhiteSpace(path) || path.IndexOfAny(Path.GetInvalidPathChars()) >= 0)
+            {
+                r.AddError($"{name} needs a file name.");
+                return;
+            }
+            var folder = Path.GetDirectoryName(Path.GetFullPath(path));
+            if (folder != null && !Directory.Exists(folder)) r.AddError($"{name}: the folder {folder} does not exist.");
+        });
+        return option;
+    }
+
+    /// <summary>Parses <paramref name="args"/>; null with an exit code when the game should not start (help shown, or bad arguments reported).</summary>
+    public static LaunchOptions? Parse(string[] args, TextWriter output, TextWriter error, out int exitCode)
+    {
+        var result = s_root.Parse(args);
+        if (result.Errors.Count > 0)
+        {
+            foreach (var e in result.Errors) error.WriteLine($"fistline: {e.Message}");
+            error.WriteLine("Run 'fistline --help' for the options.");
+            exitCode = BadArguments;
+            return null;
+        }
+        if (result.Action is not null)
+        {
+            // A built-in action (help, version) was asked for instead of a game run.
+            exitCode = result.Invoke(new InvocationConfiguration { Output = output, Error = error });
+            return null;
+        }
+        exitCode = 0;
+        return new LaunchOptions
+        {
+            headless = result.GetValue(s_headless),
+            frames = result.GetValue(s_frames),
+            screenshotPath = result.GetValue(s_screenshot),
+            seed = result.GetValue(s_seed) ?? 0,
+            settingsPath = result.GetValue(s_settings),
+            scene = result.GetValue(s_scene) ?? 0,
+            level = result.GetValue(s_level),
+        };
+    }
+}

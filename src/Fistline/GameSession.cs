@@ -1,0 +1,23 @@
+using Fistline.Engine;
+using Fistline.Game;
+
+namespace Fistline;
+
+/// <summary>Builds the game's world from the options: settings store, seed, build list, stored level, first scene.</summary>
+internal static class GameSession
+{
+    public static World CreateWorld(LaunchOptions options)
+    {
+        var settings = SettingsStore.Open(options.settingsPath ?? SettingsStore.DefaultPath());
+        var world = new World(settings, options.seed);
+        BuildList.Register(world.scenes);
+        return world;
+    }
+
+    /// <summary>Stores the chosen level and builds the first scene.</summary>
+    public static void Start(World world, LaunchOptions options)
+    {
+        if (options.level is { } level) world.settings.SetInt("Level", level);
+        world.scenes.LoadNow(options.scene);
+    }
+}

@@ -1,0 +1,15 @@
+namespace Fistline;
+
+/// <summary>What the command line asked for.</summary>
+internal sealed record LaunchOptions
+{
+    public bool headless { get; init; }
+    /// <summary>Frames to run before exiting; null runs until the window closes.</summary>
+    public int? frames { get; init; }
+    public string? screenshotPath { get; init; }
+    public int seed { get; init; }
+    public string? settingsPath { get; init; }
+    public int scene { get; init; }
+    /// <summary>Stored as the int "Level" before the first scene is built.</summary>
+    public int? level { get; init; }
+}

@@ -1,0 +1,23 @@
+using Fistline.Engine;
+using Fistline.Engine.Raylib;
+
+namespace Fistline;
+
+/// <summary>Runs the game in the raylib window; without a display it reports one line and returns 1.</summary>
+internal static class WindowRun
+{
+    public const int NoWindow = 1;
+
+    public static int Run(World world, LaunchOptions options, TextWriter error)
+    {
+        using var window = RaylibWindow.TryOpen(out var reason);
+        if (window == null)
+        {
+            error.WriteLine($"fistline: {reason}.");
+            return NoWindow;
+        }
+        using var renderer = new RaylibRenderer();
+        GameSession.Start(world, options);
+        return new RaylibHost(world, window, renderer).Run(options.frames, options.screenshotPath);
+    }
+}

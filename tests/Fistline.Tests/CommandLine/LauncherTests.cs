@@ -1,0 +1,84 @@
+using Fistline.Engine;
+
+namespace Fistline.Tests;
+
+public sealed class LauncherTests : IDisposable
+{
+    private readonly string _dir = Directory.CreateTempSubdirectory("fistline-tests-").FullName;
+    private string SettingsFile => Path.Combine(_dir, "settings.json");
+
+    public void Dispose() => Directory.Delete(_dir, recursive: true);
+
+    private (int code, string output, string error) Run(params string[] args)
+    {
+        var output = new StringWriter();
+        var error = new StringWriter();
+        var code = Launcher.Run([.. args, "--settings", SettingsFile], output, error);
+        return (code, output.ToString(), error.ToString());
+    }
+
+    [Theory]
+    [InlineData(new[] { "--bogus" }, "--bogus")]
+    [InlineData(new[] { "stray" }, "stray")]
+    [InlineData(new[] { "--frames", "ten" }, "--frames needs a whole number")]
+    [InlineData(new[] { "--frames", "-3" }, "--frames must be at least 1")]
+    [InlineData(new[] { "--frames", "0" }, "--frames must be at least 1")]
+    [InlineData(new[] { "--frames" }, "--frames")]
+    [InlineData(new[] { "--seed", "1.5" }, "--seed needs a whole number")]
+    [InlineData(new[] { "--scene", "x" }, "--scene needs a whole number")]
+    [InlineData(new[] { "--scene", "-1" }, "--scene must be 0 or more")]
+    [InlineData(new[] { "--scene", "99", "--headless", "--frames", "1" }, "--scene 99 is not in the build list")]
+    [InlineData(new[] { "--scene", "99" }, "--scene 99 is not in the build list")]
+    [InlineData(new[] { "--level", "-2" }, "--level must be 0 or more")]
+    [InlineData(new[] { "--headless", "--frames", "3", "--screenshot", "shot.png" }, "cannot be combined with --headless")]
+    [InlineData(new[] { "--headless" }, "--headless needs --frames")]
+    [InlineData(new[] { "--screenshot", "/no/such/folder/shot.png" }, "does not exist")]
+    public void Bad_arguments_exit_with_2_and_say_what_is_wrong(string[] args, string message)
+    {
+        var (code, output, error) = Run(args);
+        Assert.Equal(2, code);
+        Assert.Contains(message, error);
+        Assert.Equal("", output);
+    }
+
+    [Fact]
+    public void Bad_arguments_store_nothing()
+    {
+        var (code, _, _) = Run("--level", "4", "--scene", "99", "--headless", "--frames", "2");
+        Assert.Equal(2, code);
+        Assert.False(SettingsStore.Open(SettingsFile).HasKey("Level"));
+    }
+
+    [Fact]
+    public void Headless_run_steps_the_requested_frames_of_the_first_scene()
+    {
+        var (code, output, error) = Run("--headless", "--frames", "5", "--seed", "7");
+        Assert.Equal(0, code);
+        Assert.Equal("", error);
+        Assert.Contains("Ran 5 headless frames of scene MainMenu (0)", output);
+    }
+
+    [Fact]
+    public void Level_option_stores_the_level_before_the_scene_starts()
+    {
+        var store = SettingsStore.Open(SettingsFile);
+        store.SetInt("Cash", 300);
+        store.Save();
+
+        var (code, _, _) = Run("--headless", "--frames", "1", "--level", "4");
+
+        Assert.Equal(0, code);
+        var saved = SettingsStore.Open(SettingsFile);
+        Assert.Equal(4, saved.GetInt("Level"));
+        Assert.Equal(300, saved.GetInt("Cash"));
+    }
+
+    [Fact]
+    public void Help_lists_the_options_and_exits_with_0()
+    {
+        var (code, output, _) = Run("--help");
+        Assert.Equal(0, code);
+        foreach (var option in new[] { "--headless", "--frames", "--screenshot", "--seed", "--settings", "--scene", "--level" })
+            Assert.Contains(option, output);
+    }
+}
