@@ -11,8 +11,11 @@ public sealed partial class GameManager
         if (clip == null) return;
         var o = new SceneObject("One shot audio");
         o.transform.position = pos;
-        var source = o.AddComponent<AudioSource>();
-        source.clip = clip;
+        var source = o.AddComponent<AudioSource>(s =>
+        {
+            s.clip = clip;
+            s.playOnAwake = false;
+        });
         source.Play();
         SceneObject.Destroy(o, clip.length);
     }

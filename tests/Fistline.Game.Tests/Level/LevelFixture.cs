@@ -52,7 +52,10 @@ internal sealed class LevelFixture : IDisposable
         world.scenes.LoadNow(this.options.buildIndex);
     }
 
-    public static AudioClip Clip(string name, float length = 0.5f) => new(name, length);
+    /// <summary>A silent clip of <paramref name="length"/> seconds, named for the play log.</summary>
+    public static AudioClip Clip(string name, float length = 0.5f) => new(name, new float[(int)(length * 1000)], 1000);
+
+    public AudioLog audioLog => world.GetSystem<AudioSystem>().log;
 
     private void Build()
     {
@@ -88,7 +91,7 @@ internal sealed class LevelFixture : IDisposable
 
         var canvas = new SceneObject("Canvas");
         var gmObj = new SceneObject("GameManager");
-        gmObj.AddComponent<AudioSource>(a => a.clip = Clip("click"));
+        gmObj.AddComponent<AudioSource>(a => { a.clip = Clip("click"); a.playOnAwake = false; });
         gm = gmObj.AddComponent<GameManager>(g =>
         {
             g.arrow = arrow;
@@ -117,7 +120,7 @@ internal sealed class LevelFixture : IDisposable
             g.enemyNameTxt = Text("EnemyName", canvas);
             g.enemyPercentageTxt = Text("EnemyPercentage", canvas);
             g.introductionTxt = Text("Briefing", canvas);
-            g.introductionTxt.sceneObject.AddComponent<AudioSource>(a => a.clip = Clip("typing"));
+            g.introductionTxt.sceneObject.AddComponent<AudioSource>(a => { a.clip = Clip("typing"); a.loop = true; a.playOnAwake = false; });
             g.levelScoreTxt = Text("Score", canvas);
             g.timebounesTxt = Text("TimeBonus", canvas);
             g.totalTxt = Text("Total", canvas);

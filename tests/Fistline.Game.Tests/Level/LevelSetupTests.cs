@@ -66,6 +66,7 @@ public sealed class LevelSetupTests
         Assert.Equal((450, 4, 240), (f.lm.levelScore, f.lm.waves, f.lm.time));
         Assert.Equal("scene text", f.gm.introductionTxt!.text);
         Assert.False(f.lm.typingStarted);
+        Assert.Equal(0, f.audioLog.CountOf("typing"));
     }
 
     [Theory]
@@ -118,6 +119,9 @@ public sealed class LevelSetupTests
         f.Step(1);
         Assert.Equal(1, text.text.Length); // 0.2 s: the first character, with the typing sound
         Assert.True(f.lm.typingStarted);
+        var typing = text.GetComponent<AudioSource>()!;
+        Assert.True(typing.isPlaying);
+        Assert.Equal(1, f.audioLog.CountOf("typing"));
 
         var frames = (int)MathF.Round(complete / 0.1f);
         f.Step(frames - 3);
@@ -126,5 +130,6 @@ public sealed class LevelSetupTests
         f.Step(1);
         Assert.True(f.lm.briefingComplete);
         Assert.Equal(length, text.text.Length);
+        Assert.False(typing.isPlaying);
     }
 }
