@@ -49,7 +49,15 @@ internal sealed class LevelFixture : IDisposable
         settings?.Invoke(world.settings);
         world.scenes.Add(0, Helper.Scenes.MAINMENU, _ => { });
         world.scenes.Add(this.options.buildIndex, this.options.sceneName, _ => Build());
-        world.scenes.LoadNow(this.options.buildIndex);
+        try
+        {
+            world.scenes.LoadNow(this.options.buildIndex);
+        }
+        catch
+        {
+            world.Dispose();
+            throw;
+        }
     }
 
     /// <summary>A silent clip of <paramref name="length"/> seconds, named for the play log.</summary>
