@@ -18,6 +18,7 @@ internal static class GameSession
     public static void Start(World world, LaunchOptions options)
     {
         if (options.level is { } level) world.settings.SetInt("Level", level);
+        SoundBank.WarmUp();
         world.scenes.LoadNow(options.scene);
     }
 }

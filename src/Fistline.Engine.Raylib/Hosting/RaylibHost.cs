@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using Fistline.Engine.Raylib.Input;
 
 namespace Fistline.Engine.Raylib;
 
@@ -15,7 +16,8 @@ public sealed class RaylibHost(World world, IWindow window, IRenderer renderer)
     /// <summary>Runs until the window closes or <paramref name="frames"/> have been drawn; 0 on success, 1 when the screenshot failed.</summary>
     public int Run(int? frames = null, string? screenshotPath = null)
     {
-        // ---- AUDIO DEVICE: start the window's audio device for this world here (the window is open, no frame has run yet). ----
+        using var audio = RaylibAudioDevice.TryStart(world);
+        world.GetSystem<InputSystem>().device = new RaylibInputDevice();
 
         var last = frames ?? (screenshotPath != null ? DefaultScreenshotFrame : int.MaxValue);
         var times = new FrameTimes();

@@ -33,13 +33,27 @@ public static class HumanoidRig
         "UpperLeg.R", "LowerLeg.R", "Foot.R",
     ];
 
+    // Leg proportions at the default height of 1.8, which clips use to keep feet on the floor.
+    /// <summary>Height of the Hips joint above the soles.</summary>
+    public const float HipsHeight = 0.98f;
+    /// <summary>Drop from the Hips joint to each UpperLeg joint.</summary>
+    public const float HipJointDrop = 0.05f;
+    /// <summary>UpperLeg to LowerLeg joint.</summary>
+    public const float ThighLength = 0.42f;
+    /// <summary>LowerLeg to Foot joint.</summary>
+    public const float ShinLength = 0.43f;
+    /// <summary>Foot joint to sole.</summary>
+    public const float AnkleHeight = 0.065f;
+    /// <summary>How far the sole reaches behind (heel) and in front of (toe) the Foot joint.</summary>
+    public const float HeelReach = 0.07f, ToeReach = 0.17f;
+
     /// <summary>Adds the joint hierarchy under <paramref name="root"/> and returns the Hips joint.</summary>
     public static SceneObject Build(SceneObject root, HumanoidLook look)
     {
         var s = look.height / 1.8f;
         var k = look.bulk;
 
-        var hips = Joint("Hips", root, new Vector3(0, 0.98f * s, 0));
+        var hips = Joint("Hips", root, new Vector3(0, HipsHeight * s, 0));
         Part(hips, PrimitiveMesh.Box, new Vector3(0, 0.02f, 0) * s, new Vector3(0.34f * k, 0.16f, 0.2f * k) * s, look.pants);
 
         var spine = Joint("Spine", hips, new Vector3(0, 0.1f, 0) * s);
@@ -63,11 +77,11 @@ public static class HumanoidRig
             var hand = Joint("Hand" + sfx, lowerArm, new Vector3(0, -0.26f, 0) * s);
             Part(hand, PrimitiveMesh.Sphere, new Vector3(0, -0.03f, 0) * s, new Vector3(0.1f, 0.1f, 0.1f) * s * k, look.skin);
 
-            var upperLeg = Joint("UpperLeg" + sfx, hips, new Vector3(0.1f * k * side, -0.05f, 0) * s);
+            var upperLeg = Joint("UpperLeg" + sfx, hips, new Vector3(0.1f * k * side, -HipJointDrop, 0) * s);
             Part(upperLeg, PrimitiveMesh.Capsule, new Vector3(0, -0.2f, 0) * s, new Vector3(0.15f * k, 0.22f, 0.15f * k) * s, look.pants);
-            var lowerLeg = Joint("LowerLeg" + sfx, upperLeg, new Vector3(0, -0.42f, 0) * s);
+            var lowerLeg = Joint("LowerLeg" + sfx, upperLeg, new Vector3(0, -ThighLength, 0) * s);
             Part(lowerLeg, PrimitiveMesh.Capsule, new Vector3(0, -0.2f, 0) * s, new Vector3(0.12f * k, 0.21f, 0.12f * k) * s, look.pants);
-            var foot = Joint("Foot" + sfx, lowerLeg, new Vector3(0, -0.43f, 0) * s);
+            var foot = Joint("Foot" + sfx, lowerLeg, new Vector3(0, -ShinLength, 0) * s);
             Part(foot, PrimitiveMesh.Box, new Vector3(0, -0.03f, -0.05f) * s, new Vector3(0.11f * k, 0.07f, 0.24f) * s, look.shoes);
         }
         return hips;

@@ -9,8 +9,3 @@ public sealed class Animator : Fistline.Engine.Behaviour
     public void CrossFade(string state, float d) { }
     public void SetBool(string name, bool v) { }
 }
-
-public sealed class NavAgent : Fistline.Engine.Behaviour
-{
-    public void ResetPath() { }
-}

@@ -1,0 +1,78 @@
+using System.Collections;
+using System.Collections.Concurrent;
+using System.Reflection;
+using System.Runtime.ExceptionServices;
+
+namespace Fistline.Engine;
+
+/// <summary>
+/// Calls an animation event's method on the behaviours of an animator's object. Methods are
+/// resolved once per (behaviour type, name, argument type): a public instance method taking the
+/// event's argument type, else one taking nothing. A method returning an enumerator starts as a
+/// routine of its behaviour. The engine's own behaviours (the animator among them) never receive events.
+/// </summary>
+internal static class AnimationEventDispatch
+{
+    private static readonly ConcurrentDictionary<(Type type, string name, Type argument), Receiver?> s_cache = new();
+    private static readonly Assembly s_engine = typeof(Animator).Assembly;
+
+    /// <summary>Calls every receiver on the object; false when none has the method.</summary>
+    public static bool Dispatch(SceneObject target, AnimationEvent e)
+    {
+        var found = false;
+        var components = target.components;
+        for (var i = 0; i < components.Count; i++)
+        {
+            if (components[i] is not Behaviour b || !b.isActiveAndEnabled) continue;
+            var type = b.GetType();
+            if (type.Assembly == s_engine) continue;
+            var receiver = s_cache.GetOrAdd((type, e.functionName, e.argumentType), static k => Resolve(k.type, k.name, k.argument));
+            if (receiver == null) continue;
+            found = true;
+            Invoke(target.world, b, receiver, e);
+            // A receiver may add or remove components; stop rather than skip or repeat one.
+            if (components.Count <= i || components[i] != b) break;
+        }
+        return found;
+    }
+
+    private static void Invoke(World world, Behaviour b, Receiver r, AnimationEvent e)
+    {
+        try
+        {
+            var result = r.takesArgument ? r.invoker.Invoke(b, e.argument) : r.invoker.Invoke(b);
+            if (r.startsRoutine && result is IEnumerator routine && !b.isDestroyed) b.StartRoutine(routine);
+        }
+        catch (TargetInvocationException ex) when (ex.InnerException != null)
+        {
+            if (world.rethrowExceptions) ExceptionDispatchInfo.Capture(ex.InnerException).Throw();
+            Log.Error($"{b}: animation event {e.functionName}: {ex.InnerException}");
+        }
+        catch (Exception ex) when (!world.rethrowExceptions)
+        {
+            Log.Error($"{b}: animation event {e.functionName}: {ex}");
+        }
+    }
+
+    private static Receiver? Resolve(Type type, string name, Type argument)
+    {
+        MethodInfo? withArgument = null, without = null;
+        foreach (var m in type.GetMethods(BindingFlags.Instance | BindingFlags.Public))
+        {
+            if (m.Name != name || m.IsGenericMethodDefinition) continue;
+            var ps = m.GetParameters();
+            if (ps.Length == 0) without ??= m;
+            else if (ps.Length == 1 && argument != typeof(void) && Accepts(ps[0].ParameterType, argument)) withArgument ??= m;
+        }
+        var chosen = withArgument ?? without;
+        return chosen == null ? null : new Receiver(MethodInvoker.Create(chosen), withArgument != null, typeof(IEnumerator).IsAssignableFrom(chosen.ReturnType));
+    }
+
+    /// <summary>Ints, floats and strings need that exact parameter type; objects any type they can be assigned to.</summary>
+    private static bool Accepts(Type parameter, Type argument) =>
+        argument == typeof(int) || argument == typeof(float) || argument == typeof(string)
+            ? parameter == argument
+            : parameter != typeof(string) && parameter.IsAssignableFrom(argument);
+
+    private sealed record Receiver(MethodInvoker invoker, bool takesArgument, bool startsRoutine);
+}
