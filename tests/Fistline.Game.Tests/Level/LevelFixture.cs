@@ -80,9 +80,9 @@ internal sealed class LevelFixture : IDisposable
             d._superHitStartSoundFemale = Clip("startFemale");
             d.bodyHitStarupSound = Clip("bodyHit");
             d.heavyHit2 = Clip("heavyHit2");
-            d.playerUnarmedAnimator = new AnimatorController();
-            d.playerSwordAnimator = new AnimatorController();
-            d.playerBunt_Torch_Animator = new AnimatorController();
+            d.playerUnarmedAnimator = PlayerController("Unarmed");
+            d.playerSwordAnimator = PlayerController("Sword");
+            d.playerBunt_Torch_Animator = PlayerController("BatTorch");
             d.PlayerName = ["Ace", "Blaze"];
         });
         playerTemplate = BuildPlayerTemplate(o);
@@ -164,11 +164,29 @@ internal sealed class LevelFixture : IDisposable
         o.build?.Invoke(this);
     }
 
+    /// <summary>A player controller with the states the level code names; layer 5 holds the reactions.</summary>
+    public static AnimatorController PlayerController(string name) => AnimatorController.Create(name)
+        .Layer("Base Layer", l => l
+            .Empty("Free Locomotion", s => s.Loop())
+            .Empty("Start", s => s.Length(2f))
+            .Empty("Victory", s => s.Length(2f).Loop())
+            .Empty("Death", s => s.Length(1f))
+            .Empty("StandUp", s => s.Length(1f)))
+        .EmptyLayer("Layer 1").EmptyLayer("Layer 2").EmptyLayer("Layer 3").EmptyLayer("Layer 4")
+        .Layer("Combat", l => l.Empty("Null").Empty("KnockDown", s => s.Length(1f)))
+        .Build();
+
+    /// <summary>An enemy controller with the walk flags the level code clears.</summary>
+    public static readonly AnimatorController EnemyController = AnimatorController.Create("Enemy")
+        .Bool("walk").Bool("walkBack")
+        .Layer("Base Layer", l => l.Empty("Idle", s => s.Loop()))
+        .Build();
+
     private static SceneObject BuildPlayerTemplate(Options o)
     {
         var p = SceneObject.CreateTemplate(o.playerName);
         p.tag = Helper.Tags.PLAYER;
-        p.AddComponent<Animator>();
+        p.AddComponent<Animator>(a => a.controller = PlayerController("Scene"));
         p.AddComponent<Player>(pl =>
         {
             pl.playerType = o.playerType;
@@ -222,7 +240,7 @@ internal sealed class LevelFixture : IDisposable
     {
         var e = parent == null ? new SceneObject(name) : new SceneObject(name, parent);
         e.tag = Helper.Tags.ENEMY;
-        e.AddComponent<Animator>();
+        e.AddComponent<Animator>(a => a.controller = EnemyController);
         e.AddComponent<NavAgent>();
         e.AddComponent<EnemyAI_2>(b => b.enabled = false);
         e.AddComponent<EnemyHealth>();
