@@ -289,6 +289,7 @@ internal sealed class LevelFixture : IDisposable
     /// <summary>Starts the fight: the briefing's start button, then the end of the start-up animation.</summary>
     public void StartFight()
     {
+        if (gm.player == null) Step(2); // the level set-up, then the spawned player's first frame
         gm.IntroductionPanel(1);
         Step();
         vMeleeCombatInput.instance!.StartUpEnding();

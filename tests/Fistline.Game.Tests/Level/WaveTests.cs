@@ -59,6 +59,7 @@ public sealed class WaveTests
     {
         using var f = Fight(GameManager.CheckpointFlow);
         f.gm.wave = f.lm.waves;
+        f.gm.startupCamera!.SetActive(false); // the start-up shot is over
         f.gm.lastMove = true;
         f.player.transform.SetPositionAndRotation(new Vector3(3, 0, 4), MathX.Euler(0, 90, 0));
         f.KillAllEnemies();
@@ -68,6 +69,8 @@ public sealed class WaveTests
         Assert.True(f.gm.startupCamera!.activeSelf);
         Assert.Equal(new Vector3(3, 0, 4), f.gm.startupCamera.transform.position);
         Assert.False(f.gm.gamePlayPanel!.activeSelf);
+        f.Step(2);
+        Assert.Equal("Victory", f.player.GetComponent<Animator>()!.GetCurrentStateInfo(0).name);
     }
 
     [Fact]
@@ -75,6 +78,7 @@ public sealed class WaveTests
     {
         using var f = Fight(GameManager.CheckpointFlow);
         f.gm.wave = f.lm.waves;
+        f.gm.startupCamera!.SetActive(false); // the start-up shot is over
         f.gm.lastMove = true;
         f.gm.powerHit = true;
         f.KillAllEnemies();

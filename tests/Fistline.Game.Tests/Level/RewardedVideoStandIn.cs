@@ -1,0 +1,26 @@
+using Fistline.Engine;
+
+namespace Fistline.Game.Tests.Level;
+
+/// <summary>
+/// Makes a rewarded video ready (or not) on the third network for one test. The adapters'
+/// instances are process-wide, so every test that depends on them joins <see cref="Collection"/>.
+/// </summary>
+internal sealed class RewardedVideoStandIn : IDisposable
+{
+    public const string Collection = "Ad singletons";
+
+    public RewardedVideoStandIn(bool ready)
+    {
+        // Disabled so the adapter never starts its SDK; only its readiness flag is read.
+        var adapter = new SceneObject("Ads").AddComponent<Net3Ads>(a =>
+        {
+            a.isloadedRewardedVideoAd = ready;
+            a.enabled = false;
+        });
+        Net3Ads.Instance = adapter;
+        Net1Ads.Instance = null;
+    }
+
+    public void Dispose() => Net3Ads.Instance = null;
+}
