@@ -6,7 +6,7 @@ namespace Fistline.Game;
 // Music: seamless loops for the main menu and the levels.
 public static partial class SoundBank
 {
-    private static readonly MusicLoopSpec s_menu = new()
+    private static readonly MusicLoopPattern s_menu = new()
     {
         tempo = 92f,
         bars = 8,
@@ -26,7 +26,7 @@ public static partial class SoundBank
         seed = 31,
     };
 
-    private static readonly MusicLoopSpec s_level = new()
+    private static readonly MusicLoopPattern s_level = new()
     {
         tempo = 128f,
         bars = 8,

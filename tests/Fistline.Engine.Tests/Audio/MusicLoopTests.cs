@@ -10,24 +10,24 @@ public class MusicLoopTests
     [InlineData(135f, 1, 78400)]
     public void LoopLastsExactlyItsBars(float tempo, int bars, int samples)
     {
-        var x = MusicLoop.Render(new MusicLoopSpec { tempo = tempo, bars = bars });
+        var x = MusicLoop.Render(new MusicLoopPattern { tempo = tempo, bars = bars });
 
         Assert.Equal(samples, x.Length);
     }
 
-    public static TheoryData<string, MusicLoopSpec> Loops => new()
+    public static TheoryData<string, MusicLoopPattern> Loops => new()
     {
-        { "default", new MusicLoopSpec() },
-        { "pad only, long tails", new MusicLoopSpec { kick = "", snare = "", hat = "", bass = "", padLevel = 1f, bars = 2 } },
-        { "bass on the last step", new MusicLoopSpec { bass = "...............x", kick = "", padLevel = 0f, bars = 1 } },
-        { "fast and busy", new MusicLoopSpec { tempo = 170f, bars = 2, hat = "xxxxxxxxxxxxxxxx", kick = "x..x..x...x..x.." } },
+        { "default", new MusicLoopPattern() },
+        { "pad only, long tails", new MusicLoopPattern { kick = "", snare = "", hat = "", bass = "", padLevel = 1f, bars = 2 } },
+        { "bass on the last step", new MusicLoopPattern { bass = "...............x", kick = "", padLevel = 0f, bars = 1 } },
+        { "fast and busy", new MusicLoopPattern { tempo = 170f, bars = 2, hat = "xxxxxxxxxxxxxxxx", kick = "x..x..x...x..x.." } },
     };
 
     [Theory]
     [MemberData(nameof(Loops))]
-    public void SeamContinuesLikeAnyOtherPairOfSamples(string name, MusicLoopSpec spec)
+    public void SeamContinuesLikeAnyOtherPairOfSamples(string name, MusicLoopPattern pattern)
     {
-        var x = MusicLoop.Render(spec);
+        var x = MusicLoop.Render(pattern);
 
         double sum = 0;
         for (var i = 1; i < x.Length; i++) sum += (x[i] - x[i - 1]) * (double)(x[i] - x[i - 1]);

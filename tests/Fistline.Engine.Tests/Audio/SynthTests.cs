@@ -13,7 +13,7 @@ public class SynthTests
         VoiceSegment.Voiced(Vowel.O, Vowel.U, 0.3f, 170f, 90f, 1f, 0f),
     ];
 
-    private static readonly MusicLoopSpec s_loop = new() { tempo = 140f, bars = 2 };
+    private static readonly MusicLoopPattern s_loop = new() { tempo = 140f, bars = 2 };
 
     /// <summary>Every seeded generator, by name, as a function of its seed.</summary>
     private static float[] Generate(string generator, uint seed) => generator switch

@@ -8,7 +8,7 @@ public readonly record struct Chord(int root, bool minor = true);
 /// 'x' hits, '.' rests; the bass also takes 'o' (an octave up) and '5' (the fifth). A pattern
 /// shorter than the loop repeats.
 /// </summary>
-public sealed record MusicLoopSpec
+public sealed record MusicLoopPattern
 {
     public float tempo { get; init; } = 120f;
     public int bars { get; init; } = 4;
@@ -43,11 +43,11 @@ public sealed record MusicLoopSpec
 /// </summary>
 public static class MusicLoop
 {
-    public static float[] Render(MusicLoopSpec spec, int rate = Synth.Rate)
+    public static float[] Render(MusicLoopPattern pattern, int rate = Synth.Rate)
     {
-        var stepsPerBar = spec.beatsPerBar * spec.stepsPerBeat;
-        var steps = spec.bars * stepsPerBar;
-        var stepSeconds = 60f / spec.tempo / spec.stepsPerBeat;
+        var stepsPerBar = pattern.beatsPerBar * pattern.stepsPerBeat;
+        var steps = pattern.bars * stepsPerBar;
+        var stepSeconds = 60f / pattern.tempo / pattern.stepsPerBeat;
         var length = (int)Math.Round(steps * (double)stepSeconds * rate);
         var stepSamples = length / (double)steps;
         var barSeconds = stepSeconds * stepsPerBar;
@@ -58,32 +58,32 @@ public static class MusicLoop
         for (var step = 0; step < steps; step++)
         {
             var at = (int)Math.Round(step * stepSamples);
-            var chord = spec.progression[step / stepsPerBar % spec.progression.Length];
-            var b = Char(spec.bass, step);
+            var chord = pattern.progression[step / stepsPerBar % pattern.progression.Length];
+            var b = Char(pattern.bass, step);
             if (b is 'x' or 'o' or '5')
-                bassAt.Add((at, (spec.rootNote + chord.root + (b == 'o' ? 12 : b == '5' ? 7 : 0), StepsUntilNext(spec.bass, step))));
+                bassAt.Add((at, (pattern.rootNote + chord.root + (b == 'o' ? 12 : b == '5' ? 7 : 0), StepsUntilNext(pattern.bass, step))));
             if (step % stepsPerBar == 0) padAt.Add((at, chord));
         }
         var bassKeys = bassAt.Select(e => e.key).Distinct().ToArray();
         var chords = padAt.Select(e => e.chord).Distinct().ToArray();
         var padLength = Synth.Samples(barSeconds + PadRelease, rate);
-        var padMidis = chords.SelectMany(c => PadNotes(spec.rootNote + 12 + c.root, c.minor)).Distinct().ToArray();
+        var padMidis = chords.SelectMany(c => PadNotes(pattern.rootNote + 12 + c.root, c.minor)).Distinct().ToArray();
 
         var bassTones = new float[bassKeys.Length][];
         var noteTones = new float[padMidis.Length][];
         Parallel.For(0, bassKeys.Length + padMidis.Length, i =>
         {
             if (i < bassKeys.Length) bassTones[i] = Bass(bassKeys[i].note, bassKeys[i].steps * stepSeconds, rate);
-            else noteTones[i - bassKeys.Length] = PadNote(padMidis[i - bassKeys.Length], padLength, spec.seed, rate);
+            else noteTones[i - bassKeys.Length] = PadNote(padMidis[i - bassKeys.Length], padLength, pattern.seed, rate);
         });
         var padTones = new float[chords.Length][];
         Parallel.For(0, chords.Length, i =>
         {
             var c = chords[i];
-            var notes = PadNotes(spec.rootNote + 12 + c.root, c.minor);
+            var notes = PadNotes(pattern.rootNote + 12 + c.root, c.minor);
             var x = new float[padLength];
             foreach (var midi in notes) Buf.AddAt(x, noteTones[Array.IndexOf(padMidis, midi)], 1f, 0);
-            Filter.LowPass(x, spec.padBrightness, 0.8f, rate);
+            Filter.LowPass(x, pattern.padBrightness, 0.8f, rate);
             Env.Adsr(x, 0.25f, 0.4f, 0.8f, PadRelease, barSeconds, rate);
             padTones[i] = x;
         });
@@ -91,27 +91,27 @@ public static class MusicLoop
         var drums = new float[length];
         var tonal = new float[length];
         var duck = new float[length];
-        var kickHit = Kick(spec.seed, rate);
-        var snareHit = Snare(spec.seed, rate);
-        var hatHit = Hat(spec.seed, rate);
+        var kickHit = Kick(pattern.seed, rate);
+        var snareHit = Snare(pattern.seed, rate);
+        var hatHit = Hat(pattern.seed, rate);
         var duckShape = DuckShape(stepSeconds, rate);
         for (var step = 0; step < steps; step++)
         {
             var at = (int)Math.Round(step * stepSamples);
-            if (Hit(spec.kick, step))
+            if (Hit(pattern.kick, step))
             {
-                Buf.AddWrapped(drums, kickHit, spec.kickLevel, at);
+                Buf.AddWrapped(drums, kickHit, pattern.kickLevel, at);
                 Buf.AddWrapped(duck, duckShape, 1f, at);
             }
-            if (Hit(spec.snare, step)) Buf.AddWrapped(drums, snareHit, spec.snareLevel, at);
-            if (Hit(spec.hat, step)) Buf.AddWrapped(drums, hatHit, spec.hatLevel, at);
+            if (Hit(pattern.snare, step)) Buf.AddWrapped(drums, snareHit, pattern.snareLevel, at);
+            if (Hit(pattern.hat, step)) Buf.AddWrapped(drums, hatHit, pattern.hatLevel, at);
         }
-        foreach (var (at, key) in bassAt) Buf.AddWrapped(tonal, bassTones[Array.IndexOf(bassKeys, key)], spec.bassLevel, at);
-        foreach (var (at, chord) in padAt) Buf.AddWrapped(tonal, padTones[Array.IndexOf(chords, chord)], spec.padLevel, at);
+        foreach (var (at, key) in bassAt) Buf.AddWrapped(tonal, bassTones[Array.IndexOf(bassKeys, key)], pattern.bassLevel, at);
+        foreach (var (at, chord) in padAt) Buf.AddWrapped(tonal, padTones[Array.IndexOf(chords, chord)], pattern.padLevel, at);
 
         var mix = drums;
-        for (var i = 0; i < length; i++) mix[i] += tonal[i] * (1f - spec.pump * MathF.Min(1f, duck[i]));
-        Buf.Normalize(mix, spec.peak);
+        for (var i = 0; i < length; i++) mix[i] += tonal[i] * (1f - pattern.pump * MathF.Min(1f, duck[i]));
+        Buf.Normalize(mix, pattern.peak);
         return mix;
     }
 
