@@ -18,6 +18,11 @@ public sealed class vMeleeCombatInput : Behaviour
     public float Sensitivity = 5f;
     /// <summary>The player's animator, taken on creation.</summary>
     public Animator? anim;
+    /// <summary>The state of the animator's layer 5 (reactions and special moves), refreshed every physics step.</summary>
+    public AnimatorStateInfo stateInfo5;
+
+    /// <summary>Layer of the full-body reactions and special moves.</summary>
+    public const int CombatLayer = 5;
 
     protected override void Awake()
     {
@@ -28,6 +33,16 @@ public sealed class vMeleeCombatInput : Behaviour
         var sword = hand?.transform.Find("Sword");
         if (sword != null && sword.childCount > 0) ParticalPostion = sword.GetChild(0);
     }
+
+    protected override void Start() => Sensitivity = StoredSettings.GetFloat(Helper.PlayerPerfs.SENSITIVITY);
+
+    protected override void FixedUpdate()
+    {
+        if (anim != null && anim.layerCount > CombatLayer) stateInfo5 = anim.GetCurrentStateInfo(CombatLayer);
+    }
+
+    /// <summary>True while layer 5 is in "KnockDown".</summary>
+    public bool isInknockDownState() => stateInfo5.IsName("KnockDown");
 
     protected override void OnDestroy()
     {

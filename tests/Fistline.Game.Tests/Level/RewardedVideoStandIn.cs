@@ -20,6 +20,15 @@ internal sealed class RewardedVideoStandIn : IDisposable
         });
         Net3Ads.Instance = adapter;
         Net1Ads.Instance = null;
+        _adapter = adapter;
+    }
+
+    private readonly Net3Ads _adapter;
+
+    public bool ready
+    {
+        get => _adapter.isloadedRewardedVideoAd;
+        set => _adapter.isloadedRewardedVideoAd = value;
     }
 
     public void Dispose() => Net3Ads.Instance = null;
