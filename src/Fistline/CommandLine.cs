@@ -1,6 +1,7 @@
 using System.CommandLine;
 using System.CommandLine.Parsing;
 using System.Globalization;
+using Fistline.Ads;
 
 namespace Fistline;
 
@@ -17,10 +18,22 @@ internal static class CommandLine
     private static readonly Option<string?> s_settings = FilePath("--settings", "Settings file to use instead of the default one.");
     private static readonly Option<int?> s_scene = Number("--scene", 0, "Build index of the scene to start in (default 0).");
     private static readonly Option<int?> s_level = Number("--level", 0, "Store this level number before the scene starts.");
+    private static readonly Option<AdMode?> s_ads = new("--ads")
+    {
+        Description = $"Ad networks that serve ads: {AdModes.Choices} (default all).",
+        HelpName = "all|none|net1|net2|net3",
+        CustomParser = r =>
+        {
+            var text = r.Tokens.Count == 1 ? r.Tokens[0].Value : "";
+            if (AdModes.TryParse(text, out var mode)) return mode;
+            r.AddError($"--ads must be {AdModes.Choices}, not '{text}'.");
+            return null;
+        },
+    };
 
     private static readonly RootCommand s_root = new("Fistline: a third-person street brawler.")
     {
-        s_headless, s_frames, s_screenshot, s_seed, s_settings, s_scene, s_level,
+        s_headless, s_frames, s_screenshot, s_seed, s_settings, s_scene, s_level, s_ads,
     };
 
     static CommandLine()
@@ -100,6 +113,7 @@ internal static class CommandLine
             settingsPath = result.GetValue(s_settings),
             scene = result.GetValue(s_scene) ?? 0,
             level = result.GetValue(s_level),
+            ads = result.GetValue(s_ads) ?? AdMode.All,
         };
     }
 }

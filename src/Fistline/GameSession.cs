@@ -1,16 +1,20 @@
+using Fistline.Ads;
 using Fistline.Engine;
 using Fistline.Game;
 
 namespace Fistline;
 
-/// <summary>Builds the game's world from the options: settings store, seed, build list, stored level, first scene.</summary>
+/// <summary>Builds the game's world from the options: settings store, seed, build list, ad networks, stored level, first scene.</summary>
 internal static class GameSession
 {
+    public static string SettingsPath(LaunchOptions options) => options.settingsPath ?? SettingsStore.DefaultPath();
+
     public static World CreateWorld(LaunchOptions options)
     {
-        var settings = SettingsStore.Open(options.settingsPath ?? SettingsStore.DefaultPath());
+        var settings = SettingsStore.Open(SettingsPath(options));
         var world = new World(settings, options.seed);
         BuildList.Register(world.scenes);
+        AdsBootstrap.Configure(world, AdSettingsFile.DefaultPath, options.ads);
         return world;
     }
 

@@ -1,3 +1,5 @@
+using Fistline.Ads;
+
 namespace Fistline;
 
 /// <summary>What the command line asked for.</summary>
@@ -12,4 +14,6 @@ internal sealed record LaunchOptions
     public int scene { get; init; }
     /// <summary>Stored as the int "Level" before the first scene is built.</summary>
     public int? level { get; init; }
+    /// <summary>Which ad networks serve ads.</summary>
+    public AdMode ads { get; init; } = AdMode.All;
 }

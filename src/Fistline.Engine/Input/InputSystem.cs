@@ -20,12 +20,18 @@ public sealed class InputSystem : WorldSystem
     private readonly Dictionary<string, VirtualButton> _virtualButtons = new(StringComparer.Ordinal);
     private readonly Dictionary<string, float> _virtualAxes = new(StringComparer.Ordinal);
     private readonly List<Touch> _touches = new(10);
+    private readonly bool[] _silentKeys = new bool[InputState.KeyCount];
+    private readonly bool[] _silentMouse = new bool[InputState.MouseButtonCount];
+    private readonly bool[] _silentPad = new bool[InputState.GamepadButtonCount];
+    private readonly List<int> _silentTouches = [];
     private float[] _smoothed = [];
 
     public override int order => -1000;
 
     public IInputDevice device = NullInputDevice.Instance;
     public InputMap bindings = DefaultBindings.Create();
+    /// <summary>A layer over the game that may take clicks and block all input (see <see cref="IInputInterceptor"/>).</summary>
+    public IInputInterceptor? interceptor;
 
     /// <summary>This frame's polled state (positions in window pixels).</summary>
     public InputState state => _now;
@@ -39,6 +45,7 @@ public sealed class InputSystem : WorldSystem
         _now.CopyTo(_prev);
         Array.Copy(_consumed, _prevConsumed, _consumed.Length);
         device.Poll(_now);
+        if (interceptor != null) Intercept(interceptor);
         for (var i = 0; i < _consumed.Length; i++)
             if (!_now.mouseButtons[i]) _consumed[i] = false;
         foreach (var vb in _virtualButtons.Values) vb.prevHeld = vb.endHeld;
@@ -58,6 +65,59 @@ public sealed class InputSystem : WorldSystem
         // The on-screen controls that held these are gone with the scene.
         foreach (var vb in _virtualButtons.Values) vb.held = false;
         _virtualAxes.Clear();
+    }
+
+    // ---- interception ----
+
+    private void Intercept(IInputInterceptor layer)
+    {
+        var s = _now;
+        var blocked = layer.blocksInput;
+        if (s.mouseButtons[0] && !_prev.mouseButtons[0] && !_silentMouse[0] && layer.TakeClick(s.mousePosition))
+            _silentMouse[0] = true;
+        foreach (var t in s.touches)
+            if (!_silentTouches.Contains(t.id) && !WasTouching(t.id) && layer.TakeClick(t.position))
+                _silentTouches.Add(t.id);
+        if (blocked)
+        {
+            Array.Copy(s.keys, _silentKeys, s.keys.Length);
+            Array.Copy(s.mouseButtons, _silentMouse, s.mouseButtons.Length);
+            Array.Copy(s.gamepadButtons, _silentPad, s.gamepadButtons.Length);
+            foreach (var t in s.touches)
+                if (!_silentTouches.Contains(t.id)) _silentTouches.Add(t.id);
+            s.mouseDelta = default;
+            s.mouseWheel = 0f;
+            Array.Clear(s.gamepadAxes);
+        }
+        Silence(s.keys, _silentKeys);
+        Silence(s.mouseButtons, _silentMouse);
+        Silence(s.gamepadButtons, _silentPad);
+        for (var i = _silentTouches.Count - 1; i >= 0; i--)
+        {
+            var at = IndexOfTouch(s.touches, _silentTouches[i]);
+            if (at < 0) _silentTouches.RemoveAt(i);
+            else s.touches.RemoveAt(at);
+        }
+    }
+
+    /// <summary>Silent inputs read as released until the device releases them.</summary>
+    private static void Silence(bool[] held, bool[] silent)
+    {
+        for (var i = 0; i < held.Length; i++)
+        {
+            if (!silent[i]) continue;
+            if (held[i]) held[i] = false;
+            else silent[i] = false;
+        }
+    }
+
+    private bool WasTouching(int id) => IndexOfTouch(_prev.touches, id) >= 0;
+
+    private static int IndexOfTouch(List<TouchPoint> touches, int id)
+    {
+        for (var i = 0; i < touches.Count; i++)
+            if (touches[i].id == id) return i;
+        return -1;
     }
 
     // ---- keys and mouse ----

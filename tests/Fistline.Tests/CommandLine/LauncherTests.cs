@@ -33,6 +33,8 @@ public sealed class LauncherTests : IDisposable
     [InlineData(new[] { "--headless", "--frames", "3", "--screenshot", "shot.png" }, "cannot be combined with --headless")]
     [InlineData(new[] { "--headless" }, "--headless needs --frames")]
     [InlineData(new[] { "--screenshot", "/no/such/folder/shot.png" }, "does not exist")]
+    [InlineData(new[] { "--ads", "net4" }, "--ads must be all, none, net1, net2 or net3, not 'net4'")]
+    [InlineData(new[] { "--ads" }, "--ads")]
     public void Bad_arguments_exit_with_2_and_say_what_is_wrong(string[] args, string message)
     {
         var (code, output, error) = Run(args);
@@ -58,6 +60,17 @@ public sealed class LauncherTests : IDisposable
         Assert.Contains("Ran 5 headless frames of scene MainMenu (0)", output);
     }
 
+    [Theory]
+    [InlineData("none")]
+    [InlineData("NET3")]
+    public void Ads_option_takes_a_mode_and_the_run_logs_to_the_data_folder(string mode)
+    {
+        var (code, _, error) = Run("--headless", "--frames", "2", "--ads", mode);
+        Assert.Equal(0, code);
+        Assert.Equal("", error);
+        Assert.True(File.Exists(Path.Combine(_dir, FileLogSink.FileName)));
+    }
+
     [Fact]
     public void Level_option_stores_the_level_before_the_scene_starts()
     {
@@ -78,7 +91,7 @@ public sealed class LauncherTests : IDisposable
     {
         var (code, output, _) = Run("--help");
         Assert.Equal(0, code);
-        foreach (var option in new[] { "--headless", "--frames", "--screenshot", "--seed", "--settings", "--scene", "--level" })
+        foreach (var option in new[] { "--headless", "--frames", "--screenshot", "--seed", "--settings", "--scene", "--level", "--ads" })
             Assert.Contains(option, output);
     }
 }
