@@ -2,7 +2,6 @@ using Fistline.Engine;
 
 namespace Fistline.Game.Tests.Level;
 
-[Collection(RewardedVideoStandIn.Collection)]
 public sealed class ContinueTests
 {
     /// <summary>A level whose player has just died with a rewarded video ready; the offer is up.</summary>

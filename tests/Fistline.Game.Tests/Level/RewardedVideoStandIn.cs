@@ -2,14 +2,9 @@ using Fistline.Engine;
 
 namespace Fistline.Game.Tests.Level;
 
-/// <summary>
-/// Makes a rewarded video ready (or not) on the third network for one test. The adapters'
-/// instances are process-wide, so every test that depends on them joins <see cref="Collection"/>.
-/// </summary>
+/// <summary>Makes a rewarded video ready (or not) on the third network of the test's world.</summary>
 internal sealed class RewardedVideoStandIn : IDisposable
 {
-    public const string Collection = "Ad singletons";
-
     public RewardedVideoStandIn(bool ready)
     {
         // Disabled so the adapter never starts its SDK; only its readiness flag is read.

@@ -40,7 +40,6 @@ public sealed class HealthManagerTests
     }
 }
 
-[Collection(RewardedVideoStandIn.Collection)]
 public sealed class PlayerHealthTests
 {
     private static LevelFixture Fighting(int flow = GameManager.CheckpointFlow, string name = "Kaito", float frameTime = 0.25f)
