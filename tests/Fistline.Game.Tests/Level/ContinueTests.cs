@@ -127,4 +127,28 @@ public sealed class ContinueTests
         Assert.True(f.gm.levelFailedPanel!.activeSelf);
         Assert.False(f.gm.isGame);
     }
+
+    [Fact]
+    public void A_reward_reported_after_the_level_failed_changes_nothing()
+    {
+        var (f, _, ads) = Offered();
+        using var fixture = f;
+        using var __ = ads;
+        f.gm.OnAdSkiped();
+        f.gm.OnWatchRewardedAd();
+        Assert.False(f.gm.isGame);
+        Assert.Equal(0, f.player.GetComponent<PlayerHealth>()!.health);
+        Assert.True(f.gm.levelFailedPanel!.activeSelf);
+    }
+
+    [Fact]
+    public void A_reward_never_lifts_health_above_one_hundred()
+    {
+        var (f, _, ads) = Offered();
+        using var fixture = f;
+        using var __ = ads;
+        f.player.GetComponent<PlayerHealth>()!.health = 80;
+        f.gm.OnWatchRewardedAd();
+        Assert.Equal(100, f.player.GetComponent<PlayerHealth>()!.health);
+    }
 }
