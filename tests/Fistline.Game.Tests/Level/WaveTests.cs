@@ -153,3 +153,28 @@ public sealed class WaveTests
         if (enabled) Assert.Equal("3", f.gm.shurikenCountTxt!.text);
     }
 }
+
+public sealed class WayPointOrderTests
+{
+    [Fact]
+    public void A_wave_cleared_while_the_reached_checkpoint_is_parked_shows_the_next_way_point()
+    {
+        using var f = new LevelFixture(new() { points = 2, groups = 3 }, frameTime: 0.25f,
+            settings: s => s.SetInt(Helper.PlayerPerfs.LEVEL, 5));
+        f.StartFight();
+        f.KillAllEnemies();
+        f.Step();
+        var first = f.Points.GetChild(0);
+        var second = f.Points.GetChild(1);
+        f.MovePlayer(first.transform.position);
+        f.StepSeconds(3f); // the fade released group 1; the checkpoint is parked, not yet destroyed
+        Assert.False(first.isDestroyed);
+        Assert.True(f.Enemies.GetChild(1).activeSelf);
+
+        f.KillAllEnemies();
+        f.Step();
+        Assert.True(second.activeSelf);
+        Assert.Same(second.transform, f.gm.arrow!.GetComponent<arrowScript>()!.target);
+        Assert.Equal(2, f.gm.wave);
+    }
+}
