@@ -18,6 +18,7 @@ internal static class CommandLine
     private static readonly Option<string?> s_settings = FilePath("--settings", "Settings file to use instead of the default one.");
     private static readonly Option<int?> s_scene = Number("--scene", 0, "Build index of the scene to start in (default 0).");
     private static readonly Option<int?> s_level = Number("--level", 0, "Store this level number before the scene starts.");
+    private static readonly Option<bool> s_autoplay = new("--autoplay") { Description = "Let the scene play itself where it can (the arena's fighter runs a lap)." };
     private static readonly Option<AdMode?> s_ads = new("--ads")
     {
         Description = $"Ad networks that serve ads: {AdModes.Choices} (default all).",
@@ -33,7 +34,7 @@ internal static class CommandLine
 
     private static readonly RootCommand s_root = new("Fistline: a third-person street brawler.")
     {
-        s_headless, s_frames, s_screenshot, s_seed, s_settings, s_scene, s_level, s_ads,
+        s_headless, s_frames, s_screenshot, s_seed, s_settings, s_scene, s_level, s_autoplay, s_ads,
     };
 
     static CommandLine()
@@ -113,6 +114,7 @@ internal static class CommandLine
             settingsPath = result.GetValue(s_settings),
             scene = result.GetValue(s_scene) ?? 0,
             level = result.GetValue(s_level),
+            autoplay = result.GetValue(s_autoplay),
             ads = result.GetValue(s_ads) ?? AdMode.All,
         };
     }

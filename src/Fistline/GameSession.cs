@@ -18,10 +18,11 @@ internal static class GameSession
         return world;
     }
 
-    /// <summary>Stores the chosen level and builds the first scene.</summary>
+    /// <summary>Stores the chosen level, sets the autoplay switch and builds the first scene.</summary>
     public static void Start(World world, LaunchOptions options)
     {
         if (options.level is { } level) world.settings.SetInt("Level", level);
+        world.GetSystem<Autoplay>().enabled = options.autoplay;
         SoundBank.WarmUp();
         world.scenes.LoadNow(options.scene);
     }

@@ -14,6 +14,8 @@ internal sealed record LaunchOptions
     public int scene { get; init; }
     /// <summary>Stored as the int "Level" before the first scene is built.</summary>
     public int? level { get; init; }
+    /// <summary>Scenes that can play themselves do (demos, screenshots, scripted runs).</summary>
+    public bool autoplay { get; init; }
     /// <summary>Which ad networks serve ads.</summary>
     public AdMode ads { get; init; } = AdMode.All;
 }

@@ -5,7 +5,8 @@ namespace Fistline.Game;
 
 /// <summary>
 /// The street arena: a dusk street between two rows of buildings closed by a back wall, props
-/// along the kerbs, and the player facing a crowd of every fighter kind, framed from behind.
+/// along the kerbs, and the player facing a crowd of every fighter kind, followed from behind.
+/// The player runs, jumps and rolls (<see cref="ArenaPlayer"/>); scenery and crowd are solid.
 /// </summary>
 public static class StreetArenaScene
 {
@@ -30,19 +31,15 @@ public static class StreetArenaScene
     {
         var root = new SceneObject("StreetArena");
         SceneLighting.Apply(root, LightingMood.StreetDusk);
-        BuildSet(Shapes.Group(root, "Set", Vector3.Zero));
-        BuildProps(Shapes.Group(root, "Props", Vector3.Zero));
-        BuildFighters(Shapes.Group(root, "Fighters", Vector3.Zero));
-
-        var cam = new SceneObject("Main Camera", root);
-        cam.transform.position = new Vector3(0.7f, 2.4f, 4.2f);
-        cam.transform.LookAt(new Vector3(-0.1f, 0.9f, -4f));
-        cam.AddComponent<Camera>(c =>
-        {
-            c.fieldOfView = 47f;
-            c.farClipPlane = 120f;
-            c.backgroundColor = LightingMood.StreetDusk.fog;
-        });
+        var set = Shapes.Group(root, "Set", Vector3.Zero);
+        BuildSet(set);
+        Solids.Make(set);
+        var props = Shapes.Group(root, "Props", Vector3.Zero);
+        BuildProps(props);
+        Solids.Make(props);
+        var fighters = Shapes.Group(root, "Fighters", Vector3.Zero);
+        BuildCrowd(fighters);
+        ArenaPlayer.Build(fighters, root, Vector3.Zero, 0f, LightingMood.StreetDusk.fog);
 
         var canvas = new SceneObject("Canvas");
         canvas.AddComponent<Canvas>();
@@ -86,14 +83,15 @@ public static class StreetArenaScene
         StreetProps.Billboard(props, new Vector3(2.5f, 0, StreetFar - 1.5f), 180f);
     }
 
-    private static void BuildFighters(SceneObject fighters)
+    private static void BuildCrowd(SceneObject fighters)
     {
         var player = Vector3.Zero;
-        FighterFigures.Build(fighters, player, 0f, FighterKind.Player);
         foreach (var (kind, variant, x, z) in Crowd)
         {
             var at = new Vector3(x, 0, z);
-            FighterFigures.Build(fighters, at, FighterFigures.YawToward(at, player), kind, variant);
+            var figure = FighterFigures.Build(fighters, at, FighterFigures.YawToward(at, player), kind, variant);
+            var body = FighterLooks.For(kind, variant).body;
+            Solids.Figure(figure, body.height, body.bulk);
         }
     }
 }

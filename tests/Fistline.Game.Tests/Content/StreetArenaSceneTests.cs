@@ -100,7 +100,7 @@ public class StreetArenaSceneTests
     {
         using var arena = new ArenaWorld();
         var cam = Assert.Single(arena.render.cameras);
-        var canvas = Assert.Single(arena.render.canvases);
+        var canvas = TitleCanvas(arena);
         canvas.Layout(Canvas.ReferenceWidth, Canvas.ReferenceHeight);
         var panelBottom = FindUi<UIImage>(canvas.sceneObject).Single().GetComponent<UIRect>()!.rect.yMax;
 
@@ -122,7 +122,7 @@ public class StreetArenaSceneTests
     public void The_title_sits_in_a_dark_rounded_panel()
     {
         using var arena = new ArenaWorld();
-        var canvas = Assert.Single(arena.render.canvases);
+        var canvas = TitleCanvas(arena);
         canvas.Layout(Canvas.ReferenceWidth, Canvas.ReferenceHeight);
 
         var panel = FindUi<UIImage>(canvas.sceneObject).Single();
@@ -162,6 +162,9 @@ public class StreetArenaSceneTests
     }
 
     private static List<T> FindUi<T>(SceneObject root) where T : class => [.. root.GetComponentsInChildren<T>()];
+
+    /// <summary>The canvas of the title banner (the on-screen controls have their own).</summary>
+    private static Canvas TitleCanvas(ArenaWorld arena) => Assert.Single(arena.render.canvases, c => c.name == "Canvas");
 
     private static List<string> AllNames(SceneObject root)
     {

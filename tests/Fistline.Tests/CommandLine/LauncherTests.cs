@@ -1,3 +1,4 @@
+using System.Numerics;
 using Fistline.Engine;
 
 namespace Fistline.Tests;
@@ -91,7 +92,29 @@ public sealed class LauncherTests : IDisposable
     {
         var (code, output, _) = Run("--help");
         Assert.Equal(0, code);
-        foreach (var option in new[] { "--headless", "--frames", "--screenshot", "--seed", "--settings", "--scene", "--level", "--ads" })
+        foreach (var option in new[] { "--headless", "--frames", "--screenshot", "--seed", "--settings", "--scene", "--level", "--autoplay", "--ads" })
             Assert.Contains(option, output);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Autoplay_option_sets_the_arena_fighter_running(bool autoplay)
+    {
+        var options = CommandLine.Parse(autoplay ? ["--autoplay", "--settings", SettingsFile] : ["--settings", SettingsFile],
+            TextWriter.Null, TextWriter.Null, out _)!;
+        Assert.Equal(autoplay, options.autoplay);
+        using var world = GameSession.CreateWorld(options);
+        GameSession.Start(world, options);
+        var player = SceneObject.FindWithTag("Player")!;
+        var moved = 0f;
+        for (var frame = 0; frame < 120; frame++)
+        {
+            var before = player.transform.position;
+            world.Step(1f / 60f);
+            moved += Vector3.Distance(before, player.transform.position);
+        }
+        if (autoplay) Assert.True(moved > 6f, $"moved {moved}");
+        else Assert.Equal(0f, moved, 2);
     }
 }
