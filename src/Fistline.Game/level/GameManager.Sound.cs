@@ -28,9 +28,6 @@ public sealed partial class GameManager
     /// <summary>The button sound.</summary>
     private void Click() => audioSource?.Play();
 
-    /// <summary>Where level-wide one-shot sounds play: at the follow camera.</summary>
-    internal Vector3 CameraPosition => Camera.main?.transform.position ?? Vector3.Zero;
-
     private Animator? PlayerAnimator() => player.Alive() ? player!.GetComponent<Animator>() : null;
 
     private void CrossFadePlayer(string state, float normalizedDuration) => PlayerAnimator()?.CrossFade(state, normalizedDuration);

@@ -1,10 +1,15 @@
 using System.Numerics;
 using Fistline.Engine;
+using Fistline.ThirdPerson;
 
 namespace Fistline.Game;
 
-/// <summary>The player's combat component (so far: its shared state and the level-start animation events).</summary>
-public sealed class vMeleeCombatInput : Behaviour
+/// <summary>
+/// The player's combat component on the third-person input base. So far: its shared state, the
+/// camera-look rules (stored sensitivity, the look frozen after a pause), hit reactions holding the
+/// player still, and the level-start animation events.
+/// </summary>
+public sealed class vMeleeCombatInput : ThirdPersonInput
 {
     [ThreadStatic] public static vMeleeCombatInput? instance;
 
@@ -14,8 +19,6 @@ public sealed class vMeleeCombatInput : Behaviour
     public Player? player;
     /// <summary>Raised and cleared by the hit-reaction clips; the controller holds the player still while set.</summary>
     public bool isPlayerReacting;
-    /// <summary>Multiplier of the camera-look input, read from the stored "Sensitivity" at start.</summary>
-    public float Sensitivity = 5f;
     /// <summary>The player's animator, taken on creation.</summary>
     public Animator? anim;
     /// <summary>The state of the animator's layer 5 (reactions and special moves), refreshed every physics step.</summary>
@@ -26,6 +29,7 @@ public sealed class vMeleeCombatInput : Behaviour
 
     protected override void Awake()
     {
+        base.Awake();
         instance = this;
         anim = GetComponent<Animator>();
         player = GetComponent<Player>();
@@ -34,11 +38,33 @@ public sealed class vMeleeCombatInput : Behaviour
         if (sword != null && sword.childCount > 0) ParticalPostion = sword.GetChild(0);
     }
 
-    protected override void Start() => Sensitivity = StoredSettings.GetFloat(Helper.PlayerPerfs.SENSITIVITY);
+    protected override void Start()
+    {
+        base.Start();
+        Sensitivity = StoredSettings.GetFloat(Helper.PlayerPerfs.SENSITIVITY);
+    }
 
     protected override void FixedUpdate()
     {
         if (anim != null && anim.layerCount > CombatLayer) stateInfo5 = anim.GetCurrentStateInfo(CombatLayer);
+        base.FixedUpdate();
+    }
+
+    protected override bool IsReacting() => isPlayerReacting;
+
+    /// <summary>
+    /// After the pause the look stays frozen until both scaled look values read exactly 0, so a
+    /// finger still resting on the look area does not swing the camera.
+    /// </summary>
+    protected override bool CanLook(float x, float y)
+    {
+        var gm = GameManager.instance;
+        if (gm != null && gm.isPassued)
+        {
+            if (x == 0f && y == 0f) gm.isPassued = false;
+            return false;
+        }
+        return base.CanLook(x, y);
     }
 
     /// <summary>True while layer 5 is in "KnockDown".</summary>
@@ -50,6 +76,15 @@ public sealed class vMeleeCombatInput : Behaviour
     }
 
     public void playerReactingTrue() => isPlayerReacting = true;
+
+    /// <summary>The end of a hit reaction: movement back, root motion off.</summary>
+    public void playerReactingFalse()
+    {
+        isPlayerReacting = false;
+        if (anim != null) anim.applyRootMotion = false;
+        var action = GetComponent<GenericAction>();
+        if (action != null) action.useRootMotion = false;
+    }
 
     // ---- events of the level-start animation ----
 

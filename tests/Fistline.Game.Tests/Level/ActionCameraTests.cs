@@ -14,6 +14,8 @@ public sealed class ActionCameraTests
         f.gm.levelKo!.SetActive(true);
         f.gm.gamePlayPanel!.SetActive(false);
         f.gm.DontAttack = true;
+        f.follow.farClipPlane = 5f;
+        f.follow.audioListenerEnabled = false;
         return f;
     }
 
@@ -30,6 +32,8 @@ public sealed class ActionCameraTests
         Assert.True(f.gm.gamePlayPanel!.activeSelf);
         Assert.False(f.gm.DontAttack);
         Assert.Equal(90, first.health);
+        Assert.Equal(200f, f.follow.farClipPlane);
+        Assert.True(f.follow.audioListenerEnabled);
     }
 
     [Fact]
@@ -42,6 +46,7 @@ public sealed class ActionCameraTests
         Assert.Equal(100, body.health);
         Assert.True(f.gm.gamePlayPanel!.activeSelf);
         Assert.False(f.gm.DontAttack);
+        Assert.Equal(200f, f.follow.farClipPlane);
     }
 
     [Fact]
@@ -54,6 +59,7 @@ public sealed class ActionCameraTests
         Assert.True(f.gm.ActionCamera!.activeSelf);
         Assert.False(f.gm.gamePlayPanel!.activeSelf);
         Assert.False(f.gm.DontAttack);
+        Assert.Equal(5f, f.follow.farClipPlane);
         Assert.Equal(100, SceneObject.FindWithTag(Helper.Tags.ENEMY)!.GetComponent<EnemyHealth>()!.health);
         f.Step(8);
         Assert.Equal("Victory", f.player.GetComponent<Animator>()!.GetCurrentStateInfo(0).name);

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Fistline.Engine;
+using Fistline.ThirdPerson;
 
 namespace Fistline.Game.Tests.Level;
 
@@ -18,6 +19,7 @@ internal sealed class LevelFixture : IDisposable
     public DataScript data = null!;
     public SceneObject playerTemplate = null!;
     public SceneObject[] levelRoots = [];
+    public FollowCamera follow = null!;
 
     /// <summary>Scene set-up options, applied while the scene is built.</summary>
     public sealed class Options
@@ -96,6 +98,13 @@ internal sealed class LevelFixture : IDisposable
         var arrow = new SceneObject("Arrow");
         arrow.AddComponent<arrowScript>();
         arrow.SetActive(false);
+
+        var followCamera = new SceneObject("FollowCamera");
+        followCamera.transform.position = new Vector3(0, 5, 20);
+        followCamera.AddComponent<Camera>();
+        followCamera.AddComponent<AudioListener>();
+        follow = followCamera.AddComponent<FollowCamera>();
+        followCamera.AddComponent<TargetLockOn>(l => l.enabled = false);
 
         var canvas = new SceneObject("Canvas");
         var gmObj = new SceneObject("GameManager");

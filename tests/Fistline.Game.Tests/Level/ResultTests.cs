@@ -43,6 +43,8 @@ public sealed class ResultTests
         Assert.False(f.gm.isGame);
         Assert.False(f.gm.gamePlayPanel!.activeSelf);
         Assert.True(f.gm.levelCompletePanel!.activeSelf);
+        Assert.False(f.follow.enabled);
+        Assert.False(f.follow.GetComponent<Fistline.ThirdPerson.TargetLockOn>()!.enabled);
     }
 
     [Fact]
