@@ -12,14 +12,15 @@ public sealed class CheckPointScript : Behaviour
     /// <summary>The last area's closing fade, played by its "show" tween; optional.</summary>
     public SceneObject? fadeImage;
 
-    private bool _reached;
+    /// <summary>The player has reached this checkpoint; it acts once.</summary>
+    internal bool reached { get; private set; }
 
     protected override void OnTriggerEnter(Collider other)
     {
-        if (_reached || !other.sceneObject.CompareTag(Helper.Tags.PLAYER)) return;
+        if (reached || !other.sceneObject.CompareTag(Helper.Tags.PLAYER)) return;
         var gm = GameManager.instance;
         if (gm == null) return;
-        _reached = true;
+        reached = true;
         if (SceneManager.GetActiveScene().buildIndex == GameManager.CheckpointFlow)
         {
             StartRoutine(gm.FadingEffect(sceneObject));

@@ -146,12 +146,14 @@ public sealed partial class GameManager
         DontAttack = false;
     }
 
-    /// <summary>The rewarded video earned its reward: the fight resumes with 50 health.</summary>
+    /// <summary>The rewarded video earned its reward: the fight resumes with 50 more health.</summary>
+    /// <remarks>A reward reported after the level already ended changes nothing; health stays within 100.</remarks>
     public void OnWatchRewardedAd()
     {
+        if (_resultShown) return;
         isGame = true;
         var health = player.Alive() ? player!.GetComponent<PlayerHealth>() : null;
-        if (health != null) health.health += ContinueHealth;
+        if (health != null) health.health = Math.Min(HealthManager.MaxHealth, health.health + ContinueHealth);
         HideContinueOffer();
         CrossFadePlayer("StandUp", 0f);
     }

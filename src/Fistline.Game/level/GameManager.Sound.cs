@@ -11,8 +11,11 @@ public sealed partial class GameManager
         if (clip == null) return;
         var o = new SceneObject("One shot audio");
         o.transform.position = pos;
-        var source = o.AddComponent<AudioSource>();
-        source.clip = clip;
+        var source = o.AddComponent<AudioSource>(s =>
+        {
+            s.clip = clip;
+            s.playOnAwake = false;
+        });
         source.Play();
         SceneObject.Destroy(o, clip.length);
     }
@@ -24,9 +27,6 @@ public sealed partial class GameManager
 
     /// <summary>The button sound.</summary>
     private void Click() => audioSource?.Play();
-
-    /// <summary>Where level-wide one-shot sounds play: at the follow camera.</summary>
-    internal Vector3 CameraPosition => Camera.main?.transform.position ?? Vector3.Zero;
 
     private Animator? PlayerAnimator() => player.Alive() ? player!.GetComponent<Animator>() : null;
 

@@ -123,6 +123,8 @@ public sealed partial class GameManager : Behaviour
     /// <summary>Build index of the arena flow.</summary>
     public const int ArenaFlow = 3;
 
+    private int _shownShurikenCount = -1;
+
     private static int ActiveIndex => SceneManager.GetActiveScene().buildIndex;
 
     protected override void Awake()
@@ -203,8 +205,7 @@ public sealed partial class GameManager : Behaviour
 
     private void FencedWaveEnd()
     {
-        var points = LevelChild("Points");
-        if (points != null && points.childCount > 0)
+        if (NextWayPoint() != null)
         {
             ShowNextWayPoint();
             SetActive(Child(LevelChild("Fence"), wave), false);
@@ -222,15 +223,31 @@ public sealed partial class GameManager : Behaviour
     /// <summary>Activates the first way point, hands it to the arrow and shows the arrow.</summary>
     private bool ShowNextWayPoint()
     {
-        var points = LevelChild("Points");
-        if (points == null || points.childCount == 0) return false;
-        var point = points.GetChild(0);
+        var point = NextWayPoint();
+        if (point == null) return false;
         target = point.transform;
         point.SetActive(true);
         var script = arrow!.GetComponent<arrowScript>();
         if (script != null) script.target = target;
         arrow.SetActive(true);
         return true;
+    }
+
+    /// <summary>
+    /// The first way point under "Points" not reached yet. A reached checkpoint of the checkpoint
+    /// flow stays there, parked out of reach, for 2 s; a wave cleared meanwhile skips it.
+    /// </summary>
+    private SceneObject? NextWayPoint()
+    {
+        var points = LevelChild("Points");
+        if (points == null) return null;
+        for (var i = 0; i < points.childCount; i++)
+        {
+            var p = points.GetChild(i);
+            if (p.isDestroyed || p.GetComponent<CheckPointScript>() is { reached: true }) continue;
+            return p;
+        }
+        return null;
     }
 
     private void VictoryShot()
@@ -254,7 +271,11 @@ public sealed partial class GameManager : Behaviour
         {
             SetActive(shurikenEnabledBtn, true);
             SetActive(shurikenDisbledBtn, false);
-            if (shurikenCountTxt != null) shurikenCountTxt.text = Decimal(shurikenCount);
+            if (shurikenCountTxt != null && shurikenCount != _shownShurikenCount)
+            {
+                shurikenCountTxt.text = Decimal(shurikenCount);
+                _shownShurikenCount = shurikenCount;
+            }
         }
     }
 

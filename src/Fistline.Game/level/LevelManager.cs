@@ -110,6 +110,12 @@ public sealed class LevelManager : Behaviour
         if (gm != null) gm.player = spawned;
     }
 
+    private static AudioSource? TypingSound()
+    {
+        var txt = GameManager.instance?.introductionTxt;
+        return txt != null ? txt.GetComponent<AudioSource>() : null;
+    }
+
     /// <summary>Types the briefing into the controller's introduction text, one character every 0.1 s.</summary>
     public IEnumerator MainText()
     {
@@ -123,10 +129,12 @@ public sealed class LevelManager : Behaviour
             if (stringIndex > 1 && !x)
             {
                 x = true;
+                TypingSound()?.Play();
             }
             if (stringIndex > mainString.Length)
             {
                 t = true;
+                TypingSound()?.Stop();
             }
         }
     }

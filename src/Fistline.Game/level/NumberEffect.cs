@@ -36,10 +36,6 @@ public sealed class NumberEffect : Behaviour
         if (no >= actualValue) yield break;
         StartRoutine(CountStep());
         yield return new WaitSeconds(0.5f);
-        StopCountingSound();
-    }
-
-    private void StopCountingSound()
-    {
+        GetComponent<AudioSource>()?.Stop();
     }
 }

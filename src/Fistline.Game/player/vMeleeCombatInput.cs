@@ -1,9 +1,15 @@
+using System.Numerics;
 using Fistline.Engine;
+using Fistline.ThirdPerson;
 
 namespace Fistline.Game;
 
-/// <summary>The player's combat component (so far: its shared state and the level-start animation events).</summary>
-public sealed class vMeleeCombatInput : Behaviour
+/// <summary>
+/// The player's combat component on the third-person input base. So far: its shared state, the
+/// camera-look rules (stored sensitivity, the look frozen after a pause), hit reactions holding the
+/// player still, and the level-start animation events.
+/// </summary>
+public sealed class vMeleeCombatInput : ThirdPersonInput
 {
     [ThreadStatic] public static vMeleeCombatInput? instance;
 
@@ -13,13 +19,17 @@ public sealed class vMeleeCombatInput : Behaviour
     public Player? player;
     /// <summary>Raised and cleared by the hit-reaction clips; the controller holds the player still while set.</summary>
     public bool isPlayerReacting;
-    /// <summary>Multiplier of the camera-look input, read from the stored "Sensitivity" at start.</summary>
-    public float Sensitivity = 5f;
     /// <summary>The player's animator, taken on creation.</summary>
     public Animator? anim;
+    /// <summary>The state of the animator's layer 5 (reactions and special moves), refreshed every physics step.</summary>
+    public AnimatorStateInfo stateInfo5;
+
+    /// <summary>Layer of the full-body reactions and special moves.</summary>
+    public const int CombatLayer = 5;
 
     protected override void Awake()
     {
+        base.Awake();
         instance = this;
         anim = GetComponent<Animator>();
         player = GetComponent<Player>();
@@ -28,10 +38,87 @@ public sealed class vMeleeCombatInput : Behaviour
         if (sword != null && sword.childCount > 0) ParticalPostion = sword.GetChild(0);
     }
 
+    protected override void Start()
+    {
+        base.Start();
+        Sensitivity = StoredSettings.GetFloat(Helper.PlayerPerfs.SENSITIVITY);
+    }
+
+    protected override void FixedUpdate()
+    {
+        if (anim != null && anim.layerCount > CombatLayer) stateInfo5 = anim.GetCurrentStateInfo(CombatLayer);
+        base.FixedUpdate();
+    }
+
+    protected override bool IsReacting() => isPlayerReacting;
+
+    /// <summary>
+    /// After the pause the look stays frozen until both scaled look values read exactly 0, so a
+    /// finger still resting on the look area does not swing the camera.
+    /// </summary>
+    protected override bool CanLook(float x, float y)
+    {
+        var gm = GameManager.instance;
+        if (gm != null && gm.isPassued)
+        {
+            if (x == 0f && y == 0f) gm.isPassued = false;
+            return false;
+        }
+        return base.CanLook(x, y);
+    }
+
+    /// <summary>True while layer 5 is in "KnockDown".</summary>
+    public bool isInknockDownState() => stateInfo5.IsName("KnockDown");
+
     protected override void OnDestroy()
     {
         if (instance == this) instance = null;
     }
 
     public void playerReactingTrue() => isPlayerReacting = true;
+
+    /// <summary>The end of a hit reaction: movement back, root motion off.</summary>
+    public void playerReactingFalse()
+    {
+        isPlayerReacting = false;
+        if (anim != null) anim.applyRootMotion = false;
+        var action = GetComponent<GenericAction>();
+        if (action != null) action.useRootMotion = false;
+    }
+
+    // ---- events of the level-start animation ----
+
+    /// <summary>The level-start shout of the player's voice set.</summary>
+    public void Sound1()
+    {
+        var gm = GameManager.instance;
+        var data = DataScript.Instance;
+        gm?.AddAudio(gm.CameraPosition, PlayerHealth.IsFemale(sceneObject) ? data?._superHitStartSoundFemale : data?.levelStartVocalSound1_Male);
+    }
+
+    /// <summary>The body hit at the start of the move.</summary>
+    public void BodyHitSound()
+    {
+        var gm = GameManager.instance;
+        gm?.AddAudio(gm.CameraPosition, DataScript.Instance?.bodyHitStarupSound);
+    }
+
+    /// <summary>The ground hit: dust looking along world up, and a heavy impact.</summary>
+    public void effect()
+    {
+        var data = DataScript.Instance;
+        if (data?.GroundHitParticals_levelStart != null)
+            SceneObject.Instantiate(data.GroundHitParticals_levelStart, transform.position, MathX.LookRotation(Vector3.UnitY));
+        var gm = GameManager.instance;
+        gm?.AddAudio(gm.CameraPosition, data?.heavyHit2);
+    }
+
+    /// <summary>The end of the level-start animation: the enemies wake and the HUD shows.</summary>
+    public void StartUpEnding()
+    {
+        var gm = GameManager.instance;
+        if (gm == null) return;
+        gm.EnableEnemyBrains();
+        if (gm.gamePlayPanel.Alive()) gm.gamePlayPanel!.SetActive(true);
+    }
 }
