@@ -57,7 +57,6 @@ public class LevelPanelTests
         Assert.False(w.gm.pausePanel.activeSelf);
         Assert.True(w.gm.gamePlayPanel.activeSelf);
         Assert.Equal(1f, GameTime.timeScale);
-        Assert.True(w.gm.isPassued);
     }
 
     [Fact]

@@ -48,14 +48,28 @@ public class PlayerAnimatorTests
         Assert.Contains(start.transitions, t => t.destination.name == "Null");
     }
 
-    [Fact(Skip = "The level-start, victory and pickup events land with the player's combat component.")]
-    public void Every_event_of_the_flow_clips_has_a_receiver_on_the_player()
+    [Fact]
+    public void The_entrance_events_reach_the_player()
     {
         var t = PlayerTemplates.Build(PlayerRoster.All[0], 0, PlayerControllers.Create());
-        var behaviours = t.GetComponents<Behaviour>();
-        foreach (var (_, _, events) in PlayerAnimators.FlowStates)
-            foreach (var (_, method) in events)
-                Assert.Contains(behaviours, b => b.GetType().GetMethod(method, BindingFlags.Public | BindingFlags.Instance, Type.EmptyTypes) != null);
+        AssertReceivers(t, "Start");
+    }
+
+    [Fact(Skip = "InvokeLevelComplete and GrabItem land with the finishing moves and the weapon pickup.")]
+    public void The_victory_and_pickup_events_reach_the_player()
+    {
+        var t = PlayerTemplates.Build(PlayerRoster.All[0], 0, PlayerControllers.Create());
+        AssertReceivers(t, "Victory");
+        AssertReceivers(t, "Pick_Down");
+    }
+
+    private static void AssertReceivers(SceneObject player, string state)
+    {
+        var behaviours = player.GetComponents<Behaviour>();
+        var (_, _, events) = PlayerAnimators.FlowStates.Single(s => s.state == state);
+        foreach (var (_, method) in events)
+            Assert.True(behaviours.Any(b => b.GetType().GetMethod(method, BindingFlags.Public | BindingFlags.Instance, Type.EmptyTypes) != null),
+                $"no behaviour of the player has a public {method}()");
     }
 
     /// <summary>(state, normalized time, what must hold of the pose then)</summary>

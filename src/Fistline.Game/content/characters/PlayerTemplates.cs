@@ -84,8 +84,6 @@ internal static class PlayerTemplates
         });
         root.AddComponent<PlayerHealth>();
         root.AddComponent<vMeleeCombatInput>();
-        // Movement and camera look until the combat input takes them over as the controller's input.
-        root.AddComponent<ThirdPersonInput>();
         return root;
     }
 
