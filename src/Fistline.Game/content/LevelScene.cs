@@ -84,6 +84,7 @@ internal sealed record LevelCameras(Camera follow, SceneObject startup, SceneObj
 
         // Placed on the player by the flow; the lens stands in front and looks back at the fighter.
         var startup = new SceneObject("StartupCamera");
+        startup.AddComponent<StartupShot>();
         var lens = new SceneObject("Lens", startup);
         lens.transform.localPosition = new Vector3(1.4f, 1.45f, -3.8f);
         lens.transform.localRotation = MathX.LookRotation(new Vector3(0, 1f, 0) - lens.transform.localPosition);

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Fistline.Engine;
+using Fistline.ThirdPerson;
 
 namespace Fistline.Game.Tests.Content;
 
@@ -41,6 +42,20 @@ public class LevelPanelTests
         Assert.False(w.gm.introductionPanel!.activeSelf);
         Assert.True(w.gm.startupCamera!.activeSelf);
         Assert.True(w.gm.player!.GetComponent<Animator>()!.GetCurrentStateInfo(PlayerAnimators.FullBodyLayerIndex).IsName("Start"));
+    }
+
+    [Fact]
+    public void The_start_up_animation_ends_on_the_hud_seen_by_the_follow_camera()
+    {
+        using var w = new LevelWorld(LevelFlow.Fenced);
+        w.Step();
+        w.Press(Key.Enter);
+        Assert.Same(w.gm.startupCamera!.GetComponentInChildren<Camera>(), Camera.main);
+        Assert.True(w.StepUntil(() => w.gm.gamePlayPanel!.activeSelf, 3f));
+        w.Step();
+        Assert.False(w.gm.startupCamera.activeSelf);
+        Assert.NotNull(Camera.main!.GetComponent<FollowCamera>());
+        Assert.Same(w.gm.player!.transform, Camera.main.GetComponent<FollowCamera>()!.target);
     }
 
     [Fact]
