@@ -117,11 +117,13 @@ public class LevelPanelTests
         BuildList.Register(world.scenes);
         world.settings.SetInt(Helper.PlayerPerfs.LEVEL, 7);
         world.scenes.LoadNow(0);
+        var table = SceneObject.FindByName("CharactersData")!.GetComponent<CharactersData>()!;
         var host = new HeadlessHost(world, 1f / 50);
         host.Step();
         input.Press(Key.Enter);
         host.Step(3);
         Assert.Equal(1, world.settings.GetInt(Helper.PlayerPerfs.LEVEL));
+        Assert.Equal(PlayerRoster.DisplayNames(), table.data.Select(d => d.name));
         Assert.Equal(Helper.Scenes.LEVEL, world.scenes.activeScene.name);
         Assert.Equal((int)LevelFlow.Checkpoint, world.scenes.activeScene.buildIndex);
     }

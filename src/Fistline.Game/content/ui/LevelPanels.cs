@@ -261,6 +261,8 @@ internal static class LevelPanels
         root.AddComponent<TweenOnEnable>();
         UiKit.Text(root, "Title", r => r.At(Centre, new Vector2(600, 70), new Vector2(0, -30)), "LOADING", UiKit.Title, UiKit.Gold, outline: true);
         UiKit.Image(root, "Coin", r => r.At(Centre, new Vector2(56, 56), new Vector2(0, 50)), Color.White, 0f, "coin", blocks: false);
+        var bar = UiKit.Bar(root, "Progress", r => r.At(Centre, new Vector2(420, 16), new Vector2(0, 110)), UiKit.Gold);
+        root.AddComponent<LoadingProgress>(p => p.fill = bar);
         UiKit.Text(root, "Tip", r => r.At(Bottom, new Vector2(900, 40), new Vector2(0, -60)),
             "Tip: block with T, then answer with a kick.", UiKit.BodySize, UiKit.Muted);
         ui.loadingPanel = root;
