@@ -108,4 +108,33 @@ public class LevelFlowTests
         Assert.Equal((int)LevelFlow.Fenced, w.world.scenes.activeScene.buildIndex);
         Assert.True(w.gm.introductionPanel!.activeSelf);
     }
+
+    [Fact]
+    public void A_cash_pickup_flies_a_coin_to_the_counter_and_credits_ten()
+    {
+        using var w = new LevelWorld(LevelFlow.Checkpoint);
+        w.StartFight();
+        var before = StoredSettings.GetInt(Helper.PlayerPerfs.CASH);
+        var coin = SceneObject.Instantiate(w.gm.moneyObject!, w.gm.player!.transform.position + new System.Numerics.Vector3(0, 0.5f, 0),
+            System.Numerics.Quaternion.Identity);
+        w.Step(3);
+        Assert.True(coin.isDestroyed);
+        var flight = Assert.Single(w.gm.cashAnimationObject_gamePlay, o => o.activeSelf);
+        Assert.True(w.StepUntil(() => !flight.activeSelf, 1.5f));
+        Assert.Equal(before + 10, StoredSettings.GetInt(Helper.PlayerPerfs.CASH));
+        Assert.Equal((before + 10).ToString(System.Globalization.CultureInfo.InvariantCulture), w.gm.cashTxt!.text);
+    }
+
+    [Fact]
+    public void Walking_into_a_health_pickup_heals()
+    {
+        using var w = new LevelWorld(LevelFlow.Checkpoint, level: 3);
+        w.StartFight();
+        var health = w.gm.player!.GetComponent<PlayerHealth>()!;
+        health.ApplyDemage(60);
+        var pickup = w.gm.levelObject!.GetComponentInChildren<Heath>(includeInactive: true)!.sceneObject;
+        w.Teleport(pickup);
+        Assert.Equal(90, health.health);
+        Assert.True(pickup.isDestroyed);
+    }
 }

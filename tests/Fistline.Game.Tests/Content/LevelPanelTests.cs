@@ -58,6 +58,41 @@ public class LevelPanelTests
         Assert.Same(w.gm.player!.transform, Camera.main.GetComponent<FollowCamera>()!.target);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_start_button_takes_a_click_or_a_tap(bool touch)
+    {
+        using var w = new LevelWorld(LevelFlow.Checkpoint);
+        w.Step(20);
+        var at = Centre(w.gm.introductionPanel!.GetComponentInChildren<UIButton>()!.sceneObject);
+        if (touch)
+        {
+            w.input.TouchDown(3, at);
+            w.Step();
+            w.input.TouchUp(3);
+        }
+        else
+        {
+            w.input.Click(at);
+        }
+        w.Step(2);
+        Assert.True(w.gm.isGame);
+        Assert.False(w.gm.introductionPanel.activeSelf);
+    }
+
+    [Fact]
+    public void Enter_on_the_result_takes_its_default_button_home_through_the_loading_panel()
+    {
+        using var w = new LevelWorld(LevelFlow.Arena);
+        w.StartFight();
+        Assert.True(w.StepUntil(() => w.gm.levelCompletePanel!.activeSelf, 1f));
+        w.Step(20);
+        w.Press(Key.Enter);
+        Assert.True(w.StepUntil(() => w.world.scenes.activeScene.buildIndex == 0, 3f));
+        Assert.Equal(Helper.Scenes.MAINMENU, w.world.scenes.activeScene.name);
+    }
+
     [Fact]
     public void Escape_pauses_and_resumes()
     {
