@@ -64,8 +64,6 @@ public static class FighterLooks
         new HumanoidLook(MidSkin, Color.Hex(0x141414), Color.Hex(0x1E1E1E), Color.Hex(0xC9A227), MidSkin, 2.1f, 1.22f),
         Color.Hex(0xD4AF37));
 
-    public static int PlayerLookCount => Players.Length;
-
     /// <summary>The look of playable character <paramref name="index"/> (wrapping).</summary>
     public static FighterLook ForPlayer(int index) => Players[(index % Players.Length + Players.Length) % Players.Length];
 
