@@ -24,6 +24,8 @@ internal static class GameSession
         if (options.level is { } level) world.settings.SetInt("Level", level);
         world.GetSystem<Autoplay>().enabled = options.autoplay;
         SoundBank.WarmUp();
+        // The menu creates the persistent ads object; a run that starts in a level makes it first.
+        if (options.scene != 0) AdsBootstrap.Create(world);
         world.scenes.LoadNow(options.scene);
     }
 }

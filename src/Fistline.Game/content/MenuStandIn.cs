@@ -18,6 +18,7 @@ public static class MenuStandIn
             "PLAY", 1, primary: true, icon: "play");
         play.onClick = _ => Play();
         new SceneObject("CharactersData").AddComponent<CharactersData>(c => c.data = PlayerRoster.Data());
+        AdsBootstrap.Create(World.Current);
     }
 
     public static void Play()

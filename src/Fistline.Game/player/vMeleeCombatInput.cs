@@ -121,4 +121,12 @@ public sealed class vMeleeCombatInput : ThirdPersonInput
         gm.EnableEnemyBrains();
         if (gm.gamePlayPanel.Alive()) gm.gamePlayPanel!.SetActive(true);
     }
+
+    // ---- events of the closing and finishing-move animations ----
+
+    /// <summary>The end of a cinematic shot: hands the cameras back to the level controller.</summary>
+    public void ActionCamera_Disable() => GameManager.instance?.ActionCamera_Disable();
+
+    /// <summary>The end of the closing animation: the level is complete.</summary>
+    public void InvokeLevelComplete() => GameManager.instance?.LevelComplete();
 }

@@ -67,6 +67,8 @@ public class LevelFlowTests
         Assert.True(w.StepUntil(() => w.gm.startupCamera!.activeSelf && !w.gm.isGame, 1f));
         w.Step(10);
         Assert.True(w.gm.player!.GetComponent<Animator>()!.GetCurrentStateInfo(PlayerAnimators.FullBodyLayerIndex).IsName("Victory"));
+        Assert.True(w.StepUntil(() => w.gm.levelCompletePanel!.activeSelf || w.gm.rateUsPanel!.activeSelf, 6f));
+        Assert.Equal(1, w.world.settings.GetInt(Helper.UnlockKey(0)));
     }
 
     [Fact]

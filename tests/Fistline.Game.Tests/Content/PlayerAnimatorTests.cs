@@ -55,11 +55,17 @@ public class PlayerAnimatorTests
         AssertReceivers(t, "Start");
     }
 
-    [Fact(Skip = "InvokeLevelComplete and GrabItem land with the finishing moves and the weapon pickup.")]
-    public void The_victory_and_pickup_events_reach_the_player()
+    [Fact]
+    public void The_victory_events_reach_the_player()
     {
         var t = PlayerTemplates.Build(PlayerRoster.All[0], 0, PlayerControllers.Create());
         AssertReceivers(t, "Victory");
+    }
+
+    [Fact(Skip = "GrabItem lands with the weapon pickup.")]
+    public void The_pickup_events_reach_the_player()
+    {
+        var t = PlayerTemplates.Build(PlayerRoster.All[0], 0, PlayerControllers.Create());
         AssertReceivers(t, "Pick_Down");
     }
 
