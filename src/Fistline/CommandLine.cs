@@ -2,6 +2,7 @@ using System.CommandLine;
 using System.CommandLine.Parsing;
 using System.Globalization;
 using Fistline.Ads;
+using Fistline.Game;
 
 namespace Fistline;
 
@@ -18,7 +19,13 @@ internal static class CommandLine
     private static readonly Option<string?> s_settings = FilePath("--settings", "Settings file to use instead of the default one.");
     private static readonly Option<int?> s_scene = Number("--scene", 0, "Build index of the scene to start in (default 0).");
     private static readonly Option<int?> s_level = Number("--level", 0, "Store this level number before the scene starts.");
-    private static readonly Option<bool> s_autoplay = new("--autoplay") { Description = "Let the scene play itself where it can (the arena's fighter runs a lap)." };
+    private static readonly Option<string?> s_autoplay = new("--autoplay")
+    {
+        Description = "Let the scene play itself where it can (the arena's fighter runs a lap); with a SCENARIO, "
+            + $"a level scene plays that demo: {string.Join(", ", DemoScenarios.Names)}.",
+        HelpName = "SCENARIO",
+        Arity = ArgumentArity.ZeroOrOne,
+    };
     private static readonly Option<AdMode?> s_ads = new("--ads")
     {
         Description = $"Ad networks that serve ads: {AdModes.Choices} (default all).",
@@ -39,6 +46,11 @@ internal static class CommandLine
 
     static CommandLine()
     {
+        s_autoplay.Validators.Add(r =>
+        {
+            if (r.Tokens.Count == 1 && !DemoScenarios.Exists(r.Tokens[0].Value))
+                r.AddError($"--autoplay has no scenario '{r.Tokens[0].Value}'; the scenarios are {string.Join(", ", DemoScenarios.Names)}.");
+        });
         s_root.Validators.Add(r =>
         {
             var headless = r.GetValue(s_headless);
@@ -114,7 +126,8 @@ internal static class CommandLine
             settingsPath = result.GetValue(s_settings),
             scene = result.GetValue(s_scene) ?? 0,
             level = result.GetValue(s_level),
-            autoplay = result.GetValue(s_autoplay),
+            autoplay = result.GetResult(s_autoplay) != null,
+            scenario = result.GetValue(s_autoplay),
             ads = result.GetValue(s_ads) ?? AdMode.All,
         };
     }

@@ -22,7 +22,9 @@ internal static class GameSession
     public static void Start(World world, LaunchOptions options)
     {
         if (options.level is { } level) world.settings.SetInt("Level", level);
-        world.GetSystem<Autoplay>().enabled = options.autoplay;
+        var autoplay = world.GetSystem<Autoplay>();
+        autoplay.enabled = options.autoplay;
+        autoplay.scenario = options.scenario;
         SoundBank.WarmUp();
         // The menu creates the persistent ads object; a run that starts in a level makes it first.
         if (options.scene != 0) AdsBootstrap.Create(world);

@@ -16,6 +16,8 @@ internal sealed record LaunchOptions
     public int? level { get; init; }
     /// <summary>Scenes that can play themselves do (demos, screenshots, scripted runs).</summary>
     public bool autoplay { get; init; }
+    /// <summary>The demo scenario the level scenes play under autoplay, or null.</summary>
+    public string? scenario { get; init; }
     /// <summary>Which ad networks serve ads.</summary>
     public AdMode ads { get; init; } = AdMode.All;
 }

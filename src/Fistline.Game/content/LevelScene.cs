@@ -47,6 +47,7 @@ public static class LevelScene
         control.AddComponent<AudioSource>(a => { a.clip = SoundBank.buttonClick; a.playOnAwake = false; });
         var gm = control.AddComponent<GameManager>(g => LevelWiring.Configure(g, ui, cameras, arrow));
         LevelWiring.BindButtons(gm, ui);
+        DemoScenarios.Attach(managers, ui);
     }
 
     private static LevelUi BuildUi(string label)

@@ -65,14 +65,17 @@ public sealed class AutoPilot : Behaviour
             leg = route[_leg];
             to = MathX.Flat(leg.point - transform.position);
         }
-        var stick = ToStick(MathX.Normalized(to));
+        var stick = StickToward(view, MathX.Normalized(to));
         Input.SetVirtualAxis(horizontalAxis, stick.X);
         Input.SetVirtualAxis(verticalAxis, stick.Y);
         Input.SetVirtualButton(sprintButton, leg.sprint);
     }
 
-    /// <summary>A world direction on the ground as stick input relative to the view's heading.</summary>
-    private Vector2 ToStick(Vector3 direction)
+    /// <summary>
+    /// The stick input (x right, y forward) that moves along the ground direction
+    /// <paramref name="direction"/> seen from <paramref name="view"/>; world axes when there is no view.
+    /// </summary>
+    public static Vector2 StickToward(Transform? view, Vector3 direction)
     {
         var forward = view != null ? MathX.Normalized(MathX.Flat(view.forward)) : MathX.Forward;
         if (forward == Vector3.Zero) forward = MathX.Forward;

@@ -1,0 +1,38 @@
+using Fistline.Engine;
+
+namespace Fistline.Game;
+
+/// <summary>The demo scripts of the level scenes by name (the command line's --autoplay SCENARIO).</summary>
+public static class DemoScenarios
+{
+    public const string Level = "level";
+    public const string Pause = "pause";
+    public const string Timeout = "timeout";
+    public const string Death = "death";
+    public const string DeathSkip = "death-skip";
+
+    public static readonly string[] Names = [Level, Pause, Timeout, Death, DeathSkip];
+
+    public static bool Exists(string name) => Array.IndexOf(Names, name) >= 0;
+
+    internal static IEnumerator<DemoWait> Script(string name, DemoPilot pilot) => name switch
+    {
+        Level => LevelDemo.Run(pilot).GetEnumerator(),
+        Pause => PauseDemo.Run(pilot).GetEnumerator(),
+        Timeout => TimeoutDemo.Run(pilot).GetEnumerator(),
+        Death => DeathDemo.Run(pilot, watchToEnd: true).GetEnumerator(),
+        DeathSkip => DeathDemo.Run(pilot, watchToEnd: false).GetEnumerator(),
+        _ => throw new ArgumentException($"No demo scenario '{name}'; the scenarios are {string.Join(", ", Names)}.", nameof(name)),
+    };
+
+    /// <summary>Puts the demo pilot of the chosen scenario into a level scene being built.</summary>
+    internal static void Attach(SceneObject parent, LevelUi ui)
+    {
+        if (Autoplay.activeScenario is not { } name) return;
+        new SceneObject("DemoPilot", parent).AddComponent<DemoPilot>(p =>
+        {
+            p.scenario = name;
+            p.ui = ui;
+        });
+    }
+}
