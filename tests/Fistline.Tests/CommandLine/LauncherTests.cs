@@ -36,6 +36,7 @@ public sealed class LauncherTests : IDisposable
     [InlineData(new[] { "--screenshot", "/no/such/folder/shot.png" }, "does not exist")]
     [InlineData(new[] { "--ads", "net4" }, "--ads must be all, none, net1, net2 or net3, not 'net4'")]
     [InlineData(new[] { "--ads" }, "--ads")]
+    [InlineData(new[] { "--autoplay", "walk" }, "--autoplay has no scenario 'walk'; the scenarios are level, pause, timeout, death, death-skip")]
     public void Bad_arguments_exit_with_2_and_say_what_is_wrong(string[] args, string message)
     {
         var (code, output, error) = Run(args);
@@ -116,5 +117,27 @@ public sealed class LauncherTests : IDisposable
         }
         if (autoplay) Assert.True(moved > 6f, $"moved {moved}");
         else Assert.Equal(0f, moved, 2);
+    }
+
+    [Theory]
+    [InlineData(new[] { "--autoplay" }, true, null)]
+    [InlineData(new[] { "--autoplay", "death-skip" }, true, "death-skip")]
+    [InlineData(new[] { "--autoplay", "--scene", "2" }, true, null)]
+    [InlineData(new[] { "--scene", "2" }, false, null)]
+    public void Autoplay_takes_an_optional_scenario(string[] args, bool autoplay, string? scenario)
+    {
+        var options = CommandLine.Parse([.. args, "--settings", SettingsFile], TextWriter.Null, TextWriter.Null, out var code)!;
+        Assert.Equal(0, code);
+        Assert.Equal(autoplay, options.autoplay);
+        Assert.Equal(scenario, options.scenario);
+    }
+
+    [Fact]
+    public void A_headless_scenario_run_plays_the_level_to_its_result()
+    {
+        var (code, _, error) = Run("--headless", "--frames", "1500", "--autoplay", "level", "--scene", "1", "--level", "1");
+        Assert.Equal(0, code);
+        Assert.Equal("", error);
+        Assert.Equal(1, SettingsStore.Open(SettingsFile).GetInt(Fistline.Game.Helper.UnlockKey(0)));
     }
 }
