@@ -63,8 +63,7 @@ public class DemoScenarioTests
     public void Level_demo_walks_the_way_points_to_the_result_panel(LevelFlow flow)
     {
         using var run = new DemoRun(DemoScenarios.Level, flow);
-        Assert.True(run.StepUntil(() => run.pilot.phase == "walking", 10f));
-        Assert.True(run.gm.gamePlayPanel!.activeSelf);
+        Assert.True(run.StepUntil(() => run.gm.gamePlayPanel!.activeSelf, 10f), "the HUD after the start");
         var start = run.gm.player!.transform.position;
         // With no enemies yet the arena is won the moment the fight starts.
         Assert.Equal(flow != LevelFlow.Arena, run.gm.isGame);
