@@ -3,7 +3,7 @@ using Raylib_cs;
 namespace Fistline.Engine.Raylib;
 
 /// <summary>
-/// The game window: 1280 × 720, resizable, vsync, 4× MSAA where the driver offers it. F11 toggles
+/// The game window: 1280 × 720, resizable, vsync, no multisampling (it halves the frame rate under software GL). F11 toggles
 /// borderless fullscreen; closing the window ends the game (Escape is left to the game).
 /// </summary>
 public sealed class RaylibWindow : IWindow
@@ -24,7 +24,7 @@ public sealed class RaylibWindow : IWindow
         if (error != null) return null;
         // Raylib's start-up chatter (and its own failure lines) stay quiet; the caller prints one line.
         Rl.SetTraceLogLevel(TraceLogLevel.None);
-        Rl.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.Msaa4xHint);
+        Rl.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
         Rl.InitWindow(DefaultWidth, DefaultHeight, Title);
         if (!Rl.IsWindowReady())
         {
