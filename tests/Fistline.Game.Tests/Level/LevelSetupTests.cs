@@ -36,6 +36,24 @@ public sealed class LevelSetupTests
     }
 
     [Fact]
+    public void Level_start_clears_the_flags_a_scene_left_set_and_shows_the_stored_cash()
+    {
+        using var f = new LevelFixture(new()
+        {
+            build = l =>
+            {
+                l.gm.DontApplyDemage = l.gm.DontMove = l.gm.DontAttack = true;
+                l.gm.isadshow = false;
+            },
+        }, settings: s => s.SetInt(Helper.PlayerPerfs.CASH, 1234));
+        f.Step();
+
+        Assert.Equal((false, false, false, true), (f.gm.DontApplyDemage, f.gm.DontMove, f.gm.DontAttack, f.gm.isadshow));
+        Assert.Equal("1234", f.gm.cashTxt!.text);
+        Assert.Equal(0.5f, f.world.settings.GetFloat(Helper.PlayerPerfs.SENSITIVITY));
+    }
+
+    [Fact]
     public void Levels_eight_to_ten_share_the_city_briefing()
     {
         foreach (var level in new[] { 8, 9, 10 })
