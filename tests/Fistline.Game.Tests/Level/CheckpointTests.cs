@@ -174,6 +174,33 @@ public sealed class CheckpointTests
     }
 
     [Fact]
+    public void In_the_last_area_a_checkpoint_closes_its_fence_but_shows_no_dialog_and_wakes_nobody()
+    {
+        SceneObject? fence = null, dialog = null;
+        using var f = AtWayPoint(GameManager.FencedFlow, configure: c =>
+        {
+            fence = new SceneObject("Gate");
+            fence.SetActive(false);
+            c.fence = fence;
+            dialog = new SceneObject("Dialog");
+            dialog.SetActive(false);
+            c.dialogs = dialog;
+        }, build: _ => new SceneObject("LastMove").AddComponent<LastMove>());
+        Assert.True(f.gm.lastObject);
+        f.gm.gamePlayPanel!.SetActive(true);
+        var point = f.Points.GetChild(0);
+        f.MovePlayer(point.transform.position);
+
+        Assert.True(fence!.activeSelf);
+        Assert.False(dialog!.activeSelf);
+        Assert.True(f.gm.gamePlayPanel.activeSelf);
+        Assert.False(f.Enemies.GetChild(1).GetChild(0).GetComponent<EnemyAI_2>()!.enabled);
+        Assert.False(f.gm.arrow!.activeSelf);
+        Assert.True(point.isDestroyed);
+        Assert.Equal(1, f.audioLog.CountOf("waveStart"));
+    }
+
+    [Fact]
     public void The_arena_never_marks_the_closing_object()
     {
         using var f = new LevelFixture(new() { buildIndex = GameManager.ArenaFlow, build = _ => new SceneObject("LastMove").AddComponent<LastMove>() });
