@@ -200,13 +200,18 @@ public sealed class CheckpointTests
         Assert.Equal(1, f.audioLog.CountOf("waveStart"));
     }
 
-    [Fact]
-    public void The_arena_never_marks_the_closing_object()
+    [Theory]
+    [InlineData(GameManager.CheckpointFlow, true, false)]
+    [InlineData(GameManager.FencedFlow, false, true)]
+    [InlineData(GameManager.ArenaFlow, false, false)]
+    public void The_closing_stage_marks_only_its_own_flow(int flow, bool lastMove, bool lastObject)
     {
-        using var f = new LevelFixture(new() { buildIndex = GameManager.ArenaFlow, build = _ => new SceneObject("LastMove").AddComponent<LastMove>() });
+        LastMove? closing = null;
+        using var f = new LevelFixture(new() { buildIndex = flow, build = _ => closing = new SceneObject("LastMove").AddComponent<LastMove>() }, frameTime: 0.25f);
         f.Step();
-        Assert.False(f.gm.lastObject);
-        Assert.Null(LastMove.instance);
+        f.StepSeconds(3f);
+        Assert.Equal((lastMove, lastObject), (f.gm.lastMove, f.gm.lastObject));
+        Assert.Equal(lastObject, ReferenceEquals(LastMove.instance, closing));
     }
 
     [Fact]
