@@ -174,12 +174,44 @@ public sealed class CheckpointTests
     }
 
     [Fact]
-    public void The_arena_never_marks_the_closing_object()
+    public void In_the_last_area_a_checkpoint_closes_its_fence_but_shows_no_dialog_and_wakes_nobody()
     {
-        using var f = new LevelFixture(new() { buildIndex = GameManager.ArenaFlow, build = _ => new SceneObject("LastMove").AddComponent<LastMove>() });
+        SceneObject? fence = null, dialog = null;
+        using var f = AtWayPoint(GameManager.FencedFlow, configure: c =>
+        {
+            fence = new SceneObject("Gate");
+            fence.SetActive(false);
+            c.fence = fence;
+            dialog = new SceneObject("Dialog");
+            dialog.SetActive(false);
+            c.dialogs = dialog;
+        }, build: _ => new SceneObject("LastMove").AddComponent<LastMove>());
+        Assert.True(f.gm.lastObject);
+        f.gm.gamePlayPanel!.SetActive(true);
+        var point = f.Points.GetChild(0);
+        f.MovePlayer(point.transform.position);
+
+        Assert.True(fence!.activeSelf);
+        Assert.False(dialog!.activeSelf);
+        Assert.True(f.gm.gamePlayPanel.activeSelf);
+        Assert.False(f.Enemies.GetChild(1).GetChild(0).GetComponent<EnemyAI_2>()!.enabled);
+        Assert.False(f.gm.arrow!.activeSelf);
+        Assert.True(point.isDestroyed);
+        Assert.Equal(1, f.audioLog.CountOf("waveStart"));
+    }
+
+    [Theory]
+    [InlineData(GameManager.CheckpointFlow, true, false)]
+    [InlineData(GameManager.FencedFlow, false, true)]
+    [InlineData(GameManager.ArenaFlow, false, false)]
+    public void The_closing_stage_marks_only_its_own_flow(int flow, bool lastMove, bool lastObject)
+    {
+        LastMove? closing = null;
+        using var f = new LevelFixture(new() { buildIndex = flow, build = _ => closing = new SceneObject("LastMove").AddComponent<LastMove>() }, frameTime: 0.25f);
         f.Step();
-        Assert.False(f.gm.lastObject);
-        Assert.Null(LastMove.instance);
+        f.StepSeconds(3f);
+        Assert.Equal((lastMove, lastObject), (f.gm.lastMove, f.gm.lastObject));
+        Assert.Equal(lastObject, ReferenceEquals(LastMove.instance, closing));
     }
 
     [Fact]

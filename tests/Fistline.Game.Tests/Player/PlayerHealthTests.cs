@@ -110,6 +110,26 @@ public sealed class PlayerHealthTests
     }
 
     [Fact]
+    public void A_ready_video_left_behind_by_an_ended_world_offers_no_continue()
+    {
+        using (new World { rethrowExceptions = true })
+            new SceneObject("Ads").AddComponent<Net3Ads>(a => { a.isloadedRewardedVideoAd = true; a.enabled = false; });
+        Net1Ads.Instance = null;
+        try
+        {
+            using var f = Fighting();
+            Health(f).ApplyDemage(100);
+            f.StepSeconds(2.25f);
+            Assert.False(f.gm.rewardedVideoPanel!.activeSelf);
+            Assert.True(f.gm.levelFailedPanel!.activeSelf);
+        }
+        finally
+        {
+            Net3Ads.Instance = null;
+        }
+    }
+
+    [Fact]
     public void A_character_named_scifi_uses_the_female_death_voice()
     {
         using var f = Fighting(name: "scifi_Mara");

@@ -59,6 +59,11 @@ public sealed class MoveActionCameraTests
         using var _ = f;
         f.Step(); // Start resolves the anchor, then the first step glides a quarter of the way
         Assert.True(Vector3.Distance(anchor.position * 0.25f, cam.position) < 1e-4f, $"{cam.position}");
+        // Spherical: a quarter of the angle, not the shorter turn of a normalised linear blend.
+        var whole = MathX.Angle(Quaternion.Identity, anchor.rotation);
+        Assert.True(whole > 45f, $"anchor turned {whole}");
+        Assert.Equal(0.25f * whole, MathX.Angle(Quaternion.Identity, cam.rotation), 1);
+        Assert.Equal(0.75f * whole, MathX.Angle(cam.rotation, anchor.rotation), 1);
     }
 
     [Fact]
