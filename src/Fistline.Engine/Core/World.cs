@@ -55,12 +55,20 @@ public sealed partial class World : IDisposable
 
     private bool _disposed;
 
+    /// <summary>Destroys every object (their OnDestroy runs, so singletons let go), saves the settings and ends the world.</summary>
     public void Dispose()
     {
         if (_disposed) return;
-        settings.SaveIfDirty();
-        _disposed = true;
-        if (s_current == this) s_current = null;
+        try
+        {
+            foreach (var root in _roots.ToArray()) DestroyNow(root);
+        }
+        finally
+        {
+            settings.SaveIfDirty();
+            _disposed = true;
+            if (s_current == this) s_current = null;
+        }
     }
 
     // ---- subsystems ----

@@ -80,4 +80,22 @@ public class DestroyTests
         Assert.Contains("r.OnDestroy", journal);
         Assert.DoesNotContain("r.Update", journal.SkipWhile(s => s != "r.OnDestroy"));
     }
+
+    [Fact]
+    public void Disposing_the_world_destroys_every_object_including_survivors()
+    {
+        var journal = new List<string>();
+        var world = TestWorld.Create();
+        new SceneObject("scene").AddComponent<Probe>(p => { p.journal = journal; p.label = "s"; });
+        var keeper = new SceneObject("keeper");
+        keeper.AddComponent<Probe>(p => { p.journal = journal; p.label = "k"; });
+        SceneObject.DontDestroyOnLoad(keeper);
+        world.Step(0.02f);
+
+        world.Dispose();
+        Assert.Contains("s.OnDestroy", journal);
+        Assert.Contains("k.OnDestroy", journal);
+        Assert.False(keeper.Alive());
+        Assert.False(World.HasCurrent);
+    }
 }
