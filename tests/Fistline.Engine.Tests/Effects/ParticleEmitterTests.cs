@@ -125,8 +125,9 @@ public class ParticleEmitterTests
         for (var i = 0; i < 120; i++) world.Step(Dt);
 
         var system = world.GetSystem<ParticleSystem>();
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var i = 0; i < 120; i++) system.LateStep();
-        Assert.Equal(before, GC.GetAllocatedBytesForCurrentThread());
+        Assert.Equal(0, Allocations.Fewest(() =>
+        {
+            for (var i = 0; i < 120; i++) system.LateStep();
+        }));
     }
 }

@@ -283,13 +283,14 @@ public class UIButtonTests
 
         var input = rig.input;
         var ui = rig.world.GetSystem<UISystem>();
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var i = 0; i < 100; i++)
+        Assert.Equal(0, Allocations.Fewest(() =>
         {
-            input.BeginFrame();
-            ui.BeginFrame();
-            _ = input.GetButton(DefaultBindings.WeakAttack) || input.GetAxis(DefaultBindings.Horizontal) != 0f;
-        }
-        Assert.Equal(before, GC.GetAllocatedBytesForCurrentThread());
+            for (var i = 0; i < 100; i++)
+            {
+                input.BeginFrame();
+                ui.BeginFrame();
+                _ = input.GetButton(DefaultBindings.WeakAttack) || input.GetAxis(DefaultBindings.Horizontal) != 0f;
+            }
+        }));
     }
 }

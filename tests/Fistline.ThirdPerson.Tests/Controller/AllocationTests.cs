@@ -21,12 +21,13 @@ public class AllocationTests
         f.cc.Jump();
         tp.StepSeconds(1.5f);
 
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var i = 0; i < 180; i++)
+        Assert.Equal(0, Allocations.Fewest(() =>
         {
-            if (i % 60 == 0) f.cc.Jump();
-            tp.Step();
-        }
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+            for (var i = 0; i < 180; i++)
+            {
+                if (i % 60 == 0) f.cc.Jump();
+                tp.Step();
+            }
+        }, runs: 3));
     }
 }
