@@ -1,5 +1,6 @@
 using System.Numerics;
 using Fistline.Engine;
+using Fistline.Engine.Tests;
 
 namespace Fistline.ThirdPerson.Tests.Controller;
 
