@@ -30,6 +30,7 @@ public sealed class vMeleeCombatInput : ThirdPersonInput
     protected override void Awake()
     {
         base.Awake();
+        PlayerBindings.Install();
         instance = this;
         anim = GetComponent<Animator>();
         player = GetComponent<Player>();
