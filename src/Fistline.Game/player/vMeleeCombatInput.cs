@@ -46,7 +46,7 @@ public sealed class vMeleeCombatInput : ThirdPersonInput
     protected override void Start()
     {
         base.Start();
-        Sensitivity = StoredSettings.GetFloat(Helper.PlayerPerfs.SENSITIVITY);
+        Sensitivity = Progress.sensitivity;
     }
 
     protected override void FixedUpdate()
