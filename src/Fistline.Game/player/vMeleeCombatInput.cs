@@ -24,6 +24,11 @@ public sealed class vMeleeCombatInput : ThirdPersonInput
     /// <summary>The state of the animator's layer 5 (reactions and special moves), refreshed every physics step.</summary>
     public AnimatorStateInfo stateInfo5;
 
+    /// <summary>The player holds the block; enemy strikes that can be blocked are parried.</summary>
+    public bool isBlocking;
+    /// <summary>The damage being dealt comes from the player's sword; an enemy killed by it falls in a sword death.</summary>
+    public bool DiedFromSword;
+
     /// <summary>Layer of the full-body reactions and special moves.</summary>
     public const int CombatLayer = 5;
 
