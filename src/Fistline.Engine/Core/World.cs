@@ -55,7 +55,7 @@ public sealed partial class World : IDisposable
 
     private bool _disposed;
 
-    /// <summary>Destroys every object (their OnDestroy runs, so singletons let go), saves the settings and ends the world.</summary>
+    /// <summary>Destroys every object (their OnDestroy runs, so singletons let go), saves the settings, waits for the write and ends the world.</summary>
     public void Dispose()
     {
         if (_disposed) return;
@@ -65,7 +65,9 @@ public sealed partial class World : IDisposable
         }
         finally
         {
-            settings.SaveIfDirty();
+            // Quitting is a saving moment; the write is waited for so it is not lost with the process.
+            settings.Save();
+            settings.WaitForWrites();
             _disposed = true;
             if (s_current == this) s_current = null;
         }
@@ -130,7 +132,7 @@ public sealed partial class World : IDisposable
         RunSystems(SystemPhase.LateStep, 0f);
         ProcessDestroyQueue();
         CompactLists();
-        settings.SaveIfDirty();
+        settings.Tick(time.unscaledDeltaTime);
     }
 
     private enum SystemPhase { BeginFrame, FixedStep, AnimationStep, LateStep }

@@ -72,6 +72,7 @@ public sealed partial class GameManager
         if (timebounesTxt != null) timebounesTxt.text = Decimal(2 * time);
         if (totalTxt != null) totalTxt.text = Decimal(score + 2 * time);
         Progress.AddCash(Math.Max(0, score));
+        Progress.Save();
     }
 
     /// <summary>Ends the level in defeat.</summary>
@@ -90,6 +91,7 @@ public sealed partial class GameManager
         SetActive(gamePlayPanel, false);
         SetActive(levelFailedPanel, true);
         DisableEnemies();
+        Progress.Save();
     }
 
     /// <summary>Stops every enemy brain: disabled, walk flags cleared, path dropped.</summary>
