@@ -130,7 +130,7 @@ public sealed partial class GameManager : Behaviour
     protected override void Awake()
     {
         instance = this;
-        StoredSettings.SetFloat(Helper.PlayerPerfs.SENSITIVITY, 0.5f);
+        Progress.sensitivity = 0.5f;
     }
 
     protected override void OnDestroy()
@@ -146,7 +146,7 @@ public sealed partial class GameManager : Behaviour
         DontMove = false;
         DontAttack = false;
         audioSource = GetComponent<AudioSource>();
-        if (cashTxt != null) cashTxt.text = Decimal(StoredSettings.GetInt(Helper.PlayerPerfs.CASH));
+        if (cashTxt != null) cashTxt.text = Decimal(Progress.cash);
 
         var lm = LevelManager.instance;
         lm?.levelManger_Function();

@@ -57,6 +57,11 @@ public sealed partial class vMeleeCombatInput : ThirdPersonInput
     /// <summary>True only while weapon damage is being applied.</summary>
     public bool DiedFromSword;
 
+    /// <summary>The player holds the block; enemy strikes that can be blocked are parried.</summary>
+    public bool isBlocking;
+    /// <summary>The damage being dealt comes from the player's sword; an enemy killed by it falls in a sword death.</summary>
+    public bool DiedFromSword;
+
     /// <summary>Layer of the full-body reactions and special moves.</summary>
     public const int CombatLayer = 5;
     /// <summary>Enemies this close or closer are not targeted.</summary>
@@ -90,6 +95,7 @@ public sealed partial class vMeleeCombatInput : ThirdPersonInput
     protected override void Awake()
     {
         base.Awake();
+        PlayerBindings.Install();
         instance = this;
         anim = GetComponent<Animator>();
         if (anim != null && anim.layerCount > 0) stateInfo = anim.GetCurrentStateInfo(0);
@@ -108,7 +114,7 @@ public sealed partial class vMeleeCombatInput : ThirdPersonInput
     protected override void Start()
     {
         base.Start();
-        Sensitivity = StoredSettings.GetFloat(Helper.PlayerPerfs.SENSITIVITY);
+        Sensitivity = Progress.sensitivity;
     }
 
     protected override void OnDestroy()
