@@ -16,21 +16,21 @@ public sealed partial class vMeleeCombatInput : ThirdPersonInput
     [ThreadStatic] public static vMeleeCombatInput? instance;
 
     // ---- bindings ----
-    public string weakAttackInput = DefaultBindings.WeakAttack;
-    public string strongAttackInput = DefaultBindings.StrongAttack;
-    public string blockInput = DefaultBindings.Block;
-    public string kickAttackInput = DefaultBindings.KickAttack;
-    public string throwAttackInput = DefaultBindings.ThrowAttack;
-    public string swordAttack1 = DefaultBindings.SwordAttack1;
-    public string swordAttack2 = DefaultBindings.SwordAttack2;
-    public string swordCombo1 = DefaultBindings.SwordCombo1;
-    public string swordCombo2 = DefaultBindings.SwordCombo2;
-    public string swordCombo3 = DefaultBindings.SwordCombo3;
-    public string buntAttackInput = DefaultBindings.BuntAttack;
+    public string weakAttackInput = PlayerBindings.WeakAttack;
+    public string strongAttackInput = PlayerBindings.StrongAttack;
+    public string blockInput = PlayerBindings.Block;
+    public string kickAttackInput = PlayerBindings.KickAttack;
+    public string throwAttackInput = PlayerBindings.ThrowAttack;
+    public string swordAttack1 = PlayerBindings.SwordAttack1;
+    public string swordAttack2 = PlayerBindings.SwordAttack2;
+    public string swordCombo1 = PlayerBindings.SwordCombo1;
+    public string swordCombo2 = PlayerBindings.SwordCombo2;
+    public string swordCombo3 = PlayerBindings.SwordCombo3;
+    public string buntAttackInput = PlayerBindings.BuntAttack;
 
     /// <summary>Looked up on the same object on first use when empty.</summary>
     public MeleeManager? meleeManager;
-    /// <summary>The block state, recomputed every frame while the combat inputs are read.</summary>
+    /// <summary>The block state, recomputed every frame while the combat inputs are read; enemy strikes that can be blocked are parried.</summary>
     public bool isBlocking;
     /// <summary>No attack or block input is read while set, and the player does not block.</summary>
     public bool lockMeleeInput;
@@ -54,12 +54,7 @@ public sealed partial class vMeleeCombatInput : ThirdPersonInput
     public Player? player;
     /// <summary>Landing-dust latch: the character left the ground after a jump.</summary>
     public bool early;
-    /// <summary>True only while weapon damage is being applied.</summary>
-    public bool DiedFromSword;
-
-    /// <summary>The player holds the block; enemy strikes that can be blocked are parried.</summary>
-    public bool isBlocking;
-    /// <summary>The damage being dealt comes from the player's sword; an enemy killed by it falls in a sword death.</summary>
+    /// <summary>True only while weapon damage is being applied; an enemy killed by it falls in a sword death.</summary>
     public bool DiedFromSword;
 
     /// <summary>Layer of the full-body reactions and special moves.</summary>
