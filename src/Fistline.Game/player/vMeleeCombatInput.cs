@@ -9,9 +9,11 @@ namespace Fistline.Game;
 /// camera-look rules (stored sensitivity, the look frozen after a pause), hit reactions holding the
 /// player still, and the level-start animation events.
 /// </summary>
+[SingleInstance]
 public sealed class vMeleeCombatInput : ThirdPersonInput
 {
-    [ThreadStatic] public static vMeleeCombatInput? instance;
+    /// <summary>The player's combat input in the running world.</summary>
+    public static vMeleeCombatInput? instance => World.CurrentSingle<vMeleeCombatInput>();
 
     /// <summary>Where weapon-hit effects spawn; the first sword model at creation, re-pointed by the bat and the torch.</summary>
     public Transform? ParticalPostion;
@@ -30,7 +32,6 @@ public sealed class vMeleeCombatInput : ThirdPersonInput
     protected override void Awake()
     {
         base.Awake();
-        instance = this;
         anim = GetComponent<Animator>();
         player = GetComponent<Player>();
         var hand = GetComponentInChildren<RightHandWeapons>(includeInactive: true);
@@ -69,11 +70,6 @@ public sealed class vMeleeCombatInput : ThirdPersonInput
 
     /// <summary>True while layer 5 is in "KnockDown".</summary>
     public bool isInknockDownState() => stateInfo5.IsName("KnockDown");
-
-    protected override void OnDestroy()
-    {
-        if (instance == this) instance = null;
-    }
 
     public void playerReactingTrue() => isPlayerReacting = true;
 
