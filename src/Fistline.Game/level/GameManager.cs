@@ -129,7 +129,7 @@ public sealed partial class GameManager : Behaviour
 
     private static int ActiveIndex => SceneManager.GetActiveScene().buildIndex;
 
-    protected override void Awake() => StoredSettings.SetFloat(Helper.PlayerPerfs.SENSITIVITY, 0.5f);
+    protected override void Awake() => Progress.sensitivity = 0.5f;
 
     protected override void Start()
     {
@@ -139,7 +139,7 @@ public sealed partial class GameManager : Behaviour
         DontMove = false;
         DontAttack = false;
         audioSource = GetComponent<AudioSource>();
-        if (cashTxt != null) cashTxt.text = Decimal(StoredSettings.GetInt(Helper.PlayerPerfs.CASH));
+        if (cashTxt != null) cashTxt.text = Decimal(Progress.cash);
 
         var lm = LevelManager.instance;
         lm?.levelManger_Function();

@@ -60,9 +60,10 @@ public sealed class LevelManager : Behaviour
     public void levelManger_Function()
     {
         var gm = GameManager.instance;
-        var index = SceneManager.GetActiveScene().buildIndex == ArenaBuildIndex
-            ? 0
-            : StoredSettings.GetInt(Helper.PlayerPerfs.LEVEL) - 1;
+        var arena = SceneManager.GetActiveScene().buildIndex == ArenaBuildIndex;
+        var index = arena ? 0 : Progress.level - 1;
+        if (!arena && Progress.storedLevelOutOfRange is { } stored)
+            Log.Warn($"Stored level {stored} is not a level of the game; playing level {index + 1}.");
         if (levels.Length > 0 && (index < 0 || index >= levels.Length))
         {
             var fixedIndex = Math.Clamp(index, 0, levels.Length - 1);
@@ -93,12 +94,9 @@ public sealed class LevelManager : Behaviour
     {
         var players = DataScript.Instance?.players;
         if (players == null || players.Length == 0 || root.childCount == 0) return;
-        var s = StoredSettings.GetInt(Helper.PlayerPerfs.SELECTED_CHARCATER);
-        if (s < 0 || s >= players.Length)
-        {
-            Log.Warn($"Stored character {s} does not exist; playing character 0.");
-            s = 0;
-        }
+        if (Progress.StoredCharacterOutOfRange(players.Length) is { } stored)
+            Log.Warn($"Stored character {stored} does not exist; playing character 0.");
+        var s = Progress.SelectedCharacter(players.Length);
         if (players[s] == null) return;
         var start = root.GetChild(0).transform;
         var spawned = SceneObject.Instantiate(players[s], start.position, start.rotation);

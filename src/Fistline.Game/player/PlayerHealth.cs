@@ -28,7 +28,7 @@ public sealed class PlayerHealth : HealthManager
     {
         if (SceneManager.GetActiveScene().buildIndex != GameManager.CheckpointFlow) return DefaultName;
         var names = DataScript.Instance?.PlayerName;
-        var i = StoredSettings.GetInt(Helper.PlayerPerfs.CURRENT_SELECTED_CAR);
+        var i = Progress.currentSelectedCar;
         return names != null && i >= 0 && i < names.Length ? names[i] : DefaultName;
     }
 

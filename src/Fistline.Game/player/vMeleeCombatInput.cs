@@ -26,12 +26,18 @@ public sealed class vMeleeCombatInput : ThirdPersonInput
     /// <summary>The state of the animator's layer 5 (reactions and special moves), refreshed every physics step.</summary>
     public AnimatorStateInfo stateInfo5;
 
+    /// <summary>The player holds the block; enemy strikes that can be blocked are parried.</summary>
+    public bool isBlocking;
+    /// <summary>The damage being dealt comes from the player's sword; an enemy killed by it falls in a sword death.</summary>
+    public bool DiedFromSword;
+
     /// <summary>Layer of the full-body reactions and special moves.</summary>
     public const int CombatLayer = 5;
 
     protected override void Awake()
     {
         base.Awake();
+        PlayerBindings.Install();
         anim = GetComponent<Animator>();
         player = GetComponent<Player>();
         var hand = GetComponentInChildren<RightHandWeapons>(includeInactive: true);
@@ -42,7 +48,7 @@ public sealed class vMeleeCombatInput : ThirdPersonInput
     protected override void Start()
     {
         base.Start();
-        Sensitivity = StoredSettings.GetFloat(Helper.PlayerPerfs.SENSITIVITY);
+        Sensitivity = Progress.sensitivity;
     }
 
     protected override void FixedUpdate()

@@ -26,7 +26,7 @@ public static class LevelScene
 
     private static void Build(LevelFlow flow)
     {
-        var index = flow == LevelFlow.Arena ? 0 : Math.Clamp(StoredSettings.GetInt(Helper.PlayerPerfs.LEVEL) - 1, 0, Streets.Length - 1);
+        var index = flow == LevelFlow.Arena ? 0 : Progress.level - 1;
         var label = flow == LevelFlow.Arena ? "ARENA  -  " + StreetRing.Setting.title : $"LEVEL {index + 1}  -  {Streets[index].title}";
 
         var ui = BuildUi(label);

@@ -23,7 +23,7 @@ public static class MenuStandIn
 
     public static void Play()
     {
-        StoredSettings.SetInt(Helper.PlayerPerfs.LEVEL, 1);
+        Progress.level = 1;
         SceneManager.LoadScene(Helper.Scenes.LEVEL);
     }
 }
