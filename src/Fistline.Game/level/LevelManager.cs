@@ -16,8 +16,8 @@ public sealed class LevelManager : Behaviour
     /// <summary>The level set-up of the running world.</summary>
     public static LevelManager? instance => World.CurrentSingle<LevelManager>();
 
-    /// <summary>One inactive root per level; element k belongs to level k + 1.</summary>
-    public SceneObject[] levels = [];
+    /// <summary>One slot per level, element k for level k + 1: the inactive root of the level being played, null for the levels not built.</summary>
+    public SceneObject?[] levels = [];
     public int levelScore;
     /// <summary>Waves that follow the first enemy group.</summary>
     public int waves;
