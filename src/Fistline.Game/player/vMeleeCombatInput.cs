@@ -11,9 +11,11 @@ namespace Fistline.Game;
 /// states for the enemies. The strikes land later, through the clips' events (the partial files
 /// beside this one: strikes, weapons, shurikens, finishing moves, flow events).
 /// </summary>
+[SingleInstance]
 public sealed partial class vMeleeCombatInput : ThirdPersonInput
 {
-    [ThreadStatic] public static vMeleeCombatInput? instance;
+    /// <summary>The player's combat input in the running world.</summary>
+    public static vMeleeCombatInput? instance => World.CurrentSingle<vMeleeCombatInput>();
 
     // ---- bindings ----
     public string weakAttackInput = PlayerBindings.WeakAttack;
@@ -91,7 +93,6 @@ public sealed partial class vMeleeCombatInput : ThirdPersonInput
     {
         base.Awake();
         PlayerBindings.Install();
-        instance = this;
         anim = GetComponent<Animator>();
         if (anim != null && anim.layerCount > 0) stateInfo = anim.GetCurrentStateInfo(0);
         var hand = GetComponentInChildren<RightHandWeapons>(includeInactive: true);
@@ -110,11 +111,6 @@ public sealed partial class vMeleeCombatInput : ThirdPersonInput
     {
         base.Start();
         Sensitivity = Progress.sensitivity;
-    }
-
-    protected override void OnDestroy()
-    {
-        if (instance == this) instance = null;
     }
 
     // ---- every physics step ----
