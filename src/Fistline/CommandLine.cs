@@ -1,6 +1,7 @@
 using System.CommandLine;
 using System.CommandLine.Parsing;
 using System.Globalization;
+using System.Numerics;
 using Fistline.Ads;
 using Fistline.Game;
 
@@ -18,7 +19,7 @@ internal static class CommandLine
     private static readonly Option<int?> s_seed = Number("--seed", int.MinValue, "Seed of the game's random source.");
     private static readonly Option<string?> s_settings = FilePath("--settings", "Settings file to use instead of the default one.");
     private static readonly Option<int?> s_scene = Number("--scene", 0, "Build index of the scene to start in (default 0).");
-    private static readonly Option<int?> s_level = Number("--level", 0, "Store this level number before the scene starts.");
+    private static readonly Option<int?> s_level = Number("--level", 1, $"Store this level (1 to {Progress.LevelCount}) as the one to play before the scene starts.", Progress.LevelCount);
     private static readonly Option<string?> s_autoplay = new("--autoplay")
     {
         Description = "Let the scene play itself where it can (the arena's fighter runs a lap); with a SCENARIO, "
@@ -59,8 +60,8 @@ internal static class CommandLine
         });
     }
 
-    /// <summary>An integer option that reports a non-number or a value below <paramref name="minimum"/> as an error.</summary>
-    private static Option<int?> Number(string name, int minimum, string description) => new(name)
+    /// <summary>An integer option that reports a non-number or a value outside <paramref name="minimum"/>..<paramref name="maximum"/> as an error.</summary>
+    private static Option<int?> Number(string name, int minimum, string description, int maximum = int.MaxValue) => new(name)
     {
         Description = description,
         HelpName = "N",
@@ -69,7 +70,17 @@ internal static class CommandLine
             var text = r.Tokens.Count == 1 ? r.Tokens[0].Value : "";
             if (!int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var value))
             {
+                if (BigInteger.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var big))
+                {
+                    r.AddError($"{name} {text} is too {(big.Sign < 0 ? "small" : "large")}; the limit is {(big.Sign < 0 ? minimum : maximum)}.");
+                    return null;
+                }
                 r.AddError($"{name} needs a whole number, not '{text}'.");
+                return null;
+            }
+            if (maximum != int.MaxValue && (value < minimum || value > maximum))
+            {
+                r.AddError($"{name} must be {minimum} to {maximum}, not {value}.");
                 return null;
             }
             if (value < minimum)

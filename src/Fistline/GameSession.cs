@@ -21,7 +21,7 @@ internal static class GameSession
     /// <summary>Stores the chosen level, sets the autoplay switch and builds the first scene.</summary>
     public static void Start(World world, LaunchOptions options)
     {
-        if (options.level is { } level) world.settings.SetInt("Level", level);
+        if (options.level is { } level) Progress.level = level;
         var autoplay = world.GetSystem<Autoplay>();
         autoplay.enabled = options.autoplay;
         autoplay.scenario = options.scenario;

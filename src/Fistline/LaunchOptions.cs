@@ -12,7 +12,7 @@ internal sealed record LaunchOptions
     public int seed { get; init; }
     public string? settingsPath { get; init; }
     public int scene { get; init; }
-    /// <summary>Stored as the int "Level" before the first scene is built.</summary>
+    /// <summary>Stored as the level to play before the first scene is built.</summary>
     public int? level { get; init; }
     /// <summary>Scenes that can play themselves do (demos, screenshots, scripted runs).</summary>
     public bool autoplay { get; init; }

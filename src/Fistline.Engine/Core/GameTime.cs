@@ -13,10 +13,20 @@ public sealed class GameClock
     public float fixedDeltaTime { get; set; } = 0.02f;
     public float frameDeltaTime { get; private set; }
     public float unscaledDeltaTime { get; private set; }
-    public double timeAsDouble { get; private set; }
+    private double _time;
+    private double _callTime = double.NaN;
+
+    /// <summary>Scaled seconds since the start; inside a delayed call, the time that call was due.</summary>
+    public double timeAsDouble => double.IsNaN(_callTime) ? _time : _callTime;
     public double unscaledTimeAsDouble { get; private set; }
     public int frameCount { get; private set; }
     internal bool inFixedStep;
+
+    /// <summary>While a delayed call that fell due earlier in the frame runs, time reads its due time (NaN: the frame's).</summary>
+    internal double callTime
+    {
+        set => _callTime = value;
+    }
 
     public float timeScale
     {
@@ -32,7 +42,7 @@ public sealed class GameClock
         if (!(frameTime >= 0f)) frameTime = 0f;
         unscaledDeltaTime = MathF.Min(frameTime, maximumDeltaTime);
         frameDeltaTime = unscaledDeltaTime * _timeScale;
-        timeAsDouble += frameDeltaTime;
+        _time += frameDeltaTime;
         unscaledTimeAsDouble += unscaledDeltaTime;
         frameCount++;
     }

@@ -9,6 +9,9 @@ internal sealed class InvokeScheduler(World world)
     private static readonly ConcurrentDictionary<(Type, string), MethodInfo?> s_methods = new();
     private readonly List<Entry> _entries = [];
     private long _seq;
+    /// <summary>Passes run so far; an entry runs from the pass its <see cref="Entry.pass"/> names.</summary>
+    private long _pass;
+    private bool _inCall;
 
     public void Add(Behaviour target, string methodName, float delay, float rate)
     {
@@ -18,8 +21,11 @@ internal sealed class InvokeScheduler(World world)
             Log.Error($"{target}: no parameterless method '{methodName}' to invoke.");
             return;
         }
-        var due = world.time.timeAsDouble + Math.Max(0f, delay);
-        Insert(new Entry(target, methodName, method, due, rate, ++_seq));
+        var now = world.time.timeAsDouble;
+        var due = now + Math.Max(0f, delay);
+        // Made by a running call for later than its moment: it may still fall due in this pass.
+        var pass = _inCall && due > now ? _pass : _pass + 1;
+        Insert(new Entry(target, methodName, method, due, rate, ++_seq, pass));
     }
 
     public void Cancel(Behaviour target, string? methodName) =>
@@ -32,19 +38,50 @@ internal sealed class InvokeScheduler(World world)
         return false;
     }
 
+    /// <summary>
+    /// Runs every call due by the end of this frame, in due order; a repeating call due several
+    /// times in a long frame runs once for each, each seeing the time it was due (one overdue from
+    /// before the frame began sees the frame's time). A call made by
+    /// one of them runs in the same pass when it falls due after its maker and within the frame;
+    /// one due at once waits for the next frame.
+    /// </summary>
     public void Run()
     {
-        var now = world.time.timeAsDouble + GameClock.TimeEpsilon;
-        // Only entries due now and present at the start of this pass run; each repeating call at most once a frame.
-        var limit = _seq;
-        while (_entries.Count > 0 && _entries[0].due <= now && _entries[0].seq <= limit)
+        var clock = world.time;
+        var frameTime = clock.timeAsDouble;
+        var frameStart = frameTime - clock.frameDeltaTime;
+        var now = frameTime + GameClock.TimeEpsilon;
+        _pass++;
+        while (NextDue(now) is var i and >= 0)
         {
-            var e = _entries[0];
-            _entries.RemoveAt(0);
+            var e = _entries[i];
+            _entries.RemoveAt(i);
             if (e.target.isDestroyed) continue;
-            if (e.rate > 0f) Insert(e with { due = e.due + e.rate, seq = ++_seq });
-            world.Guard(e, static x => x.info.Invoke(x.target, null));
+            if (e.rate > 0f)
+            {
+                var due = e.due + e.rate;
+                Insert(e with { due = due, pass = due > e.due ? _pass : _pass + 1 });
+            }
+            _inCall = true;
+            // Due inside this frame: its own time; overdue from before it (made to run at once): the frame's.
+            clock.callTime = e.due > frameStart + GameClock.TimeEpsilon ? Math.Min(e.due, frameTime) : frameTime;
+            try
+            {
+                world.Guard(e, static x => x.info.Invoke(x.target, null));
+            }
+            finally
+            {
+                clock.callTime = double.NaN;
+                _inCall = false;
+            }
         }
+    }
+
+    private int NextDue(double now)
+    {
+        for (var i = 0; i < _entries.Count && _entries[i].due <= now; i++)
+            if (_entries[i].pass <= _pass) return i;
+        return -1;
     }
 
     private void Insert(Entry e)
@@ -64,5 +101,5 @@ internal sealed class InvokeScheduler(World world)
         return null;
     });
 
-    private readonly record struct Entry(Behaviour target, string method, MethodInfo info, double due, float rate, long seq);
+    private readonly record struct Entry(Behaviour target, string method, MethodInfo info, double due, float rate, long seq, long pass);
 }

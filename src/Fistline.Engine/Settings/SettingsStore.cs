@@ -42,6 +42,9 @@ public sealed class SettingsStore
 
     public bool HasKey(string key) => _values.ContainsKey(key);
 
+    /// <summary>The stored keys, in no particular order.</summary>
+    public IEnumerable<string> keys => _values.Keys;
+
     public int GetInt(string key, int defaultValue = 0) =>
         _values.TryGetValue(key, out var e) && e.kind == Kind.Int ? e.i : defaultValue;
 

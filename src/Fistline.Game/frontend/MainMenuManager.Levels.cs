@@ -13,7 +13,7 @@ public sealed partial class MainMenuManager
     {
         for (var i = 0; i < levelButtons.Length; i++)
         {
-            if (StoredSettings.GetInt(Helper.UnlockKey(i)) != 1) continue;
+            if (!Progress.IsCompleted(i + 1)) continue;
             var b = levelButtons[i];
             if (b.Alive())
             {
@@ -24,7 +24,7 @@ public sealed partial class MainMenuManager
             }
             currentlevel = i;
         }
-        if (StoredSettings.HasKey(Helper.UnlockKey(0)))
+        if (Progress.firstLevelKeyExists)
         {
             Show(Highlight(currentlevel + 1), true);
             currentlevel += 2;
@@ -57,7 +57,7 @@ public sealed partial class MainMenuManager
     {
         AdManager.Intrestitial_Net2_First();
         Click();
-        StoredSettings.SetInt(Helper.PlayerPerfs.LEVEL, currentlevel);
+        if (Progress.IsLevel(currentlevel)) Progress.level = currentlevel;
         SetActive(levelSelectionPanel, loadingPanel);
         asyncOperation = flowChoice != null
             ? SceneManager.LoadSceneAsync(flowChoice.buildIndex)

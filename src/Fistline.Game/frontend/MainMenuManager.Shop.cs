@@ -14,7 +14,7 @@ public sealed partial class MainMenuManager
         charactersData != null && currentCharacter < charactersData.data.Length ? charactersData.data[currentCharacter] : default;
 
     /// <summary>Bought: the key named after the model exists (its value does not matter); character 0 is always owned.</summary>
-    private bool CurrentUnlocked => currentCharacter == 0 || (CurrentModel is { } m && StoredSettings.HasKey(m.name));
+    private bool CurrentUnlocked => CurrentModel is { } m ? Progress.IsOwned(currentCharacter, m.name) : currentCharacter == 0;
 
     /// <summary>Shows the shown character's name, and its lock and price while it is not bought.</summary>
     public void CharacterStatus()
@@ -61,9 +61,8 @@ public sealed partial class MainMenuManager
     /// <summary>Buys the shown character when the stored cash covers its price; otherwise shows the not-enough-cash message.</summary>
     public void Buy()
     {
-        var cash = StoredSettings.GetInt(Helper.PlayerPerfs.CASH);
-        var price = CurrentData.price;
-        if (cash < price)
+        var price = Math.Max(0, CurrentData.price);
+        if (Progress.cash < price)
         {
             if (messageTxt.Alive())
             {
@@ -71,10 +70,9 @@ public sealed partial class MainMenuManager
                 else messageTxt.SetActive(true);
             }
         }
-        else if (CurrentModel is { } model)
+        else if (CurrentModel is { } model && Progress.TrySpend(price))
         {
-            StoredSettings.SetInt(model.name, 1);
-            StoredSettings.SetInt(Helper.PlayerPerfs.CASH, cash - price);
+            Progress.MarkOwned(model.name);
             UpdateCoinText();
         }
         CharacterStatus();

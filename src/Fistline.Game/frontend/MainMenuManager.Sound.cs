@@ -10,12 +10,12 @@ public sealed partial class MainMenuManager
     /// <summary>Applies the stored sound and music switches: the listener volume, the music source and the indicators.</summary>
     public void SoundStartSettings()
     {
-        var soundOffStored = StoredSettings.GetInt(Helper.PlayerPerfs.SOUND) != 0;
+        var soundOffStored = Progress.soundMuted;
         AudioListener.volume = soundOffStored ? 0f : 1f;
         ShowSound(!soundOffStored);
 
         var music = Music;
-        if (StoredSettings.GetInt(Helper.PlayerPerfs.MUSIC) != 0)
+        if (Progress.musicOff)
         {
             if (music != null)
             {
@@ -37,15 +37,15 @@ public sealed partial class MainMenuManager
 
     private void ToggleSound()
     {
-        if (StoredSettings.GetInt(Helper.PlayerPerfs.SOUND) != 0)
+        if (Progress.soundMuted)
         {
-            StoredSettings.SetInt(Helper.PlayerPerfs.SOUND, 0);
+            Progress.soundMuted = false;
             AudioListener.volume = 1f;
             ShowSound(true);
         }
         else
         {
-            StoredSettings.SetInt(Helper.PlayerPerfs.SOUND, 1);
+            Progress.soundMuted = true;
             AudioListener.volume = 0f;
             ShowSound(false);
         }
@@ -54,15 +54,15 @@ public sealed partial class MainMenuManager
     private void ToggleMusic()
     {
         var music = Music;
-        if (StoredSettings.GetInt(Helper.PlayerPerfs.MUSIC) == 0)
+        if (!Progress.musicOff)
         {
-            StoredSettings.SetInt(Helper.PlayerPerfs.MUSIC, 1);
+            Progress.musicOff = true;
             if (music != null) music.volume = 0f;
             ShowMusic(false);
         }
         else
         {
-            StoredSettings.SetInt(Helper.PlayerPerfs.MUSIC, 0);
+            Progress.musicOff = false;
             if (music != null)
             {
                 music.volume = 1f;

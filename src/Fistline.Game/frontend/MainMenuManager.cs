@@ -9,9 +9,11 @@ namespace Fistline.Game;
 /// share sheet, quitting, and the held-back load of the level scene that the loading panel
 /// releases. Everything that lasts is in the stored progress; the menu keeps nothing between runs.
 /// </summary>
+[SingleInstance]
 public sealed partial class MainMenuManager : Behaviour
 {
-    [ThreadStatic] public static MainMenuManager? Instance;
+    /// <summary>The main menu of the running world.</summary>
+    public static MainMenuManager? Instance => World.CurrentSingle<MainMenuManager>();
 
     public SceneObject? mainMenuPanel, characterSelectionPanel, levelSelectionPanel, loadingPanel, settingsPanel, exitPanel;
 
@@ -52,25 +54,18 @@ public sealed partial class MainMenuManager : Behaviour
     /// <summary>The index of the character on the stand.</summary>
     public int shownCharacter => currentCharacter;
 
-    protected override void Awake() => Instance = this;
-
-    protected override void OnDestroy()
-    {
-        if (Instance == this) Instance = null;
-    }
-
     protected override void Start()
     {
         AdManager.Net1_Hide_Banner();
         UpdateCoinText();
         SoundStartSettings();
         UnlockLevels();
-        if (StoredSettings.GetString(Helper.PlayerPerfs.PANEL) == "Character")
+        if (Progress.panel == "Character")
         {
             SetActive(mainMenuPanel, characterSelectionPanel);
             Show(CurrentModel, true);
             CharacterStatus();
-            StoredSettings.SetString(Helper.PlayerPerfs.PANEL, "");
+            Progress.panel = "";
             Show(mainMenuCharacter, false);
         }
     }
@@ -116,7 +111,7 @@ public sealed partial class MainMenuManager : Behaviour
             case 2: Previous(); break;
             case 3: Next(); break;
             case 4:
-                StoredSettings.SetInt(Helper.PlayerPerfs.SELECTED_CHARCATER, currentCharacter);
+                Progress.SelectCharacter(currentCharacter);
                 Show(CurrentModel, false);
                 SetActive(characterSelectionPanel, levelSelectionPanel);
                 break;
@@ -160,7 +155,7 @@ public sealed partial class MainMenuManager : Behaviour
     /// <summary>Writes the stored cash into the three coin texts.</summary>
     public void UpdateCoinText()
     {
-        var cash = StoredSettings.GetInt(Helper.PlayerPerfs.CASH).ToString(System.Globalization.CultureInfo.InvariantCulture);
+        var cash = Progress.cash.ToString(System.Globalization.CultureInfo.InvariantCulture);
         if (coinTxt_MainMenu != null) coinTxt_MainMenu.text = cash;
         if (coinTxt_CharacterSelection != null) coinTxt_CharacterSelection.text = cash;
         if (coinTxt_LevelSelection != null) coinTxt_LevelSelection.text = cash;

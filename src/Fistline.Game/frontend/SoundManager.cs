@@ -7,31 +7,24 @@ namespace Fistline.Game;
 /// menu and kept across every scene change, so the menu finds the same music source on each
 /// visit and music left playing goes on through the levels. A later copy destroys its object.
 /// </summary>
+[SingleInstance]
 public sealed class SoundManager : Behaviour
 {
-    [ThreadStatic] public static SoundManager? Instance;
+    /// <summary>The sound manager of the running world: the first created.</summary>
+    public static SoundManager? Instance => World.CurrentSingle<SoundManager>();
 
     public AudioSource? backgroundMusic_audioSoruce;
     public AudioSource? buttonClick_audioSoruce;
     public AudioClip? transitionSound;
 
-    private World? _home;
-
     protected override void Awake()
     {
-        if (AdInstance.IsLive(Instance, Instance?._home))
+        if (Instance != this)
         {
             SceneObject.Destroy(sceneObject);
             return;
         }
-        Instance = this;
-        _home = World.Current;
         SceneObject.DontDestroyOnLoad(sceneObject);
-    }
-
-    protected override void OnDestroy()
-    {
-        if (Instance == this) Instance = null;
     }
 
     /// <summary>Plays the click from its start; a new click cuts the previous one.</summary>

@@ -64,7 +64,7 @@ public sealed partial class GameManager
         MakePlayerWeaponsDisable();
         SetActive(HandWeapon("Hammar"), true);
         SetActive(Element(swordControls, 0), true);
-        var odd = (StoredSettings.GetInt(Helper.PlayerPerfs.CURRENT_SELECTED_CAR) & 1) == 1;
+        var odd = (Progress.currentSelectedCar & 1) == 1;
         SetActive(Element(swordControls, odd ? 2 : 1), true);
     }
 

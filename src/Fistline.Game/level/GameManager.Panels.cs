@@ -90,7 +90,7 @@ public sealed partial class GameManager
                 break;
             case 3:
                 AdManager.Intrestitial_Net2_First();
-                StoredSettings.SetString(Helper.PlayerPerfs.PANEL, "Character");
+                Progress.panel = "Character";
                 StartRoutine(LoadScene(levelCompletePanel, 0));
                 break;
             case 4:
@@ -127,7 +127,7 @@ public sealed partial class GameManager
                 StoreLinks.Open(StoreLinks.GamePage);
                 SetActive(rateUsPanel, false);
                 SetActive(levelCompletePanel, true);
-                StoredSettings.SetInt(Helper.PlayerPerfs.RATE_US_DONE, 1);
+                Progress.MarkRated();
                 break;
             case 2:
                 SetActive(rateUsPanel, false);
@@ -147,7 +147,7 @@ public sealed partial class GameManager
             case 3: value = 1.0f; break;
             default: return;
         }
-        StoredSettings.SetFloat(Helper.PlayerPerfs.SENSITIVITY, value);
+        Progress.sensitivity = value;
         SetSprite(lowSensitivity, btn == 1);
         SetSprite(mediumSensitivity, btn == 2);
         SetSprite(highSensitivity, btn == 3);

@@ -48,12 +48,11 @@ public sealed partial class GameManager
         SetFollowCameraEnabled(false);
         SetActive(gamePlayPanel, false);
 
-        if (!StoredSettings.HasKey(Helper.PlayerPerfs.RATE_US_DONE))
-            StoredSettings.SetInt(Helper.PlayerPerfs.RATE_US_COUNTER, StoredSettings.GetInt(Helper.PlayerPerfs.RATE_US_COUNTER) + 1);
-        if (StoredSettings.GetInt(Helper.PlayerPerfs.RATE_US_COUNTER) == 2)
+        if (!Progress.rated) Progress.rateCounter++;
+        if (Progress.rateCounter == 2)
         {
             SetActive(rateUsPanel, true);
-            StoredSettings.SetInt(Helper.PlayerPerfs.RATE_US_COUNTER, 0);
+            Progress.rateCounter = 0;
         }
         else
         {
@@ -66,15 +65,13 @@ public sealed partial class GameManager
             }
         }
 
-        var level = StoredSettings.GetInt(Helper.PlayerPerfs.LEVEL);
-        if (level >= 1) StoredSettings.SetInt(Helper.UnlockKey(level - 1), 1);
-        else Log.Warn($"Stored level {level} has no unlock key; nothing is unlocked.");
+        Progress.CompleteLevel(Progress.level);
 
         var score = LevelManager.instance?.levelScore ?? 0;
         if (levelScoreTxt != null) levelScoreTxt.text = Decimal(score);
         if (timebounesTxt != null) timebounesTxt.text = Decimal(2 * time);
         if (totalTxt != null) totalTxt.text = Decimal(score + 2 * time);
-        StoredSettings.SetInt(Helper.PlayerPerfs.CASH, StoredSettings.GetInt(Helper.PlayerPerfs.CASH) + score);
+        Progress.AddCash(Math.Max(0, score));
     }
 
     /// <summary>Ends the level in defeat.</summary>

@@ -21,7 +21,7 @@ public sealed partial class GameManager
     }
 
     /// <summary>The listener volume from the stored sound setting: 0 when "sound" is non-zero, else 1.</summary>
-    public void SoundFunction() => SetListenerVolume(StoredSettings.GetInt(Helper.PlayerPerfs.SOUND) != 0 ? 0f : 1f);
+    public void SoundFunction() => SetListenerVolume(Progress.soundMuted ? 0f : 1f);
 
     private static void SetListenerVolume(float volume) => AudioListener.volume = volume;
 

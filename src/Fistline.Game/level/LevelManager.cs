@@ -7,15 +7,17 @@ namespace Fistline.Game;
 /// Turns the stored level choice into a playable level: activates the level root, spawns the
 /// chosen character at its start point, fixes score, waves and time, and types the briefing.
 /// </summary>
+[SingleInstance]
 public sealed class LevelManager : Behaviour
 {
     /// <summary>Build index of the arena flow, which always plays the first level.</summary>
     public const int ArenaBuildIndex = 3;
 
-    [ThreadStatic] public static LevelManager? instance;
+    /// <summary>The level set-up of the running world.</summary>
+    public static LevelManager? instance => World.CurrentSingle<LevelManager>();
 
-    /// <summary>One inactive root per level; element k belongs to level k + 1.</summary>
-    public SceneObject[] levels = [];
+    /// <summary>One slot per level, element k for level k + 1: the inactive root of the level being played, null for the levels not built.</summary>
+    public SceneObject?[] levels = [];
     public int levelScore;
     /// <summary>Waves that follow the first enemy group.</summary>
     public int waves;
@@ -54,20 +56,14 @@ public sealed class LevelManager : Behaviour
     /// <summary>Number of levels with built-in score, waves, time and briefing.</summary>
     public static int TableLength => Table.Length;
 
-    protected override void Awake() => instance = this;
-
-    protected override void OnDestroy()
-    {
-        if (instance == this) instance = null;
-    }
-
     /// <summary>The whole level set-up; called once by the level controller's start.</summary>
     public void levelManger_Function()
     {
         var gm = GameManager.instance;
-        var index = SceneManager.GetActiveScene().buildIndex == ArenaBuildIndex
-            ? 0
-            : StoredSettings.GetInt(Helper.PlayerPerfs.LEVEL) - 1;
+        var arena = SceneManager.GetActiveScene().buildIndex == ArenaBuildIndex;
+        var index = arena ? 0 : Progress.level - 1;
+        if (!arena && Progress.storedLevelOutOfRange is { } stored)
+            Log.Warn($"Stored level {stored} is not a level of the game; playing level {index + 1}.");
         if (levels.Length > 0 && (index < 0 || index >= levels.Length))
         {
             var fixedIndex = Math.Clamp(index, 0, levels.Length - 1);
@@ -98,12 +94,9 @@ public sealed class LevelManager : Behaviour
     {
         var players = DataScript.Instance?.players;
         if (players == null || players.Length == 0 || root.childCount == 0) return;
-        var s = StoredSettings.GetInt(Helper.PlayerPerfs.SELECTED_CHARCATER);
-        if (s < 0 || s >= players.Length)
-        {
-            Log.Warn($"Stored character {s} does not exist; playing character 0.");
-            s = 0;
-        }
+        if (Progress.StoredCharacterOutOfRange(players.Length) is { } stored)
+            Log.Warn($"Stored character {stored} does not exist; playing character 0.");
+        var s = Progress.SelectedCharacter(players.Length);
         if (players[s] == null) return;
         var start = root.GetChild(0).transform;
         var spawned = SceneObject.Instantiate(players[s], start.position, start.rotation);

@@ -13,8 +13,7 @@ public sealed class MoneyOjbect : Behaviour
     public void AnimationsFinish()
     {
         sceneObject.SetActive(false);
-        var cash = StoredSettings.GetInt(Helper.PlayerPerfs.CASH) + CashPerPickup;
-        StoredSettings.SetInt(Helper.PlayerPerfs.CASH, cash);
+        var cash = Progress.AddCash(CashPerPickup);
         var txt = GameManager.instance?.cashTxt;
         if (txt != null) txt.text = cash.ToString(CultureInfo.InvariantCulture);
     }

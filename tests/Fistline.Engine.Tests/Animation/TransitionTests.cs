@@ -69,10 +69,11 @@ public sealed class TransitionTests
                 .Transition("Punch", "Idle", 0f, t => t.ExitTime(0.75f)))
             .Build();
         using var rig = new AnimRig(c, 1f / 8f);
-        rig.Step(6); // exactly 0.75: taken on the next update
+        rig.Step(5); // 0.625
         Assert.True(rig.animator.GetCurrentStateInfo(0).IsName("Punch"));
-        rig.Step();
+        rig.Step(); // exactly 0.75: taken in the update that reaches it
         Assert.True(rig.animator.GetCurrentStateInfo(0).IsName("Idle"));
+        Assert.Equal(0f, rig.animator.GetCurrentStateInfo(0).normalizedTime, 1e-5f);
     }
 
     [Fact]
@@ -87,9 +88,9 @@ public sealed class TransitionTests
         using var rig = new AnimRig(c, 1f / 8f);
         rig.Step(5); // past 0.5 of the first pass
         rig.animator.SetBool("Leave", true);
-        rig.Step(7); // up to 1.5: not yet taken
+        rig.Step(6); // up to 1.375: the first pass's exit went by before Leave was set
         Assert.True(rig.animator.GetCurrentStateInfo(0).IsName("Cycle"));
-        rig.Step();
+        rig.Step(); // 1.5: the second pass's exit
         Assert.True(rig.animator.GetCurrentStateInfo(0).IsName("Out"));
     }
 

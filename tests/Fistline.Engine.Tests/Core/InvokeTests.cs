@@ -71,4 +71,69 @@ public class InvokeTests
         Assert.DoesNotContain("i.Ping", journal);
         Assert.Contains("q.Ping", journal);
     }
+
+    private sealed class Ticker : Behaviour
+    {
+        public readonly List<double> ticks = [];
+        public readonly List<double> echoes = [];
+        public void Tick() => ticks.Add(GameTime.timeAsDouble);
+        public void TickAndEcho()
+        {
+            ticks.Add(GameTime.timeAsDouble);
+            Invoke(nameof(Echo), 0.1f);
+        }
+        public void Echo() => echoes.Add(GameTime.timeAsDouble);
+        public void Again()
+        {
+            ticks.Add(GameTime.timeAsDouble);
+            Invoke(nameof(Again), 0f);
+        }
+    }
+
+    [Theory]
+    [InlineData(1f / 3f, 10)]   // frames at the cap: 3.33 s
+    [InlineData(0.5f, 10)]      // hitches cut to the cap
+    [InlineData(1f / 60f, 200)]
+    [InlineData(1f / 15f, 50)]
+    public void A_repeating_call_keeps_its_rate_over_long_frames_each_call_at_its_own_time(float frame, int frames)
+    {
+        using var world = TestWorld.Create();
+        var t = new SceneObject("o").AddComponent<Ticker>();
+        t.InvokeRepeating(nameof(Ticker.Tick), 0.25f, 0.25f);
+        for (var i = 0; i < frames; i++) world.Step(frame);
+        var expected = (int)Math.Floor(world.time.timeAsDouble / 0.25 + 1e-6);
+        Assert.Equal(expected, t.ticks.Count);
+        for (var i = 0; i < t.ticks.Count; i++) Assert.Equal(0.25 * (i + 1), t.ticks[i], 1e-5);
+    }
+
+    [Fact]
+    public void A_call_made_in_a_long_frame_schedules_from_its_own_time()
+    {
+        using var world = TestWorld.Create();
+        var t = new SceneObject("o").AddComponent<Ticker>();
+        t.InvokeRepeating(nameof(Ticker.TickAndEcho), 0.1f, 0.2f);
+        world.Step(1f / 3f); // calls due at 0.1 and 0.3; the first one's echo at 0.2 falls in this frame too
+        Assert.Equal([0.1, 0.3], t.ticks, new Tolerance(1e-5));
+        Assert.Equal([0.2], t.echoes, new Tolerance(1e-5));
+        world.Step(1f / 3f); // to 0.667: ticks at 0.5; echoes at 0.2, 0.4 and 0.6
+        Assert.Equal([0.1, 0.3, 0.5], t.ticks, new Tolerance(1e-5));
+        Assert.Equal([0.2, 0.4, 0.6], t.echoes, new Tolerance(1e-5));
+        Assert.Equal(2.0 / 3.0, GameTime.timeAsDouble, 1e-5);
+    }
+
+    [Fact]
+    public void A_call_that_invokes_itself_at_once_runs_again_next_frame()
+    {
+        using var world = TestWorld.Create();
+        var t = new SceneObject("o").AddComponent<Ticker>();
+        t.Invoke(nameof(Ticker.Again), 0f);
+        for (var i = 0; i < 3; i++) world.Step(1f / 3f);
+        Assert.Equal([1.0 / 3, 2.0 / 3, 1.0], t.ticks, new Tolerance(1e-5));
+    }
+
+    private sealed class Tolerance(double eps) : IEqualityComparer<double>
+    {
+        public bool Equals(double a, double b) => Math.Abs(a - b) <= eps;
+        public int GetHashCode(double d) => 0;
+    }
 }

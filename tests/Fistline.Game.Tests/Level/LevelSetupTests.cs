@@ -65,39 +65,33 @@ public sealed class LevelSetupTests
     }
 
     [Fact]
-    public void A_level_beyond_the_table_keeps_the_scene_values_and_the_panel_text()
+    public void Roots_beyond_the_games_levels_are_never_played()
     {
-        using var f = new LevelFixture(new()
-        {
-            levelCount = 11,
-            build = x =>
-            {
-                x.lm.levelScore = 450;
-                x.lm.waves = 4;
-                x.lm.time = 240;
-                x.gm.introductionTxt!.text = "scene text";
-            },
-        }, settings: s => s.SetInt(Helper.PlayerPerfs.LEVEL, 11));
+        using var f = new LevelFixture(new() { levelCount = 11 }, settings: s => s.SetInt(Helper.PlayerPerfs.LEVEL, 11));
         f.StepSeconds(5f);
 
-        Assert.Same(f.levelRoots[10], f.gm.levelObject);
-        Assert.Equal((450, 4, 240), (f.lm.levelScore, f.lm.waves, f.lm.time));
-        Assert.Equal("scene text", f.gm.introductionTxt!.text);
-        Assert.False(f.lm.typingStarted);
-        Assert.Equal(0, f.audioLog.CountOf("typing"));
+        Assert.Same(f.levelRoots[Progress.LevelCount - 1], f.gm.levelObject);
+        Assert.Equal((300, 3, 300), (f.lm.levelScore, f.lm.waves, f.lm.time));
     }
 
     [Theory]
-    [InlineData(0)]
-    [InlineData(-3)]
-    [InlineData(99)]
-    public void A_stored_level_without_a_root_falls_back_to_the_nearest_level(int level)
+    [InlineData(0, 1)]
+    [InlineData(-3, 1)]
+    [InlineData(99, Progress.LevelCount)]
+    public void A_stored_level_out_of_range_plays_the_nearest_level(int stored, int played)
     {
-        using var f = new LevelFixture(settings: s => s.SetInt(Helper.PlayerPerfs.LEVEL, level));
+        using var f = new LevelFixture(settings: s => s.SetInt(Helper.PlayerPerfs.LEVEL, stored));
         f.Step();
-        var expected = level < 1 ? 0 : f.levelRoots.Length - 1;
-        Assert.Same(f.levelRoots[expected], f.gm.levelObject);
+        Assert.Same(f.levelRoots[played - 1], f.gm.levelObject);
         Assert.NotNull(f.gm.player);
+    }
+
+    [Fact]
+    public void A_scene_with_fewer_roots_than_the_stored_level_plays_its_last_root()
+    {
+        using var f = new LevelFixture(new() { levelCount = 3 }, settings: s => s.SetInt(Helper.PlayerPerfs.LEVEL, 7));
+        f.Step();
+        Assert.Same(f.levelRoots[2], f.gm.levelObject);
     }
 
     [Fact]

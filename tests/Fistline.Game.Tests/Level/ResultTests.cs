@@ -71,14 +71,27 @@ public sealed class ResultTests
         Assert.Equal(level, f.Stored(Helper.PlayerPerfs.LEVEL));
     }
 
-    [Fact]
-    public void Completion_with_no_stored_level_unlocks_nothing_and_still_pays()
+    [Theory]
+    [InlineData(0, GameManager.ArenaFlow, "level0")]
+    [InlineData(0, GameManager.CheckpointFlow, "level0")]
+    [InlineData(99, GameManager.CheckpointFlow, "level9")]
+    [InlineData(99, GameManager.FencedFlow, "level9")]
+    [InlineData(-5, GameManager.FencedFlow, "level0")]
+    public void A_win_with_a_stored_level_out_of_range_unlocks_the_level_it_played(int stored, int flow, string key)
     {
-        using var f = Running(100, s => s.SetInt(Helper.PlayerPerfs.LEVEL, 0), GameManager.ArenaFlow);
+        using var f = Running(100, s => s.SetInt(Helper.PlayerPerfs.LEVEL, stored), flow);
         f.gm.LevelComplete();
-        Assert.False(f.world.settings.HasKey("level-1"));
-        Assert.False(f.world.settings.HasKey("level0"));
-        Assert.Equal(200, f.Stored(Helper.PlayerPerfs.CASH));
+        Assert.Equal(1, f.Stored(key));
+        Assert.Equal([key], f.world.settings.keys.Where(k => k.StartsWith(Helper.PlayerPerfs.UNLOCKLEVEL, StringComparison.Ordinal)));
+        Assert.Equal(f.lm.levelScore, f.Stored(Helper.PlayerPerfs.CASH));
+    }
+
+    [Fact]
+    public void Cash_credited_at_the_limit_stays_at_the_limit()
+    {
+        using var f = Running(100, s => s.SetInt(Helper.PlayerPerfs.CASH, int.MaxValue - 50));
+        f.gm.LevelComplete();
+        Assert.Equal(int.MaxValue, f.Stored(Helper.PlayerPerfs.CASH));
     }
 
     [Fact]

@@ -32,7 +32,7 @@ public static class MainMenuScene
             models[i] = DisplayModels.Build(stand, i, Vector3.Zero, 180f);
             models[i].SetActive(false);
         }
-        var selected = Math.Clamp(StoredSettings.GetInt(Helper.PlayerPerfs.SELECTED_CHARCATER), 0, models.Length - 1);
+        var selected = Progress.SelectedCharacter(models.Length);
         var mainFighter = DisplayModels.Build(root, selected, MainFighterAt, 200f);
         mainFighter.name = "MainMenuCharacter";
         MenuCamera.Build(root);
