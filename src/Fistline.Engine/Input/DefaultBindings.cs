@@ -1,25 +1,14 @@
 namespace Fistline.Engine;
 
 /// <summary>
-/// The game's input names with desktop and gamepad defaults. Each button also answers the
-/// on-screen button of its own name; the movement stick feeds "Horizontal"/"Vertical" and the
-/// look area "Mouse X"/"Mouse Y" as on-screen axes. The right mouse button is kept for camera look.
+/// The engine's input names with desktop and gamepad defaults: movement, camera look, the
+/// character controller's moves and the primary pointer button. A game adds its own buttons to
+/// the map. Each button also answers the on-screen button of its own name; the movement stick
+/// feeds "Horizontal"/"Vertical" and the look area "Mouse X"/"Mouse Y" as on-screen axes. The
+/// right mouse button is kept for camera look.
 /// </summary>
 public static class DefaultBindings
 {
-    public const string WeakAttack = "weakAttackInput";
-    public const string StrongAttack = "strongAttackInput";
-    public const string Block = "blockInput";
-    public const string KickAttack = "kickAttackInput";
-    public const string ThrowAttack = "throwAttackInput";
-    public const string SwordAttack1 = "swordAttack1";
-    public const string SwordAttack2 = "swordAttack2";
-    public const string SwordCombo1 = "swordCombo1";
-    public const string SwordCombo2 = "swordCombo2";
-    public const string SwordCombo3 = "swordCombo3";
-    public const string BuntAttack = "buntAttackInput";
-    public const string Pickup = "pickupInput";
-    public const string Drop = "dropInput";
     public const string Jump = "Jump";
     public const string Roll = "Roll";
     public const string Strafe = "Strafe";
@@ -37,19 +26,6 @@ public static class DefaultBindings
     public static InputMap Create()
     {
         var map = new InputMap();
-        Button(map, WeakAttack, [], mouse: [0], pad: [GamepadButton.X]);
-        Button(map, KickAttack, [Key.K], pad: [GamepadButton.Y]);
-        Button(map, Block, [Key.T], pad: [GamepadButton.LeftBumper]);
-        Button(map, StrongAttack, [Key.Alpha1], padAxes: [GamepadAxis.RightTrigger]);
-        Button(map, ThrowAttack, [Key.H], pad: [GamepadButton.RightBumper]);
-        Button(map, SwordAttack1, [Key.M], pad: [GamepadButton.DPadLeft]);
-        Button(map, SwordAttack2, [Key.N], pad: [GamepadButton.DPadRight]);
-        Button(map, SwordCombo1, [Key.O], pad: [GamepadButton.DPadUp]);
-        Button(map, SwordCombo2, [Key.P], pad: [GamepadButton.DPadDown]);
-        Button(map, SwordCombo3, [Key.I]);
-        Button(map, BuntAttack, [Key.Y], padAxes: [GamepadAxis.LeftTrigger]);
-        Button(map, Pickup, [Key.E]);
-        Button(map, Drop, [Key.G]);
         Button(map, Jump, [Key.Space], pad: [GamepadButton.A]);
         Button(map, Roll, [Key.Q], pad: [GamepadButton.B]);
         Button(map, Strafe, [Key.Tab], pad: [GamepadButton.Back]);

@@ -6,14 +6,12 @@ public class DefaultBindingsTests
 {
     public static TheoryData<string> ButtonNames => new()
     {
-        "weakAttackInput", "strongAttackInput", "blockInput", "kickAttackInput", "throwAttackInput",
-        "swordAttack1", "swordAttack2", "swordCombo1", "swordCombo2", "swordCombo3", "buntAttackInput",
-        "pickupInput", "dropInput", "Jump", "Roll", "Strafe", "Sprint", "Crouch", "Fire1",
+        "Jump", "Roll", "Strafe", "Sprint", "Crouch", "Fire1",
     };
 
     [Theory]
     [MemberData(nameof(ButtonNames))]
-    public void EveryGameButtonIsBoundAndAnswersItsOnScreenButton(string name)
+    public void EveryEngineButtonIsBoundAndAnswersItsOnScreenButton(string name)
     {
         var b = DefaultBindings.Create().Button(name);
         Assert.True(b.keys.Length + b.mouseButtons.Length > 0, $"{name} has no desktop input");

@@ -48,7 +48,7 @@ public class InputInterceptorTests
 
         Assert.False(Engine.Input.GetKey(Key.K));
         Assert.False(Engine.Input.GetButton(DefaultBindings.Jump));
-        Assert.False(Engine.Input.GetButton(DefaultBindings.WeakAttack));
+        Assert.False(Engine.Input.GetButton(DefaultBindings.Fire1));
         Assert.Equal(0f, Engine.Input.GetAxisRaw(DefaultBindings.Horizontal));
         Assert.Equal(0f, Engine.Input.GetAxis(DefaultBindings.MouseX));
         Assert.False(Engine.Input.GetMouseButton(0));
@@ -84,8 +84,8 @@ public class InputInterceptorTests
         bool Held() => source switch
         {
             "touch" => Engine.Input.touchCount > 0 && Engine.Input.GetTouch(0).phase != TouchPhase.Ended,
-            "mouse" => Engine.Input.GetButton(DefaultBindings.WeakAttack),
-            _ => Engine.Input.GetButton(DefaultBindings.KickAttack),
+            "mouse" => Engine.Input.GetButton(DefaultBindings.Fire1),
+            _ => Engine.Input.GetButton(TestButtons.Kick),
         };
 
         hold();
@@ -124,10 +124,10 @@ public class InputInterceptorTests
         }
         rig.Step();
         Assert.Single(layer.offered);
-        Assert.False(Engine.Input.GetButtonDown(DefaultBindings.WeakAttack));
+        Assert.False(Engine.Input.GetButtonDown(DefaultBindings.Fire1));
         Assert.Equal(0, Engine.Input.touchCount);
         rig.Step(2);
-        Assert.False(Engine.Input.GetButton(DefaultBindings.WeakAttack));
+        Assert.False(Engine.Input.GetButton(DefaultBindings.Fire1));
         Assert.Equal(1f, Engine.Input.GetAxisRaw(DefaultBindings.Vertical));
         Assert.Single(layer.offered);
 

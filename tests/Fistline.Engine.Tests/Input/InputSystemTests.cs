@@ -23,8 +23,8 @@ public class InputSystemTests
         {
             rig.Step();
             Assert.Equal((down, held, up), (Engine.Input.GetKeyDown(Key.K), Engine.Input.GetKey(Key.K), Engine.Input.GetKeyUp(Key.K)));
-            Assert.Equal((down, held, up), (Engine.Input.GetButtonDown(DefaultBindings.KickAttack),
-                Engine.Input.GetButton(DefaultBindings.KickAttack), Engine.Input.GetButtonUp(DefaultBindings.KickAttack)));
+            Assert.Equal((down, held, up), (Engine.Input.GetButtonDown(TestButtons.Kick),
+                Engine.Input.GetButton(TestButtons.Kick), Engine.Input.GetButtonUp(TestButtons.Kick)));
         }
     }
 
@@ -124,27 +124,27 @@ public class InputSystemTests
         using var rig = new UiRig();
         rig.device.SetAxis(GamepadAxis.RightTrigger, trigger);
         rig.Step();
-        Assert.Equal(held, Engine.Input.GetButtonDown(DefaultBindings.StrongAttack));
+        Assert.Equal(held, Engine.Input.GetButtonDown(TestButtons.Strong));
     }
 
     [Fact]
     public void VirtualButtonsHaveEdgesWhetherSetBetweenOrDuringFrames()
     {
         using var rig = new UiRig();
-        Engine.Input.SetVirtualButton(DefaultBindings.Block, true);
+        Engine.Input.SetVirtualButton(DefaultBindings.Crouch, true);
         rig.Step();
-        Assert.True(Engine.Input.GetButtonDown(DefaultBindings.Block));
+        Assert.True(Engine.Input.GetButtonDown(DefaultBindings.Crouch));
         rig.Step();
-        Assert.False(Engine.Input.GetButtonDown(DefaultBindings.Block));
-        Assert.True(Engine.Input.GetButton(DefaultBindings.Block));
+        Assert.False(Engine.Input.GetButtonDown(DefaultBindings.Crouch));
+        Assert.True(Engine.Input.GetButton(DefaultBindings.Crouch));
 
         var probe = new SceneObject("probe").AddComponent<ButtonProbe>(p => p.press = DefaultBindings.Jump);
         rig.Step();
         Assert.True(probe.sawDown);
 
-        Engine.Input.SetVirtualButton(DefaultBindings.Block, false);
+        Engine.Input.SetVirtualButton(DefaultBindings.Crouch, false);
         rig.Step();
-        Assert.True(Engine.Input.GetButtonUp(DefaultBindings.Block));
+        Assert.True(Engine.Input.GetButtonUp(DefaultBindings.Crouch));
     }
 
     [Fact]

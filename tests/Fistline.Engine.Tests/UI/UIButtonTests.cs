@@ -22,11 +22,11 @@ public class UIButtonTests
 
         rig.device.Click(new Vector2(x, y));
         rig.Step();
-        var punchDown = Engine.Input.GetButtonDown(DefaultBindings.WeakAttack);
-        var punchHeld = Engine.Input.GetButton(DefaultBindings.WeakAttack);
+        var punchDown = Engine.Input.GetButtonDown(DefaultBindings.Fire1);
+        var punchHeld = Engine.Input.GetButton(DefaultBindings.Fire1);
         Assert.True(Engine.Input.GetMouseButtonDown(0));
         rig.Step();
-        var punchUp = Engine.Input.GetButtonUp(DefaultBindings.WeakAttack);
+        var punchUp = Engine.Input.GetButtonUp(DefaultBindings.Fire1);
 
         Assert.Equal(expectClick ? [7] : [], clicks);
         Assert.Equal(expectPunch, punchDown);
@@ -47,7 +47,7 @@ public class UIButtonTests
 
         device.Click(new Vector2(150, 120));
         world.Step(UiRig.FrameTime);
-        Assert.False(Engine.Input.GetButtonDown(DefaultBindings.WeakAttack));
+        Assert.False(Engine.Input.GetButtonDown(DefaultBindings.Fire1));
         Assert.True(Engine.Input.pointerOverUI);
     }
 
@@ -62,7 +62,7 @@ public class UIButtonTests
 
         rig.device.Click(new Vector2(150, 120));
         rig.Step();
-        Assert.False(Engine.Input.GetButtonDown(DefaultBindings.WeakAttack));
+        Assert.False(Engine.Input.GetButtonDown(DefaultBindings.Fire1));
         rig.Step();
         Assert.Empty(clicks);
 
@@ -106,7 +106,7 @@ public class UIButtonTests
         rig.Step(2);
         rig.device.Click(new Vector2(200, 140));
         rig.Step();
-        Assert.False(Engine.Input.GetButtonDown(DefaultBindings.WeakAttack));
+        Assert.False(Engine.Input.GetButtonDown(DefaultBindings.Fire1));
         rig.Step();
         Assert.Equal([2], clicks);
     }
@@ -289,7 +289,7 @@ public class UIButtonTests
             {
                 input.BeginFrame();
                 ui.BeginFrame();
-                _ = input.GetButton(DefaultBindings.WeakAttack) || input.GetAxis(DefaultBindings.Horizontal) != 0f;
+                _ = input.GetButton(DefaultBindings.Fire1) || input.GetAxis(DefaultBindings.Horizontal) != 0f;
             }
         }));
     }

@@ -16,6 +16,7 @@ internal sealed class UiRig : IDisposable
     {
         input = world.GetSystem<InputSystem>();
         input.device = device;
+        TestButtons.AddTo(input.bindings);
         world.GetSystem<UISystem>();
     }
 

@@ -82,6 +82,7 @@ public sealed class AdsBootstrapTests : IDisposable
         using var world = new World { rethrowExceptions = true };
         var device = new ScriptedInputDevice();
         world.GetSystem<InputSystem>().device = device;
+        PlayerBindings.Install();
         AdsBootstrap.Configure(world, SettingsFile(SettingsJson), AdMode.All);
         AdsBootstrap.Create(world);
         var ads = world.GetSystem<AdSystem>();
@@ -94,7 +95,7 @@ public sealed class AdsBootstrapTests : IDisposable
         var overlay = Assert.IsType<AdOverlay>(ads.overlay);
         device.Press(Key.K);
         world.Step(0);
-        Assert.False(Input.GetButtonDown(DefaultBindings.KickAttack));
+        Assert.False(Input.GetButtonDown(PlayerBindings.KickAttack));
 
         ads.Pump(2);
         world.Step(0);
@@ -105,9 +106,9 @@ public sealed class AdsBootstrapTests : IDisposable
 
         Assert.False(overlay.isOpen);
         Assert.False(AdOverlay.isShowing);
-        Assert.False(Input.GetButtonDown(DefaultBindings.WeakAttack));
+        Assert.False(Input.GetButtonDown(PlayerBindings.WeakAttack));
         device.Press(Key.K);
         world.Step(0);
-        Assert.True(Input.GetButtonDown(DefaultBindings.KickAttack));
+        Assert.True(Input.GetButtonDown(PlayerBindings.KickAttack));
     }
 }

@@ -8,7 +8,7 @@ public class TouchControlsTests
     private static readonly TouchButtonDef[] Buttons =
     [
         new(DefaultBindings.Jump, "JUMP", new Vector2(1180, 620)),
-        new(DefaultBindings.WeakAttack, "PUNCH", new Vector2(1060, 640)),
+        new(DefaultBindings.Fire1, "PUNCH", new Vector2(1060, 640)),
         new(DefaultBindings.Roll, "ROLL", new Vector2(1180, 500)),
     ];
 
@@ -87,10 +87,10 @@ public class TouchControlsTests
         tp.device.Click(new Vector2(x, y));
         tp.Step();
         Assert.Equal(jump, Input.GetButtonDown(DefaultBindings.Jump));
-        Assert.Equal(punch, Input.GetButtonDown(DefaultBindings.WeakAttack));
+        Assert.Equal(punch, Input.GetButtonDown(DefaultBindings.Fire1));
         tp.Step();
         Assert.False(Input.GetButton(DefaultBindings.Jump));
-        Assert.False(Input.GetButton(DefaultBindings.WeakAttack));
+        Assert.False(Input.GetButton(DefaultBindings.Fire1));
     }
 
     [Fact]
@@ -103,7 +103,7 @@ public class TouchControlsTests
         for (var i = 0; i < 5; i++)
         {
             tp.Step();
-            if (Input.GetButtonDown(DefaultBindings.WeakAttack)) downs++;
+            if (Input.GetButtonDown(DefaultBindings.Fire1)) downs++;
         }
         Assert.Equal(1, downs);
     }

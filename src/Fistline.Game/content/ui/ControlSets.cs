@@ -27,31 +27,31 @@ internal static class ControlSets
 
     public static readonly Def[] UnarmedMoves =
     [
-        new(DefaultBindings.WeakAttack, "PUNCH", Primary, Main), new(DefaultBindings.KickAttack, "KICK", SideA, Side),
-        new(DefaultBindings.StrongAttack, "POWER", SideB, Side), new(DefaultBindings.Block, "BLOCK", Guard, Side),
+        new(PlayerBindings.WeakAttack, "PUNCH", Primary, Main), new(PlayerBindings.KickAttack, "KICK", SideA, Side),
+        new(PlayerBindings.StrongAttack, "POWER", SideB, Side), new(PlayerBindings.Block, "BLOCK", Guard, Side),
     ];
 
     public static readonly Def[] SwordMoves =
     [
-        new(DefaultBindings.SwordAttack1, "CUT", Primary, Main), new(DefaultBindings.SwordAttack2, "SLASH", SideA, Side),
-        new(DefaultBindings.SwordCombo1, "COMBO", SideB, Side), new(DefaultBindings.Block, "BLOCK", Guard, Side),
+        new(PlayerBindings.SwordAttack1, "CUT", Primary, Main), new(PlayerBindings.SwordAttack2, "SLASH", SideA, Side),
+        new(PlayerBindings.SwordCombo1, "COMBO", SideB, Side), new(PlayerBindings.Block, "BLOCK", Guard, Side),
     ];
 
     public static readonly Def[] SwordCombos =
     [
-        new(DefaultBindings.SwordCombo2, "COMBO 2", ExtraA, Small), new(DefaultBindings.SwordCombo3, "COMBO 3", ExtraB, Small),
+        new(PlayerBindings.SwordCombo2, "COMBO 2", ExtraA, Small), new(PlayerBindings.SwordCombo3, "COMBO 3", ExtraB, Small),
     ];
 
     public static readonly Def[] BatMoves =
     [
-        new(DefaultBindings.BuntAttack, "SWING", Primary, Main), new(DefaultBindings.KickAttack, "KICK", SideA, Side),
-        new(DefaultBindings.WeakAttack, "PUNCH", SideB, Side), new(DefaultBindings.Block, "BLOCK", Guard, Side),
+        new(PlayerBindings.BuntAttack, "SWING", Primary, Main), new(PlayerBindings.KickAttack, "KICK", SideA, Side),
+        new(PlayerBindings.WeakAttack, "PUNCH", SideB, Side), new(PlayerBindings.Block, "BLOCK", Guard, Side),
     ];
 
     public static readonly Def[] TorchMoves =
     [
-        new(DefaultBindings.BuntAttack, "BURN", Primary, Main), new(DefaultBindings.KickAttack, "KICK", SideA, Side),
-        new(DefaultBindings.WeakAttack, "PUNCH", SideB, Side), new(DefaultBindings.Block, "BLOCK", Guard, Side),
+        new(PlayerBindings.BuntAttack, "BURN", Primary, Main), new(PlayerBindings.KickAttack, "KICK", SideA, Side),
+        new(PlayerBindings.WeakAttack, "PUNCH", SideB, Side), new(PlayerBindings.Block, "BLOCK", Guard, Side),
     ];
 
     public static readonly Def[] Basics = [new(DefaultBindings.Jump, "JUMP", JumpAt, Small), new(DefaultBindings.Roll, "ROLL", RollAt, Small)];

@@ -83,7 +83,7 @@ internal static class LevelHud
     private static void Shuriken(LevelUi ui, SceneObject hud)
     {
         var centre = new Vector2(Canvas.ReferenceWidth - 82, Canvas.ReferenceHeight - 372);
-        var button = TouchControls.Button(hud, new TouchButtonDef(DefaultBindings.ThrowAttack, "", centre, 84f));
+        var button = TouchControls.Button(hud, new TouchButtonDef(PlayerBindings.ThrowAttack, "", centre, 84f));
         ui.shurikenEnabledBtn = button.sceneObject;
         button.sceneObject.name = "ShurikenButton";
         UiKit.Image(ui.shurikenEnabledBtn, "Icon", r => r.Stretch(16), UiKit.Ink, 0f, "shuriken", blocks: false);
