@@ -55,7 +55,7 @@ public sealed partial class World : IDisposable
 
     private bool _disposed;
 
-    /// <summary>Destroys every object (their OnDestroy runs, so singletons let go), saves the settings, waits for the write and ends the world.</summary>
+    /// <summary>Destroys every object (their OnDestroy runs and single instances are released), saves the settings, waits for the write and ends the world.</summary>
     public void Dispose()
     {
         if (_disposed) return;
@@ -65,6 +65,7 @@ public sealed partial class World : IDisposable
         }
         finally
         {
+            singles.Clear();
             // Quitting is a saving moment; the write is waited for so it is not lost with the process.
             settings.Save();
             settings.WaitForWrites();
