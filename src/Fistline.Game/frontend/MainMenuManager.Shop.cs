@@ -70,9 +70,8 @@ public sealed partial class MainMenuManager
                 else messageTxt.SetActive(true);
             }
         }
-        else if (CurrentModel is { } model && Progress.TrySpend(price))
+        else if (CurrentModel is { } model && Progress.Buy(model.name, price))
         {
-            Progress.MarkOwned(model.name);
             UpdateCoinText();
         }
         CharacterStatus();
