@@ -149,16 +149,9 @@ public sealed partial class GameManager
             default: return;
         }
         Progress.sensitivity = value;
-        SetSprite(lowSensitivity, btn == 1);
-        SetSprite(mediumSensitivity, btn == 2);
-        SetSprite(highSensitivity, btn == 3);
+        hud.ShowSensitivity(btn);
         var input = SceneObject.FindWithTag(Helper.Tags.PLAYER)?.GetComponent<vMeleeCombatInput>();
         if (input != null) input.Sensitivity = value;
-    }
-
-    private void SetSprite(UIImage? image, bool selected)
-    {
-        if (image != null) image.sprite = selected ? OnSprite : OffSprite;
     }
 
     /// <summary>The map overlay's button: click and hide the overlay.</summary>
