@@ -57,6 +57,17 @@ public static class Progress
     /// <summary>Whether level 1's unlock key exists (it decides the menu's preselected level).</summary>
     public static bool firstLevelKeyExists => StoredSettings.HasKey(Helper.UnlockKey(0));
 
+    /// <summary>The level flow the menu offers; a stored value that is no flow reads as the checkpoint flow.</summary>
+    public static LevelFlow levelFlow
+    {
+        get
+        {
+            var stored = (LevelFlow)StoredSettings.GetInt(Keys.LEVEL_FLOW, (int)LevelFlow.Checkpoint);
+            return Enum.IsDefined(stored) ? stored : LevelFlow.Checkpoint;
+        }
+        set => StoredSettings.SetInt(Keys.LEVEL_FLOW, (int)value);
+    }
+
     // ---- cash ----
 
     /// <summary>The player's cash; a negative stored value reads as 0.</summary>
