@@ -33,15 +33,20 @@ public static class LevelScene
         var cameras = LevelCameras.Build();
         var arrow = WayPointArrow.Build();
 
+        var enemyKit = new EnemyKit();
         var levelsRoot = new SceneObject("Levels");
         var roots = flow == LevelFlow.Arena
-            ? [LevelRoots.Build(levelsRoot, 1, StreetRing.Setting, flow, 0, ui, cameras.all)]
+            ? [LevelRoots.Build(levelsRoot, 1, StreetRing.Setting, flow, 0, ui, cameras.all, enemyKit)]
             : Enumerable.Range(0, Streets.Length)
-                .Select(i => LevelRoots.Build(levelsRoot, i + 1, Streets[i], flow, Waves[i], ui, cameras.all)).ToArray();
+                .Select(i => LevelRoots.Build(levelsRoot, i + 1, Streets[i], flow, Waves[i], ui, cameras.all, enemyKit)).ToArray();
 
         var managers = new SceneObject("Managers");
         var data = new SceneObject("DataScript", managers);
-        data.AddComponent<DataScript>(LevelData.Configure);
+        data.AddComponent<DataScript>(d =>
+        {
+            LevelData.Configure(d);
+            enemyKit.Configure(d);
+        });
         new SceneObject("LevelManager", managers).AddComponent<LevelManager>(l => l.levels = roots);
         var control = new SceneObject("GameManager", managers);
         control.AddComponent<AudioSource>(a => { a.clip = SoundBank.buttonClick; a.playOnAwake = false; });
