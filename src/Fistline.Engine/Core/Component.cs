@@ -48,12 +48,21 @@ public abstract class Component
     {
         if (awoken) return;
         awoken = true;
+        sceneObject.world.singles.Arrive(this);
         Awake();
     }
 
     internal void RunOnDestroy()
     {
-        if (awoken) OnDestroy();
+        if (!awoken) return;
+        try
+        {
+            OnDestroy();
+        }
+        finally
+        {
+            sceneObject.world.singles.Release(this);
+        }
     }
 
     public T? GetComponent<T>() where T : class => sceneObject.GetComponent<T>();

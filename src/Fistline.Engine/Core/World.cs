@@ -55,7 +55,7 @@ public sealed partial class World : IDisposable
 
     private bool _disposed;
 
-    /// <summary>Destroys every object (their OnDestroy runs, so singletons let go), saves the settings and ends the world.</summary>
+    /// <summary>Destroys every object (their OnDestroy runs and single instances are released), saves the settings and ends the world.</summary>
     public void Dispose()
     {
         if (_disposed) return;
@@ -65,6 +65,7 @@ public sealed partial class World : IDisposable
         }
         finally
         {
+            singles.Clear();
             settings.SaveIfDirty();
             _disposed = true;
             if (s_current == this) s_current = null;

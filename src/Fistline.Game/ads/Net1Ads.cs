@@ -9,9 +9,11 @@ namespace Fistline.Game;
 /// event and reports the rewarded outcome to the level controller. SDK events arrive on a worker
 /// thread; every handler's work is posted to the main thread.
 /// </summary>
+[SingleInstance]
 public sealed class Net1Ads : Behaviour
 {
-    [ThreadStatic] public static Net1Ads? Instance;
+    /// <summary>The first network's adapter in the running world: the first created; a later copy stays idle.</summary>
+    public static Net1Ads? Instance => World.CurrentSingle<Net1Ads>();
 
     public BannerView? bannerView;
     /// <summary>The current interstitial; the mediation asks it whether it is loaded.</summary>
@@ -27,22 +29,11 @@ public sealed class Net1Ads : Behaviour
 
     /// <summary>The user earned the reward of the rewarded ad showing now.</summary>
     private bool earnReward;
-    private World? _home;
     private MainThreadDispatcher _main = null!;
-
-    internal static Net1Ads? live => AdInstance.IsLive(Instance, Instance?._home) ? Instance : null;
 
     protected override void Awake()
     {
         _main = World.Current.GetSystem<MainThreadDispatcher>();
-        if (live != null) return;
-        Instance = this;
-        _home = World.Current;
-    }
-
-    protected override void OnDestroy()
-    {
-        if (Instance == this) Instance = null;
     }
 
     protected override void Start()

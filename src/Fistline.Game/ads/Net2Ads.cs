@@ -9,12 +9,14 @@ namespace Fistline.Game;
 /// banner back into place when the window turns between landscape and portrait. SDK callbacks
 /// arrive on a worker thread; their work is posted to the main thread.
 /// </summary>
+[SingleInstance]
 public sealed class Net2Ads : Behaviour
 {
     /// <summary>Vertical offset of a banner at the custom position.</summary>
     public const double CustomBannerOffset = 100;
 
-    [ThreadStatic] public static Net2Ads? Instance;
+    /// <summary>The second network's adapter in the running world: the first created; a later copy stays idle.</summary>
+    public static Net2Ads? Instance => World.CurrentSingle<Net2Ads>();
 
     /// <summary>Banner placement; empty skips the banner load at start.</summary>
     public string Net2_BannerID = "";
@@ -33,26 +35,15 @@ public sealed class Net2Ads : Behaviour
     /// <summary>The current interstitial was closed by the user.</summary>
     private bool didClose;
 
-    private World? _home;
     private MainThreadDispatcher _main = null!;
     private InputSystem _input = null!;
     private int _screenWidth;
     private int _screenHeight;
 
-    internal static Net2Ads? live => AdInstance.IsLive(Instance, Instance?._home) ? Instance : null;
-
     protected override void Awake()
     {
         _main = World.Current.GetSystem<MainThreadDispatcher>();
         _input = World.Current.GetSystem<InputSystem>();
-        if (live != null) return;
-        Instance = this;
-        _home = World.Current;
-    }
-
-    protected override void OnDestroy()
-    {
-        if (Instance == this) Instance = null;
     }
 
     protected override void Start()

@@ -9,9 +9,11 @@ namespace Fistline.Game;
 /// the mediation, shows a placement on request and reports the rewarded outcome to the level
 /// controller. The SDK calls the listener on a worker thread; the work is posted to the main thread.
 /// </summary>
+[SingleInstance]
 public sealed class Net3Ads : Behaviour, INet3Listener
 {
-    [ThreadStatic] public static Net3Ads? Instance;
+    /// <summary>The third network's adapter in the running world: the first created; a later copy stays idle.</summary>
+    public static Net3Ads? Instance => World.CurrentSingle<Net3Ads>();
 
     public string gameId = "";
     public bool testMode;
@@ -23,18 +25,12 @@ public sealed class Net3Ads : Behaviour, INet3Listener
     /// <summary>The SDK reported the rewarded placement ready.</summary>
     public bool isloadedRewardedVideoAd;
 
-    private World? _home;
     private MainThreadDispatcher _main = null!;
     private bool _listening;
-
-    internal static Net3Ads? live => AdInstance.IsLive(Instance, Instance?._home) ? Instance : null;
 
     protected override void Awake()
     {
         _main = World.Current.GetSystem<MainThreadDispatcher>();
-        if (live != null) return;
-        Instance = this;
-        _home = World.Current;
     }
 
     protected override void Start()
@@ -48,7 +44,6 @@ public sealed class Net3Ads : Behaviour, INet3Listener
     protected override void OnDestroy()
     {
         if (_listening) Net3Sdk.RemoveListener(this);
-        if (Instance == this) Instance = null;
     }
 
     /// <summary>Shows the video placement if the SDK has it ready; otherwise nothing.</summary>

@@ -6,9 +6,11 @@ namespace Fistline.Game;
 /// The level scene's holder of shared names, sounds, effect, weapon and character templates and
 /// animator controllers. Everything is set in the scene; the game only reads it.
 /// </summary>
+[SingleInstance]
 public sealed class DataScript : Behaviour
 {
-    [ThreadStatic] public static DataScript? Instance;
+    /// <summary>The data holder of the running world.</summary>
+    public static DataScript? Instance => World.CurrentSingle<DataScript>();
 
     public string[] PlayerName = [];
     public string[] enemynames = [];
@@ -77,11 +79,4 @@ public sealed class DataScript : Behaviour
     public AnimatorController? playerUnarmedAnimator;
     /// <summary>The player's bat and torch controller.</summary>
     public AnimatorController? playerBunt_Torch_Animator;
-
-    protected override void Awake() => Instance = this;
-
-    protected override void OnDestroy()
-    {
-        if (Instance == this) Instance = null;
-    }
 }

@@ -7,9 +7,11 @@ namespace Fistline.Game;
 /// The level scene's controller and the level's shared state: start-up, wave logic, results,
 /// panels, clock, cash drops and the player's loadouts (split over the GameManager.*.cs files).
 /// </summary>
+[SingleInstance]
 public sealed partial class GameManager : Behaviour
 {
-    [ThreadStatic] public static GameManager? instance;
+    /// <summary>The level controller of the running world.</summary>
+    public static GameManager? instance => World.CurrentSingle<GameManager>();
 
     // ---- panels ----
     public SceneObject? introductionPanel;
@@ -127,16 +129,7 @@ public sealed partial class GameManager : Behaviour
 
     private static int ActiveIndex => SceneManager.GetActiveScene().buildIndex;
 
-    protected override void Awake()
-    {
-        instance = this;
-        Progress.sensitivity = 0.5f;
-    }
-
-    protected override void OnDestroy()
-    {
-        if (instance == this) instance = null;
-    }
+    protected override void Awake() => Progress.sensitivity = 0.5f;
 
     protected override void Start()
     {

@@ -7,15 +7,17 @@ namespace Fistline.Game;
 /// Turns the stored level choice into a playable level: activates the level root, spawns the
 /// chosen character at its start point, fixes score, waves and time, and types the briefing.
 /// </summary>
+[SingleInstance]
 public sealed class LevelManager : Behaviour
 {
     /// <summary>Build index of the arena flow, which always plays the first level.</summary>
     public const int ArenaBuildIndex = 3;
 
-    [ThreadStatic] public static LevelManager? instance;
+    /// <summary>The level set-up of the running world.</summary>
+    public static LevelManager? instance => World.CurrentSingle<LevelManager>();
 
-    /// <summary>One inactive root per level; element k belongs to level k + 1.</summary>
-    public SceneObject[] levels = [];
+    /// <summary>One slot per level, element k for level k + 1: the inactive root of the level being played, null for the levels not built.</summary>
+    public SceneObject?[] levels = [];
     public int levelScore;
     /// <summary>Waves that follow the first enemy group.</summary>
     public int waves;
@@ -53,13 +55,6 @@ public sealed class LevelManager : Behaviour
 
     /// <summary>Number of levels with built-in score, waves, time and briefing.</summary>
     public static int TableLength => Table.Length;
-
-    protected override void Awake() => instance = this;
-
-    protected override void OnDestroy()
-    {
-        if (instance == this) instance = null;
-    }
 
     /// <summary>The whole level set-up; called once by the level controller's start.</summary>
     public void levelManger_Function()

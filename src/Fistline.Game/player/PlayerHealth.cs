@@ -53,7 +53,7 @@ public sealed class PlayerHealth : HealthManager
     /// <summary>Whether a rewarded video is ready on the third network, or else on the first.</summary>
     /// <remarks>Only adapters of the running world count, as for the ad manager that then shows the video.</remarks>
     internal static bool RewardedVideoReady() =>
-        Net3Ads.live?.isloadedRewardedVideoAd == true || Net1Ads.live?.IsLoadedRewardedAd() == true;
+        Net3Ads.Instance?.isloadedRewardedVideoAd == true || Net1Ads.Instance?.IsLoadedRewardedAd() == true;
 
     /// <summary>Shows the continue offer with its "show" tween.</summary>
     public void showRewardedAdPanel()

@@ -5,44 +5,107 @@ using Fistline.ThirdPerson;
 namespace Fistline.Game;
 
 /// <summary>
-/// The player's combat component on the third-person input base. So far: its shared state, the
-/// camera-look rules (stored sensitivity, the look frozen after a pause), hit reactions holding the
-/// player still, and the level-start animation events.
+/// The player's combat component on the third-person input base. Every frame it reads the combat
+/// inputs in a fixed order and turns each into an animator command (an "AttackID" and a trigger),
+/// turning to the nearest enemy first; it keeps the block state and publishes the animator's
+/// states for the enemies. The strikes land later, through the clips' events (the partial files
+/// beside this one: strikes, weapons, shurikens, finishing moves, flow events).
 /// </summary>
-public sealed class vMeleeCombatInput : ThirdPersonInput
+[SingleInstance]
+public sealed partial class vMeleeCombatInput : ThirdPersonInput
 {
-    [ThreadStatic] public static vMeleeCombatInput? instance;
+    /// <summary>The player's combat input in the running world.</summary>
+    public static vMeleeCombatInput? instance => World.CurrentSingle<vMeleeCombatInput>();
 
+    // ---- bindings ----
+    public string weakAttackInput = PlayerBindings.WeakAttack;
+    public string strongAttackInput = PlayerBindings.StrongAttack;
+    public string blockInput = PlayerBindings.Block;
+    public string kickAttackInput = PlayerBindings.KickAttack;
+    public string throwAttackInput = PlayerBindings.ThrowAttack;
+    public string swordAttack1 = PlayerBindings.SwordAttack1;
+    public string swordAttack2 = PlayerBindings.SwordAttack2;
+    public string swordCombo1 = PlayerBindings.SwordCombo1;
+    public string swordCombo2 = PlayerBindings.SwordCombo2;
+    public string swordCombo3 = PlayerBindings.SwordCombo3;
+    public string buntAttackInput = PlayerBindings.BuntAttack;
+
+    /// <summary>Looked up on the same object on first use when empty.</summary>
+    public MeleeManager? meleeManager;
+    /// <summary>The block state, recomputed every frame while the combat inputs are read; enemy strikes that can be blocked are parried.</summary>
+    public bool isBlocking;
+    /// <summary>No attack or block input is read while set, and the player does not block.</summary>
+    public bool lockMeleeInput;
+    /// <summary>The current target, chosen by <see cref="Rotate"/>; kept between attacks.</summary>
+    public Transform? enemy;
+    /// <summary>The player's animator, taken on creation.</summary>
+    public Animator? anim;
+    /// <summary>The state of layer 0, refreshed every physics step.</summary>
+    public AnimatorStateInfo stateInfo;
+    /// <summary>The state of layer 5 (reactions and special moves), refreshed every physics step.</summary>
+    public AnimatorStateInfo stateInfo5;
+    /// <summary>Raised and cleared by the hit-reaction clips; the controller holds the player still while set.</summary>
+    public bool isPlayerReacting;
+    /// <summary>Push strength of the knock-back routine.</summary>
+    public float force = 3f;
+    /// <summary>The animator float "InputMagnitude", refreshed every physics step.</summary>
+    public float speed;
     /// <summary>Where weapon-hit effects spawn; the first sword model at creation, re-pointed by the bat and the torch.</summary>
     public Transform? ParticalPostion;
     /// <summary>The <see cref="Game.Player"/> on the same object.</summary>
     public Player? player;
-    /// <summary>Raised and cleared by the hit-reaction clips; the controller holds the player still while set.</summary>
-    public bool isPlayerReacting;
-    /// <summary>The player's animator, taken on creation.</summary>
-    public Animator? anim;
-    /// <summary>The state of the animator's layer 5 (reactions and special moves), refreshed every physics step.</summary>
-    public AnimatorStateInfo stateInfo5;
-
-    /// <summary>The player holds the block; enemy strikes that can be blocked are parried.</summary>
-    public bool isBlocking;
-    /// <summary>The damage being dealt comes from the player's sword; an enemy killed by it falls in a sword death.</summary>
+    /// <summary>Landing-dust latch: the character left the ground after a jump.</summary>
+    public bool early;
+    /// <summary>True only while weapon damage is being applied; an enemy killed by it falls in a sword death.</summary>
     public bool DiedFromSword;
 
     /// <summary>Layer of the full-body reactions and special moves.</summary>
     public const int CombatLayer = 5;
+    /// <summary>Enemies this close or closer are not targeted.</summary>
+    public const float TargetRange = 3f;
+
+    public const string AttackID = "AttackID";
+    public const string WeakAttack = "WeakAttack";
+    public const string StrongAttack = "StrongAttack";
+    public const string DefenseID = "DefenseID";
+    public const string IsBlocking = "IsBlocking";
+    public const string MoveSetID = "MoveSet_ID";
+    public const string FreeLocomotion = "Free Locomotion";
+    public const string KnockDown = "KnockDown";
+    public const string ThrowRight = "Throw_Right";
+    public const string ThrowLeft = "Throw_Left";
+
+    /// <summary>"AttackID" of the moves with fixed IDs.</summary>
+    public const int KickID = 5, SwordAttack1ID = 6, SwordAttack2ID = 7, Combo1ID = 8, Combo2ID = 9, Combo3ID = 10, BuntID = 4;
+
+    private const float MoveSetDamp = 0.2f;
+    private const float ThrowMaxSpeed = 0.5f;
+
+    private Transform? _leftHand, _rightHand, _leftFoot, _rightFoot;
+
+    /// <summary>Reused by every scan over the tagged enemies.</summary>
+    private List<SceneObject> _enemies = [];
+
+    /// <summary>Whether an attack animation is playing (the melee manager's attack states).</summary>
+    public bool isAttacking => meleeManager != null && meleeManager.isAttacking;
 
     protected override void Awake()
     {
         base.Awake();
         PlayerBindings.Install();
-        instance = this;
         anim = GetComponent<Animator>();
-        player = GetComponent<Player>();
+        if (anim != null && anim.layerCount > 0) stateInfo = anim.GetCurrentStateInfo(0);
         var hand = GetComponentInChildren<RightHandWeapons>(includeInactive: true);
         var sword = hand?.transform.Find("Sword");
         if (sword != null && sword.childCount > 0) ParticalPostion = sword.GetChild(0);
+        player = GetComponent<Player>();
+        _leftHand = GetComponentInChildren<leftHand>(includeInactive: true)?.transform;
+        _rightHand = GetComponentInChildren<rightHand>(includeInactive: true)?.transform;
+        _leftFoot = GetComponentInChildren<leftFoot>(includeInactive: true)?.transform;
+        _rightFoot = GetComponentInChildren<rightFoot>(includeInactive: true)?.transform;
     }
+
+    protected override void OnCloned() => _enemies = [];
 
     protected override void Start()
     {
@@ -50,11 +113,205 @@ public sealed class vMeleeCombatInput : ThirdPersonInput
         Sensitivity = Progress.sensitivity;
     }
 
+    // ---- every physics step ----
+
     protected override void FixedUpdate()
     {
-        if (anim != null && anim.layerCount > CombatLayer) stateInfo5 = anim.GetCurrentStateInfo(CombatLayer);
+        if (anim != null && anim.layerCount > 0)
+        {
+            stateInfo = anim.GetCurrentStateInfo(0);
+            if (anim.layerCount > CombatLayer) stateInfo5 = anim.GetCurrentStateInfo(CombatLayer);
+            speed = anim.GetFloat(LocomotionController.InputMagnitude);
+        }
+        var melee = Melee();
+        if (anim != null && melee != null)
+        {
+            PlayerMoveSets.Apply(melee, player);
+            anim.SetInteger(DefenseID, melee.defenseID);
+            anim.SetBool(IsBlocking, isBlocking);
+            anim.SetFloat(MoveSetID, melee.moveSetID, MoveSetDamp, GameTime.fixedDeltaTime);
+        }
+        melee?.AttackStep();
         base.FixedUpdate();
+        LandingDust();
     }
+
+    /// <summary>One dust effect on the first grounded step after a jump has left the ground.</summary>
+    private void LandingDust()
+    {
+        if (cc == null) return;
+        if (!cc.isGrounded && cc.jump_Particle) early = true;
+        if (!cc.jump_Particle || !cc.isGrounded || !early) return;
+        GameManager.instance?.InstantiateObject(DataScript.Instance?.jumpParticle, transform);
+        cc.jump_Particle = false;
+        early = false;
+    }
+
+    // ---- every frame: the input pass ----
+
+    protected override void InputHandle()
+    {
+        if (cc == null) return;
+        if (!MeleeAttackConditions() || lockMeleeInput) isBlocking = false;
+        else if (!isInknockDownState() && !Finishing())
+        {
+            KICK();
+            MeleeWeakAttackInput();
+            MeleeStrongAttackInput();
+            if (speed < ThrowMaxSpeed && stateInfo.IsName(FreeLocomotion) && !stateInfo5.IsName(ThrowRight) && !stateInfo5.IsName(ThrowLeft))
+                Throw();
+            BlockingInput();
+            SwordInput();
+            BuntAttack();
+        }
+        if (isAttacking) return;
+        if (isInknockDownState()) cc.input = Vector2.Zero;
+        else LocomotionInput();
+    }
+
+    /// <summary>A melee manager, no scripted action, movement not locked, not crouching. Stamina never stops an attack.</summary>
+    private bool MeleeAttackConditions() => Melee() != null && cc != null && !cc.isScriptedAction && !cc.lockMovement && !cc.isCrouching;
+
+    private MeleeManager? Melee() => meleeManager ??= GetComponent<MeleeManager>();
+
+    public void KICK()
+    {
+        if (Input.GetButtonDown(kickAttackInput)) TriggerKickAttack();
+    }
+
+    public void MeleeWeakAttackInput()
+    {
+        if (Input.GetButtonDown(weakAttackInput)) TriggerWeakAttack();
+    }
+
+    public void MeleeStrongAttackInput()
+    {
+        if (Input.GetButtonDown(strongAttackInput)) TriggerStrongAttack();
+    }
+
+    public void SwordInput()
+    {
+        if (Input.GetButtonDown(swordAttack1)) TriggerSwordAttack1();
+        if (Input.GetButtonDown(swordAttack2)) TriggerSwordAttack2();
+        if (Input.GetButtonDown(swordCombo1)) TriggerCombo1();
+        if (Input.GetButtonDown(swordCombo2)) TriggerCombo2();
+        if (Input.GetButtonDown(swordCombo3)) TriggerCombo3();
+    }
+
+    public void BuntAttack()
+    {
+        if (Input.GetButtonDown(buntAttackInput)) TriggerBuntAttack();
+    }
+
+    /// <summary>Blocking while the block input is held and the controller has stamina left.</summary>
+    public void BlockingInput() => isBlocking = Input.GetButton(blockInput) && cc != null && cc.currentStamina > 0f;
+
+    // ---- moves ----
+
+    public void TriggerKickAttack()
+    {
+        if (anim == null) return;
+        Rotate();
+        if (FinishingMoveTest(kick: true)) return;
+        StartMove(KickID, WeakAttack);
+    }
+
+    public void TriggerWeakAttack()
+    {
+        if (anim == null) return;
+        Rotate();
+        if (FinishingMoveTest(kick: false)) return;
+        StartMove(Melee()?.attackID ?? 0, WeakAttack);
+    }
+
+    public void TriggerStrongAttack()
+    {
+        if (anim == null) return;
+        Rotate();
+        if (FinishingMoveTest(kick: false)) return;
+        StartMove(Melee()?.attackID ?? 0, StrongAttack);
+    }
+
+    /// <summary>The first single cut, never turning.</summary>
+    public void TriggerSwordAttack1() => StartMove(SwordAttack1ID, WeakAttack);
+
+    /// <summary>The second single cut, never turning.</summary>
+    public void TriggerSwordAttack2() => StartMove(SwordAttack2ID, WeakAttack);
+
+    public void TriggerCombo1() => TurnAndStart(Combo1ID);
+    public void TriggerCombo2() => TurnAndStart(Combo2ID);
+    public void TriggerCombo3() => TurnAndStart(Combo3ID);
+    public void TriggerBuntAttack() => TurnAndStart(BuntID);
+
+    private void TurnAndStart(int attackID)
+    {
+        if (anim == null) return;
+        Rotate();
+        StartMove(attackID, WeakAttack);
+    }
+
+    private void StartMove(int attackID, string trigger)
+    {
+        if (anim == null) return;
+        anim.SetInteger(AttackID, attackID);
+        anim.SetTrigger(trigger);
+    }
+
+    // ---- targeting ----
+
+    /// <summary>
+    /// Targets the nearest tagged enemy closer than <see cref="TargetRange"/> (by the distance the
+    /// enemy measured) and turns the player to face it on the horizontal plane; none in range
+    /// empties <see cref="enemy"/> and leaves the facing alone.
+    /// </summary>
+    public void Rotate()
+    {
+        SceneObject.FindAllWithTag(Helper.Tags.ENEMY, _enemies);
+        SceneObject? nearest = null;
+        var best = float.PositiveInfinity;
+        foreach (var e in _enemies)
+        {
+            var d = EnemyDistance(e);
+            if (d < best)
+            {
+                best = d;
+                nearest = e;
+            }
+        }
+        _enemies.Clear();
+        if (nearest == null || best >= TargetRange)
+        {
+            enemy = null;
+            return;
+        }
+        enemy = nearest.transform;
+        Face(enemy.position);
+    }
+
+    /// <summary>The distance an enemy keeps to the player: its brain's, or a hyena's own.</summary>
+    private static float EnemyDistance(SceneObject e)
+    {
+        var brain = e.GetComponent<EnemyAI_2>();
+        if (brain != null) return brain.distance;
+        var hyena = e.GetComponent<Heyna>();
+        return hyena != null ? hyena.distance : float.PositiveInfinity;
+    }
+
+    /// <summary>Turns the player at once to look at <paramref name="point"/> on the horizontal plane.</summary>
+    private void Face(Vector3 point)
+    {
+        var dir = MathX.Flat(point - transform.position);
+        if (dir.LengthSquared() > 1e-8f) transform.rotation = MathX.LookRotation(dir);
+    }
+
+    /// <summary>
+    /// A finishing move is playing: the hidden on-screen controls hold the phone player back, and
+    /// the keyboard and the pad are held back the same way.
+    /// </summary>
+    private bool Finishing() => stateInfo5.IsName(Superpunch) || stateInfo5.IsName(KickKo);
+
+    /// <summary>True while layer 5 is in "KnockDown".</summary>
+    public bool isInknockDownState() => stateInfo5.IsName(KnockDown);
 
     protected override bool IsReacting() => isPlayerReacting;
 
@@ -72,67 +329,4 @@ public sealed class vMeleeCombatInput : ThirdPersonInput
         }
         return base.CanLook(x, y);
     }
-
-    /// <summary>True while layer 5 is in "KnockDown".</summary>
-    public bool isInknockDownState() => stateInfo5.IsName("KnockDown");
-
-    protected override void OnDestroy()
-    {
-        if (instance == this) instance = null;
-    }
-
-    public void playerReactingTrue() => isPlayerReacting = true;
-
-    /// <summary>The end of a hit reaction: movement back, root motion off.</summary>
-    public void playerReactingFalse()
-    {
-        isPlayerReacting = false;
-        if (anim != null) anim.applyRootMotion = false;
-        var action = GetComponent<GenericAction>();
-        if (action != null) action.useRootMotion = false;
-    }
-
-    // ---- events of the level-start animation ----
-
-    /// <summary>The level-start shout of the player's voice set.</summary>
-    public void Sound1()
-    {
-        var gm = GameManager.instance;
-        var data = DataScript.Instance;
-        gm?.AddAudio(gm.CameraPosition, PlayerHealth.IsFemale(sceneObject) ? data?._superHitStartSoundFemale : data?.levelStartVocalSound1_Male);
-    }
-
-    /// <summary>The body hit at the start of the move.</summary>
-    public void BodyHitSound()
-    {
-        var gm = GameManager.instance;
-        gm?.AddAudio(gm.CameraPosition, DataScript.Instance?.bodyHitStarupSound);
-    }
-
-    /// <summary>The ground hit: dust looking along world up, and a heavy impact.</summary>
-    public void effect()
-    {
-        var data = DataScript.Instance;
-        if (data?.GroundHitParticals_levelStart != null)
-            SceneObject.Instantiate(data.GroundHitParticals_levelStart, transform.position, MathX.LookRotation(Vector3.UnitY));
-        var gm = GameManager.instance;
-        gm?.AddAudio(gm.CameraPosition, data?.heavyHit2);
-    }
-
-    /// <summary>The end of the level-start animation: the enemies wake and the HUD shows.</summary>
-    public void StartUpEnding()
-    {
-        var gm = GameManager.instance;
-        if (gm == null) return;
-        gm.EnableEnemyBrains();
-        if (gm.gamePlayPanel.Alive()) gm.gamePlayPanel!.SetActive(true);
-    }
-
-    // ---- events of the closing and finishing-move animations ----
-
-    /// <summary>The end of a cinematic shot: hands the cameras back to the level controller.</summary>
-    public void ActionCamera_Disable() => GameManager.instance?.ActionCamera_Disable();
-
-    /// <summary>The end of the closing animation: the level is complete.</summary>
-    public void InvokeLevelComplete() => GameManager.instance?.LevelComplete();
 }

@@ -3,17 +3,17 @@ using Fistline.Engine;
 namespace Fistline.Engine.Tests.Core;
 
 /// <summary>Keeps the first instance across scene loads and destroys later copies.</summary>
+[SingleInstance]
 internal sealed class Keeper : Behaviour
 {
-    public static Keeper? instance;
+    public static Keeper? instance => World.CurrentSingle<Keeper>();
     protected override void Awake()
     {
-        if (instance.Alive() && instance != this)
+        if (instance != this)
         {
             SceneObject.Destroy(sceneObject);
             return;
         }
-        instance = this;
         SceneObject.DontDestroyOnLoad(sceneObject);
     }
 }
@@ -79,7 +79,6 @@ public class SceneTests
     {
         var built = new List<string>();
         using var world = WorldWithScenes(built);
-        Keeper.instance = null;
         world.scenes.LoadNow(0);
         var first = Keeper.instance!;
         SceneManager.LoadScene(1);

@@ -197,23 +197,28 @@ public class Net2AdsTests
     {
         using var t = new AdsRig();
         t.Wait(AdsRig.Latency);
-        var (banner, interstitial) = (t.net2.adView, t.net2.interstitialAd);
+        var first = t.net2;
+        var (banner, interstitial) = (first.adView, first.interstitialAd);
 
         var again = new SceneObject("Second").AddComponent<Net2Ads>(a =>
         {
             a.Net2_BannerID = "n2-banner";
             a.Net2_IntrestitialID = "n2-inter";
         });
-        Net2Ads.Instance = null;
+        t.Wait(AdsRig.Latency);
+        Assert.Same(first, Net2Ads.Instance);
+        Assert.Null(again.adView);
+        Assert.Same(banner, first.adView);
+        Assert.Same(interstitial, first.interstitialAd);
+
+        SceneObject.Destroy(first);
+        SceneObject.Destroy(again.sceneObject);
+        t.Wait(AdsRig.Latency);
         var replacement = new SceneObject("Third").AddComponent<Net2Ads>(a => a.Net2_BannerID = "n2-banner");
         t.Wait(AdsRig.Latency);
 
         Assert.Same(replacement, Net2Ads.Instance);
         Assert.Null(replacement.adView);
-        Assert.Null(again.adView);
-        Assert.Same(banner, Net2AdsOf(t.adsObject!).adView);
-        Assert.Same(interstitial, Net2AdsOf(t.adsObject!).interstitialAd);
+        Assert.Null(replacement.interstitialAd);
     }
-
-    private static Net2Ads Net2AdsOf(SceneObject o) => o.GetComponent<Net2Ads>()!;
 }

@@ -23,7 +23,9 @@ public class LevelRootTests
         var root = w.gm.levelObject!;
         Assert.Same(w.levels.levels[level - 1], root);
         Assert.True(root.activeSelf);
-        Assert.All(w.levels.levels.Where(r => r != root), r => Assert.False(r.activeSelf));
+        // Only the level being played is built.
+        Assert.All(w.levels.levels.Where((_, i) => i != level - 1), Assert.Null);
+        Assert.Equal(1, Assert.Single(w.world.roots, r => r.name == "Levels").transform.childCount);
         var waves = w.levels.waves;
         Assert.Equal(LevelScene.Waves[level - 1], waves);
 
@@ -68,7 +70,7 @@ public class LevelRootTests
     public void The_arena_has_one_root_and_ignores_the_stored_level()
     {
         using var w = new LevelWorld(LevelFlow.Arena, level: 7);
-        var root = Assert.Single(w.levels.levels);
+        var root = Assert.Single(w.levels.levels)!;
         w.Step();
         Assert.Same(root, w.gm.levelObject);
         Assert.Single(Children(root, "Enemies"));
@@ -81,14 +83,10 @@ public class LevelRootTests
     public void Health_pickups_lie_only_from_level_three_on(LevelFlow flow, int level)
     {
         using var w = new LevelWorld(flow, level);
-        var roots = w.levels.levels;
-        for (var i = 0; i < roots.Length; i++)
-        {
-            var pickups = roots[i].GetComponentsInChildren<Heath>(includeInactive: true);
-            if (i + 1 < LevelRoots.FirstHealthLevel) Assert.Empty(pickups);
-            else Assert.NotEmpty(pickups);
-            Assert.All(pickups, h => Assert.Contains(h.sceneObject.GetComponents<Collider>(), c => c.isTrigger));
-        }
+        var pickups = w.levels.levels[level - 1]!.GetComponentsInChildren<Heath>(includeInactive: true);
+        if (level < LevelRoots.FirstHealthLevel) Assert.Empty(pickups);
+        else Assert.NotEmpty(pickups);
+        Assert.All(pickups, h => Assert.Contains(h.sceneObject.GetComponents<Collider>(), c => c.isTrigger));
     }
 
     [Fact]
@@ -97,7 +95,7 @@ public class LevelRootTests
         foreach (var (level, point) in LevelDialogs.All)
         {
             using var w = new LevelWorld(LevelFlow.Fenced, level);
-            var checkpoint = Children(w.levels.levels[level - 1], "Points")[point].GetComponent<CheckPointScript>()!;
+            var checkpoint = Children(w.levels.levels[level - 1]!, "Points")[point].GetComponent<CheckPointScript>()!;
             Assert.NotNull(checkpoint.dialogs);
             Assert.False(checkpoint.dialogs!.activeSelf);
         }

@@ -62,7 +62,7 @@ public class PlayerAnimatorTests
         AssertReceivers(t, "Victory");
     }
 
-    [Fact(Skip = "GrabItem lands with the weapon pickup.")]
+    [Fact]
     public void The_pickup_events_reach_the_player()
     {
         var t = PlayerTemplates.Build(PlayerRoster.All[0], 0, PlayerControllers.Create());

@@ -13,8 +13,6 @@ internal sealed class RewardedVideoStandIn : IDisposable
             a.isloadedRewardedVideoAd = ready;
             a.enabled = false;
         });
-        Net3Ads.Instance = adapter;
-        Net1Ads.Instance = null;
         _adapter = adapter;
     }
 
@@ -26,5 +24,8 @@ internal sealed class RewardedVideoStandIn : IDisposable
         set => _adapter.isloadedRewardedVideoAd = value;
     }
 
-    public void Dispose() => Net3Ads.Instance = null;
+    public void Dispose()
+    {
+        if (_adapter.Alive()) SceneObject.Destroy(_adapter.sceneObject);
+    }
 }

@@ -114,19 +114,11 @@ public sealed class PlayerHealthTests
     {
         using (new World { rethrowExceptions = true })
             new SceneObject("Ads").AddComponent<Net3Ads>(a => { a.isloadedRewardedVideoAd = true; a.enabled = false; });
-        Net1Ads.Instance = null;
-        try
-        {
-            using var f = Fighting();
-            Health(f).ApplyDemage(100);
-            f.StepSeconds(2.25f);
-            Assert.False(f.gm.rewardedVideoPanel!.activeSelf);
-            Assert.True(f.gm.levelFailedPanel!.activeSelf);
-        }
-        finally
-        {
-            Net3Ads.Instance = null;
-        }
+        using var f = Fighting();
+        Health(f).ApplyDemage(100);
+        f.StepSeconds(2.25f);
+        Assert.False(f.gm.rewardedVideoPanel!.activeSelf);
+        Assert.True(f.gm.levelFailedPanel!.activeSelf);
     }
 
     [Fact]

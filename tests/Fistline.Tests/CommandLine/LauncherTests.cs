@@ -104,23 +104,21 @@ public sealed class LauncherTests : IDisposable
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
-    public void Autoplay_option_sets_the_arena_fighter_running(bool autoplay)
+    public void Autoplay_option_sets_the_menu_touring_the_fighters(bool autoplay)
     {
         var options = CommandLine.Parse(autoplay ? ["--autoplay", "--settings", SettingsFile] : ["--settings", SettingsFile],
             TextWriter.Null, TextWriter.Null, out _)!;
         Assert.Equal(autoplay, options.autoplay);
         using var world = GameSession.CreateWorld(options);
         GameSession.Start(world, options);
-        var player = SceneObject.FindWithTag("Player")!;
-        var moved = 0f;
-        for (var frame = 0; frame < 120; frame++)
+        var shown = new HashSet<int>();
+        for (var frame = 0; frame < 400; frame++)
         {
-            var before = player.transform.position;
             world.Step(1f / 60f);
-            moved += Vector3.Distance(before, player.transform.position);
+            if (Fistline.Game.MainMenuManager.Instance!.characterSelectionPanel!.activeSelf) shown.Add(Fistline.Game.MainMenuManager.Instance.shownCharacter);
         }
-        if (autoplay) Assert.True(moved > 6f, $"moved {moved}");
-        else Assert.Equal(0f, moved, 2);
+        if (autoplay) Assert.True(shown.Count >= 3, $"the tour showed {shown.Count} fighters");
+        else Assert.Empty(shown);
     }
 
     [Theory]

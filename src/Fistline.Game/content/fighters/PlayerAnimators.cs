@@ -6,8 +6,7 @@ namespace Fistline.Game;
 /// <summary>
 /// The player's three animator controllers (sword and hammer, unarmed, bat and torch): the
 /// locomotion base layer, empty layers 1–4, and layer 5 with the full-body states the level flow
-/// cross-fades to, from its idle "Null". Each loadout's attacks are added to layer 5 through
-/// <see cref="Create"/>'s <c>moves</c>.
+/// cross-fades to, from its idle "Null", and each loadout's moves (<see cref="PlayerMoves"/>).
 /// </summary>
 internal static class PlayerAnimators
 {
@@ -31,9 +30,9 @@ internal static class PlayerAnimators
         ("Pick_Down", PlayerClips.PickDown, [(PlayerClips.PickGrab, "GrabItem")]),
     ];
 
-    public static AnimatorController Sword() => Create("PlayerSword");
-    public static AnimatorController Unarmed() => Create("PlayerUnarmed");
-    public static AnimatorController BatAndTorch() => Create("PlayerBuntTorch");
+    public static AnimatorController Sword() => Create("PlayerSword", l => PlayerMoves.Add(l, PlayerMoves.Kit.Sword));
+    public static AnimatorController Unarmed() => Create("PlayerUnarmed", l => PlayerMoves.Add(l, PlayerMoves.Kit.Unarmed));
+    public static AnimatorController BatAndTorch() => Create("PlayerBuntTorch", l => PlayerMoves.Add(l, PlayerMoves.Kit.BatAndTorch));
 
     /// <summary>A player controller named <paramref name="name"/>; <paramref name="moves"/> adds its loadout's attack states to layer 5.</summary>
     public static AnimatorController Create(string name, Action<AnimatorLayerBuilder>? moves = null) =>

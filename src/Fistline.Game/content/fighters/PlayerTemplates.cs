@@ -71,7 +71,7 @@ internal static class PlayerTemplates
         });
         root.AddComponent<Animator>(a => a.controller = controllers.For(entry.loadout));
         root.AddComponent<ThirdPersonController>(c => c.visualRoot = model.transform);
-        root.AddComponent<MeleeManager>();
+        root.AddComponent<MeleeManager>(m => m.attackStates = PlayerMoves.AttackStates());
         root.AddComponent<GenericAction>();
         root.AddComponent<Player>(p =>
         {

@@ -6,7 +6,7 @@ namespace Fistline.Game;
 
 /// <summary>
 /// The three level scenes (build indices 1 to 3, all named "Level"): the level controller, the
-/// level set-up and the data holder, the level roots of the flow, the cameras, the way-point
+/// level set-up and the data holder, the root of the level being played, the cameras, the way-point
 /// arrow, and the HUD and panels with every button bound to its handler.
 /// </summary>
 public static class LevelScene
@@ -35,10 +35,11 @@ public static class LevelScene
 
         var enemyKit = new EnemyKit();
         var levelsRoot = new SceneObject("Levels");
-        var roots = flow == LevelFlow.Arena
-            ? [LevelRoots.Build(levelsRoot, 1, StreetRing.Setting, flow, 0, ui, cameras.all, enemyKit)]
-            : Enumerable.Range(0, Streets.Length)
-                .Select(i => LevelRoots.Build(levelsRoot, i + 1, Streets[i], flow, Waves[i], ui, cameras.all, enemyKit)).ToArray();
+        // Only the level being played is built; the other slots stay empty.
+        var roots = new SceneObject?[flow == LevelFlow.Arena ? 1 : Streets.Length];
+        roots[index] = flow == LevelFlow.Arena
+            ? LevelRoots.Build(levelsRoot, 1, StreetRing.Setting, flow, 0, ui, cameras.all, enemyKit)
+            : LevelRoots.Build(levelsRoot, index + 1, Streets[index], flow, Waves[index], ui, cameras.all, enemyKit);
 
         var managers = new SceneObject("Managers");
         var data = new SceneObject("DataScript", managers);

@@ -1,0 +1,33 @@
+using Fistline.Engine;
+
+namespace Fistline.Game;
+
+public sealed partial class GameManager
+{
+    /// <summary>The pickup button: the player bends down for the weapon; the clip's event takes it.</summary>
+    public void Grib() => vMeleeCombatInput.instance?.anim?.CrossFade("Pick_Down", 0.01f);
+
+    /// <summary>
+    /// The drop button: the carried floor weapon goes back into the world at the hand and the
+    /// player is unarmed. The hammer has no point in the hand, so it is laid at its drop marker.
+    /// </summary>
+    public void DropWeapon()
+    {
+        SetActive(weaponDropBtn, false);
+        var p = PlayerLoadout();
+        var reference = p?.playerType switch
+        {
+            Player.PlayerType.Torch => HandWeapon("Torch")?.transform,
+            Player.PlayerType.Bunt => HandWeapon("Bunt")?.transform,
+            Player.PlayerType.Sword => HandWeapon("Sword") is { childCount: > 0 } sword ? sword.GetChild(0).transform : null,
+            Player.PlayerType.Hammer => p.hammarTransforms,
+            _ => null,
+        };
+        if (playerWeapon.Alive() && reference != null)
+        {
+            playerWeapon!.transform.SetPositionAndRotation(reference.position, reference.rotation);
+            playerWeapon.SetActive(true);
+        }
+        Unarmed();
+    }
+}

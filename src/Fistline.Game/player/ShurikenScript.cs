@@ -1,0 +1,112 @@
+using System.Collections;
+using System.Numerics;
+using Fistline.Engine;
+
+namespace Fistline.Game;
+
+/// <summary>
+/// The player's thrown shuriken: flies straight along the player's facing, falls after 3 s,
+/// lives 4 s, and wounds the first standing enemy or hyena it touches; scenery ends it.
+/// </summary>
+public sealed class ShurikenScript : Behaviour
+{
+    /// <summary>The enemy brain last touched.</summary>
+    public EnemyAI_2? enemy;
+    public RigidBody? rb;
+
+    public const int Damage = 5;
+    /// <summary>Flight impulse per physics step length.</summary>
+    public const float Impulse = 200f;
+    public const float StraightFlight = 3f;
+    public const float Lifetime = 4f;
+    public const float BloodLifetime = 1f;
+
+    private bool _spent;
+    private Flights? _flights;
+
+    /// <summary>Player shurikens alive in the running world.</summary>
+    public static int InFlight() => World.Current.GetSystem<Flights>().count;
+
+    protected override void Awake()
+    {
+        _flights = World.Current.GetSystem<Flights>();
+        _flights.count++;
+    }
+
+    protected override void OnDestroy()
+    {
+        if (_flights != null) _flights.count--;
+        _flights = null;
+    }
+
+    protected override void Start()
+    {
+        rb = GetComponent<RigidBody>();
+        StartRoutine(Flight());
+        SceneObject.Destroy(sceneObject, Lifetime);
+    }
+
+    private IEnumerator Flight()
+    {
+        var thrower = vMeleeCombatInput.instance;
+        if (rb != null && thrower != null)
+            rb.AddForce(MathX.Normalized(MathX.Flat(thrower.transform.forward)) * (Impulse * GameTime.fixedDeltaTime), ForceMode.Impulse);
+        yield return new WaitSeconds(StraightFlight);
+        if (rb != null) rb.useGravity = true;
+    }
+
+    protected override void OnTriggerEnter(Collider other)
+    {
+        if (_spent) return;
+        var o = other.sceneObject;
+        if (o.CompareTag(Helper.Tags.ENEMY)) HitEnemy(o);
+        else if (o.CompareTag(Helper.Tags.HYENA)) HitHyena(other);
+        else if (!o.CompareTag(Helper.Tags.PLAYER)) End();
+    }
+
+    private void HitEnemy(SceneObject o)
+    {
+        enemy = o.GetComponent<EnemyAI_2>();
+        if (enemy == null || !enemy.CheckNockDownState()) return;
+        var data = DataScript.Instance;
+        var gm = GameManager.instance;
+        gm?.AddAudio(transform.position, data?.knifeHit);
+        if (data?.bloodEffect != null)
+            SceneObject.Destroy(SceneObject.Instantiate(data.bloodEffect, transform.position, Quaternion.Identity, o.transform), BloodLifetime);
+        var enemyAnim = o.GetComponent<Animator>();
+        if (SceneObject.CountWithTag(Helper.Tags.ENEMY) > 1)
+        {
+            enemy.shurikenBool = true;
+            enemyAnim?.SetBool("walk", false);
+            enemyAnim?.SetBool("walkBack", false);
+            enemy.walkBack = false;
+            var agent = o.GetComponent<NavAgent>();
+            if (agent != null) agent.speed = 0f;
+        }
+        enemyAnim?.CrossFade(Rand.Range(0, 2) == 0 ? "Hit1" : "Hit2", 0.001f);
+        End();
+        o.GetComponent<EnemyHealth>()?.ApplyDemage(Damage);
+    }
+
+    private void HitHyena(Collider other)
+    {
+        var data = DataScript.Instance;
+        GameManager.instance?.AddAudio(transform.position, data?.knifeHit);
+        if (data?.bloodEffect != null) SceneObject.Instantiate(data.bloodEffect, transform.position, Quaternion.Identity);
+        other.GetComponentInParent<Animator>()?.CrossFade("Hit Front", 0.001f);
+        other.GetComponentInParent<Heyna>()?.ApplyDemage(Damage);
+        End();
+    }
+
+    private void End()
+    {
+        _spent = true;
+        SceneObject.Destroy(sceneObject);
+    }
+
+    /// <summary>Counts the player's shurikens of one world.</summary>
+    private sealed class Flights : WorldSystem
+    {
+        public int count;
+    }
+}
