@@ -72,6 +72,7 @@ public sealed partial class GameManager
         if (timebounesTxt != null) timebounesTxt.text = Decimal(2 * time);
         if (totalTxt != null) totalTxt.text = Decimal(score + 2 * time);
         Progress.AddCash(Math.Max(0, score));
+        ReportResult(won: true);
     }
 
     /// <summary>Ends the level in defeat.</summary>
@@ -90,6 +91,7 @@ public sealed partial class GameManager
         SetActive(gamePlayPanel, false);
         SetActive(levelFailedPanel, true);
         DisableEnemies();
+        ReportResult(won: false);
     }
 
     /// <summary>Stops every enemy brain: disabled, walk flags cleared, path dropped.</summary>

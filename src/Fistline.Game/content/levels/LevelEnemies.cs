@@ -105,10 +105,14 @@ internal static class LevelEnemies
         var obstacles = root.GetComponentsInChildren<NavObstacle>(includeInactive: true);
         var groups = Groups(level, flow);
         for (var k = 0; k < groups.Length && k < enemies.childCount; k++)
-            Place(enemies.GetChild(k), groups[k], flow, obstacles, kit);
+            Place(enemies.GetChild(k), groups[k], flow, obstacles, kit, awake: flow == LevelFlow.Checkpoint && k > 0);
     }
 
-    private static void Place(SceneObject group, EnemySpec[] specs, LevelFlow flow, NavObstacle[] obstacles, EnemyKit kit)
+    /// <remarks>
+    /// The first group sleeps until the player's start-up wakes it, the fenced flow's groups until
+    /// their checkpoint does; the checkpoint flow's later groups fight as soon as their fade releases them.
+    /// </remarks>
+    private static void Place(SceneObject group, EnemySpec[] specs, LevelFlow flow, NavObstacle[] obstacles, EnemyKit kit, bool awake)
     {
         var centre = group.transform.position;
         var used = new List<Vector3>();
@@ -126,6 +130,7 @@ internal static class LevelEnemies
                 continue;
             }
             var e = SceneObject.Instantiate(kit.Template(spec.kind, spec.variant), at, rotation, group.transform);
+            e.GetComponent<EnemyAI_2>()!.enabled = awake;
             var s = e.GetComponent<EnemySettings>()!;
             if (spec.block is { } b) (s.useBlock, s.minBlock, s.maxBlock) = (true, b.min, b.max);
             if (spec.blockFixed > 0) (s.useBlock, s.useBlockOnAttackNumber, s.AttackNumber) = (true, true, spec.blockFixed);
