@@ -114,7 +114,7 @@ public sealed partial class GameManager
         {
             if (ActionCamera.Alive())
             {
-                var glide = ActionCamera!.GetComponent<MoveActionCamera>();
+                var glide = ActionCamera.GetComponent<MoveActionCamera>();
                 if (glide != null) glide.enabled = false;
                 ActionCamera.SetActive(false);
             }
@@ -132,7 +132,7 @@ public sealed partial class GameManager
     {
         if (result.ended) return;
         isGame = true;
-        var health = player.Alive() ? player!.GetComponent<PlayerHealth>() : null;
+        var health = player.Alive() ? player.GetComponent<PlayerHealth>() : null;
         health?.Revive(ContinueHealth);
         hud.HideContinueOffer();
         CrossFadePlayer("StandUp", 0f);
