@@ -74,7 +74,7 @@ public sealed class DemoPilot : Behaviour
         yield return DemoWait.Seconds(BriefingSeconds);
         Step("start");
         ui.startButton.Click();
-        yield return DemoWait.Until(() => gm.gamePlayPanel.Alive() && gm.gamePlayPanel!.activeSelf, 8f, "the HUD");
+        yield return DemoWait.Until(() => gm.gamePlayPanel.Alive() && gm.gamePlayPanel.activeSelf, 8f, "the HUD");
         Step("hud");
     }
 
@@ -103,7 +103,7 @@ public sealed class DemoPilot : Behaviour
     public bool resultShown =>
         Active(gm.levelCompletePanel) || Active(gm.rateUsPanel) || Active(gm.levelFailedPanel);
 
-    public static bool Active(SceneObject? o) => o.Alive() && o!.activeInHierarchy;
+    public static bool Active(SceneObject? o) => o.Alive() && o.activeInHierarchy;
 
     // ---- walking ----
 
