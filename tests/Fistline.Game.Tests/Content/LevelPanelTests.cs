@@ -23,7 +23,7 @@ public class LevelPanelTests
     public void A_panel_has_its_numbered_buttons_bound(string panel, int[] numbers)
     {
         using var w = new LevelWorld(LevelFlow.Checkpoint);
-        var root = (SceneObject)typeof(GameManager).GetField(panel)!.GetValue(w.gm)!;
+        var root = (SceneObject)typeof(GameManager).GetProperty(panel)!.GetValue(w.gm)!;
         var buttons = root.GetComponentsInChildren<UIButton>(includeInactive: true);
         Assert.Equal(numbers.Order(), buttons.Select(b => b.number).Order());
         Assert.All(buttons, b => Assert.NotNull(b.onClick));
@@ -86,6 +86,7 @@ public class LevelPanelTests
     {
         using var w = new LevelWorld(LevelFlow.Arena);
         w.StartFight();
+        w.DefeatAll();
         Assert.True(w.StepUntil(() => w.gm.levelCompletePanel!.activeSelf, 1f));
         w.Step(20);
         w.Press(Key.Enter);
