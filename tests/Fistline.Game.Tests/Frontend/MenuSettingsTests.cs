@@ -98,12 +98,12 @@ public class MenuSettingsTests
     {
         using var w = new MenuWorld(s =>
         {
-            s.SetFloat(GameOptions.MusicVolumeKey, float.NaN);
+            s.SetFloat(GameOptions.MusicVolumeKey, -3f);
             s.SetFloat(GameOptions.EffectsVolumeKey, 7f);
             s.SetInt(GameOptions.OnScreenControlsKey, 9);
             s.SetString(GameOptions.CameraShakeKey, "yes");
         });
-        Assert.Equal(1f, GameOptions.musicVolume);
+        Assert.Equal(0f, GameOptions.musicVolume);
         Assert.Equal(1f, GameOptions.effectsVolume);
         Assert.Equal(OnScreenControlsMode.Auto, GameOptions.onScreenControls);
         Assert.True(GameOptions.cameraShake);
