@@ -59,6 +59,7 @@ public sealed partial class GameManager
         hud.ShowResult(score, clock.TimeBonus);
         Progress.AddCash(Math.Max(0, score));
         Progress.Save();
+        ReportResult(won: true);
     }
 
     /// <summary>Ends the level in defeat.</summary>
@@ -73,6 +74,7 @@ public sealed partial class GameManager
         SetActive(levelFailedPanel, true);
         DisableEnemies();
         Progress.Save();
+        ReportResult(won: false);
     }
 
     /// <summary>Stops every enemy brain: disabled, walk flags cleared, path dropped.</summary>
