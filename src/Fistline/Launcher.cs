@@ -28,6 +28,7 @@ internal static class Launcher
             }
         }
 
+        using var terminal = new TerminalLogSink(output, error);
         using var log = new SessionLog(GameSession.SettingsPath(options));
         var recording = options.recordPath != null ? RunRecord.Start(options, GameSession.SettingsPath(options)) : null;
         using var world = GameSession.CreateWorld(options, replay != null ? RunRecord.Settings(replay) : null);

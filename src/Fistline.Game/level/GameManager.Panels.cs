@@ -14,7 +14,7 @@ public sealed partial class GameManager
             CrossFadePlayer("Start", 0f);
             if (player.Alive() && startupCamera.Alive())
             {
-                startupCamera!.transform.SetPositionAndRotation(player!.transform.position, player.transform.rotation);
+                startupCamera.transform.SetPositionAndRotation(player.transform.position, player.transform.rotation);
                 startupCamera.SetActive(true);
             }
         }

@@ -59,6 +59,7 @@ public sealed partial class GameManager
         hud.ShowResult(score, clock.TimeBonus);
         Progress.AddCash(Math.Max(0, score));
         Progress.Save();
+        ReportResult(won: true);
     }
 
     /// <summary>Ends the level in defeat.</summary>
@@ -73,6 +74,7 @@ public sealed partial class GameManager
         SetActive(levelFailedPanel, true);
         DisableEnemies();
         Progress.Save();
+        ReportResult(won: false);
     }
 
     /// <summary>Stops every enemy brain: disabled, walk flags cleared, path dropped.</summary>
@@ -114,7 +116,7 @@ public sealed partial class GameManager
         {
             if (ActionCamera.Alive())
             {
-                var glide = ActionCamera!.GetComponent<MoveActionCamera>();
+                var glide = ActionCamera.GetComponent<MoveActionCamera>();
                 if (glide != null) glide.enabled = false;
                 ActionCamera.SetActive(false);
             }
@@ -132,7 +134,7 @@ public sealed partial class GameManager
     {
         if (result.ended) return;
         isGame = true;
-        var health = player.Alive() ? player!.GetComponent<PlayerHealth>() : null;
+        var health = player.Alive() ? player.GetComponent<PlayerHealth>() : null;
         health?.Revive(ContinueHealth);
         hud.HideContinueOffer();
         CrossFadePlayer("StandUp", 0f);

@@ -208,7 +208,7 @@ public sealed partial class vMeleeCombatInput
             if (t >= PushTime || !target.Alive())
             {
                 SceneObject.Destroy(body);
-                if (brainAnim.Alive()) brainAnim!.applyRootMotion = rootMotion;
+                if (brainAnim.Alive()) brainAnim.applyRootMotion = rootMotion;
                 yield break;
             }
             body.AddForce(dir * force, ForceMode.Force);
