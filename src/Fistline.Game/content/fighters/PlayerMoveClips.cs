@@ -74,17 +74,17 @@ internal static class PlayerMoveClips
 
     // ---- punches ----
 
-    public static readonly PoseClip Punch1 = Strike("Punch1", 0.35f, JabImpact,
+    public static readonly PoseClip Jab = Strike("Jab", 0.35f, JabImpact,
         k => k.Legs(GuardLead, GuardRear).Arms(55, 118, 52, 120, 16).Torso(10, -22, -2),
         k => k.Legs(new(22, 22, 0, 4), GuardRear).Arms(90, 2, 52, 120, 4).Torso(14, -34, -30).Rot("UpperArm.L", 90, 18, -4),
         k => k.Legs(new(20, 22, 0, 4), GuardRear).Arms(84, 14, 52, 118, 6).Torso(12, -30, -24));
 
-    public static readonly PoseClip Punch2 = Strike("Punch2", 0.45f, CrossImpact,
+    public static readonly PoseClip Cross = Strike("Cross", 0.45f, CrossImpact,
         k => k.Legs(GuardLead, GuardRear).Arms(64, 105, 40, 130, 18).Torso(8, -28, -16),
         k => k.Legs(new(18, 24, 0, 4), new(-16, 10, 12, 5)).Arms(50, 115, 90, 2, 4).Torso(16, 14, 34).Rot("UpperArm.R", 90, -18, 4),
         k => k.Legs(new(18, 24, 0, 4), new(-14, 12, 10, 5)).Arms(52, 112, 84, 14, 6).Torso(14, 10, 28));
 
-    public static readonly PoseClip Punch3 = Strike("Punch3", 0.55f, UppercutImpact,
+    public static readonly PoseClip Uppercut = Strike("Uppercut", 0.55f, UppercutImpact,
         k => k.Legs(new(26, 44, 0, 6), new(-2, 34, 0, 6)).Arms(66, 100, 18, 120, 18).Torso(18, -24, -18),
         k => k.Legs(new(14, 14, 0, 4), new(-14, 8, 10, 5)).Arms(56, 110, 112, 24, 4).Torso(0, 12, 34, 12).Rot("UpperArm.R", 112, -14, 4),
         k => k.Legs(new(14, 14, 0, 4), new(-12, 10, 8, 5)).Arms(56, 110, 120, 40, 6).Torso(-2, 10, 28, 14));
