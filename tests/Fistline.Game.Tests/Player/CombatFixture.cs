@@ -91,7 +91,7 @@ internal sealed class CombatFixture : IDisposable
         d._powerHitPartical = Effect("PowerHit");
         d.bloodEffect = Effect("Blood");
         d.jumpParticle = Effect("JumpDust");
-        d.PlayerShuriken = Pickups.Shuriken("PlayerShuriken", Color.White);
+        d.PlayerShuriken = Pickups.PlayerShuriken();
         d.swordDummy = [Effect("SwordDummy0"), Effect("SwordDummy1"), Effect("SwordDummy2")];
         d.buntDummy = Effect("BuntDummy");
         d.torchDummy = Effect("TorchDummy");
