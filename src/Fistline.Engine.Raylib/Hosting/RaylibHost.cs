@@ -5,7 +5,7 @@ namespace Fistline.Engine.Raylib;
 
 /// <summary>
 /// The window loop: each frame the window is polled for the real frame time, the world steps
-/// by it, the renderer draws and the frame is presented. Stops when the window closes or after
+/// by it, the renderer draws and the frame is presented. Stops when the window closes, the game quits, or after
 /// a chosen number of frames; can save a screenshot of the last frame.
 /// </summary>
 public sealed class RaylibHost(World world, IWindow window, IRenderer renderer)
@@ -18,17 +18,19 @@ public sealed class RaylibHost(World world, IWindow window, IRenderer renderer)
     {
         using var audio = RaylibAudioDevice.TryStart(world);
         world.GetSystem<InputSystem>().device = new RaylibInputDevice();
+        var platform = world.GetSystem<PlatformSystem>();
 
         var last = frames ?? (screenshotPath != null ? DefaultScreenshotFrame : int.MaxValue);
         var times = new FrameTimes();
         var frame = 0;
         var result = 0;
         var previous = Stopwatch.GetTimestamp();
-        while (frame < last && !window.shouldClose)
+        while (frame < last && !window.shouldClose && !platform.quitRequested)
         {
             var dt = window.BeginFrame();
             var t0 = Stopwatch.GetTimestamp();
             world.Step(dt);
+            window.Apply(platform);
             var t1 = Stopwatch.GetTimestamp();
             renderer.Render(world, window.width, window.height);
             frame++;

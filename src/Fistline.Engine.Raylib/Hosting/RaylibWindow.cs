@@ -4,7 +4,7 @@ namespace Fistline.Engine.Raylib;
 
 /// <summary>
 /// The game window: 1280 × 720, resizable, vsync, no multisampling (it halves the frame rate under software GL). F11 toggles
-/// borderless fullscreen; closing the window ends the game (Escape is left to the game).
+/// borderless fullscreen, as the game's fullscreen request does; closing the window ends the game (Escape is left to the game).
 /// </summary>
 public sealed class RaylibWindow : IWindow
 {
@@ -14,6 +14,8 @@ public sealed class RaylibWindow : IWindow
 
     private double _lastFrameStart = -1;
     private bool _open = true;
+    private bool _fullScreen;
+    private bool _cursorHidden;
 
     private RaylibWindow() { }
 
@@ -44,7 +46,6 @@ public sealed class RaylibWindow : IWindow
 
     public float BeginFrame()
     {
-        if (Rl.IsKeyPressed(KeyboardKey.F11)) Rl.ToggleBorderlessWindowed();
         var now = Rl.GetTime();
         var dt = _lastFrameStart < 0 ? 1f / 60f : (float)(now - _lastFrameStart);
         _lastFrameStart = now;
@@ -53,6 +54,23 @@ public sealed class RaylibWindow : IWindow
     }
 
     public void EndFrame() => Rl.EndDrawing();
+
+    public void Apply(PlatformSystem platform)
+    {
+        platform.clipboard ??= Rl.SetClipboardText;
+        if (Rl.IsKeyPressed(KeyboardKey.F11)) platform.fullScreen = !platform.fullScreen;
+        if (platform.fullScreen != _fullScreen)
+        {
+            _fullScreen = platform.fullScreen;
+            Rl.ToggleBorderlessWindowed();
+        }
+        if (platform.cursorHidden != _cursorHidden)
+        {
+            _cursorHidden = platform.cursorHidden;
+            if (_cursorHidden) Rl.HideCursor();
+            else Rl.ShowCursor();
+        }
+    }
 
     public void Dispose()
     {

@@ -10,10 +10,12 @@ namespace Fistline.Engine;
 public sealed class AudioMixer
 {
     public const int MaxVoices = 64;
+    /// <summary>Frames the mixed output lags the voices (the master limiter's look-ahead).</summary>
+    public const int Latency = MasterLimiter.Lookahead;
+    /// <summary>The highest magnitude the mix ever reaches: 1 dB below full scale.</summary>
+    public const float Ceiling = MasterLimiter.Ceiling;
     /// <summary>Frames over which gain changes and stops are smoothed, so they do not click.</summary>
     internal const int RampFrames = 128;
-    /// <summary>Output below this magnitude passes unchanged; above it the soft limiter bends towards 1.</summary>
-    internal const float LimiterKnee = 0.8f;
 
     private readonly Voice[] _voices = new Voice[MaxVoices];
     private readonly Lock _gate = new();
@@ -21,6 +23,7 @@ public sealed class AudioMixer
     private float _master = 1f;
     private float _masterTarget = 1f;
     private int _outputRate = 48000;
+    private readonly MasterLimiter _limiter = new(48000);
 
     /// <summary>Frames per second of the output the device asks for.</summary>
     public int outputRate
@@ -29,7 +32,11 @@ public sealed class AudioMixer
         set
         {
             if (value <= 0) throw new ArgumentOutOfRangeException(nameof(value), "Output rate must be positive.");
-            _outputRate = value;
+            lock (_gate)
+            {
+                _outputRate = value;
+                _limiter.SetRate(value);
+            }
         }
     }
 
@@ -197,7 +204,8 @@ public sealed class AudioMixer
 
     /// <summary>
     /// Renders <paramref name="output"/>.Length / 2 interleaved stereo frames: the sum of the
-    /// voices at their gains, times the listener volume, through a soft limiter.
+    /// voices at their gains, times the listener volume, through the master limiter, which delays
+    /// the output by <see cref="Latency"/> frames and keeps it within <see cref="Ceiling"/>.
     /// </summary>
     public void Mix(Span<float> output)
     {
@@ -262,18 +270,13 @@ public sealed class AudioMixer
         for (var f = 0; f < frames; f++)
         {
             m = f < ramp ? m + dm : _masterTarget;
-            output[2 * f] = Limit(output[2 * f] * m);
-            output[2 * f + 1] = Limit(output[2 * f + 1] * m);
+            var l = output[2 * f] * m;
+            var r = output[2 * f + 1] * m;
+            _limiter.Process(ref l, ref r);
+            output[2 * f] = l;
+            output[2 * f + 1] = r;
         }
         _master = _masterTarget;
-    }
-
-    private static float Limit(float x)
-    {
-        var a = MathF.Abs(x);
-        if (a <= LimiterKnee) return x;
-        const float room = 1f - LimiterKnee;
-        return MathF.CopySign(LimiterKnee + room * MathF.Tanh((a - LimiterKnee) / room), x);
     }
 
     /// <summary>Moves every voice on by <paramref name="frames"/> output frames without rendering (silent devices).</summary>

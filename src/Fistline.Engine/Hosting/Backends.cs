@@ -9,6 +9,8 @@ public interface IWindow : IDisposable
     /// <summary>Processes window events and returns the seconds since the previous frame.</summary>
     float BeginFrame();
     void EndFrame();
+    /// <summary>Applies the game's platform requests (window mode, pointer, clipboard) after a frame.</summary>
+    void Apply(PlatformSystem platform) { }
 }
 
 /// <summary>Draws a world's scene and UI into the current window.</summary>

@@ -15,7 +15,27 @@ public sealed class NavAgent : Behaviour
     /// <summary>Beyond this distance from the destination the path was planned for, a moved
     /// destination is planned afresh instead of patching the last corner.</summary>
     private const float RetargetReach = 1f;
+    /// <summary>A corner this close counts as reached even with the next one out of sight.</summary>
     private const float CornerReached = 1e-3f;
+    /// <summary>Within this distance of its corner (or after a push) an agent looks for the next
+    /// corner and walks straight to it once in sight, so a corner is passed, never revisited.</summary>
+    private const float CornerLookAhead = 1f;
+    /// <summary>An arrival counts within this of the stopping distance.</summary>
+    private const float ArriveSlack = 1e-3f;
+    /// <summary>An agent that arrived walks again once pushed this far off its stop, or once its
+    /// destination moves this far from where it was held off.</summary>
+    private const float ArriveRelease = 0.1f;
+    private const float HeldRelease = 0.5f;
+    /// <summary>A walker touching standing agents that gains less than <see cref="ProgressStep"/>
+    /// on its path in <see cref="SettleTime"/> has come as near as it can: it is held off.</summary>
+    private const float ProgressStep = 0.05f;
+    private const float SettleTime = 0.5f;
+    /// <summary>A held-off agent that touches no standing agent for this long walks on.</summary>
+    private const float FreeTime = 0.25f;
+    /// <summary>How far ahead a walker looks for a standing agent to steer round, and the room it leaves.</summary>
+    private const float AvoidLookAhead = 0.6f;
+    internal const float AvoidReach = AvoidLookAhead;
+    private const float AvoidMargin = 0.05f;
 
     /// <summary>Top speed in metres per second.</summary>
     public float speed = 3.5f;
@@ -47,6 +67,15 @@ public sealed class NavAgent : Behaviour
     private NavPath _scratch = new();
     private float[] _cumulative = new float[16];
     private int _corner;
+    private bool _arrived;
+    private bool _heldOff;
+    private Vector3 _arrivedGoal;
+    private Vector3 _restPoint;
+    private float _progressMark;
+    private float _stall;
+    private float _free;
+    /// <summary>Set by the separation when the agent touches a standing agent this step.</summary>
+    internal bool touchingStanding;
 
     /// <summary>While on, the transform follows the agent and the agent picks up moves of the
     /// transform; switching it back on puts the transform at <see cref="nextPosition"/>.</summary>
@@ -63,6 +92,21 @@ public sealed class NavAgent : Behaviour
 
     public bool hasPath => _path.status == NavPathStatus.Complete;
     public bool isOnNavMesh => _onMesh;
+
+    /// <summary>
+    /// True once the agent has stopped at its destination (within <see cref="stoppingDistance"/>),
+    /// or has come to rest as near as it can get: held off by agents standing in its way (a goal
+    /// taken, a crowd round the target) it stops, and counts as arrived, when it has gained less
+    /// than 5 cm on its path in half a second while touching them. <see cref="remainingDistance"/>
+    /// still reads the way left; <see cref="isHeldOff"/> tells the two kinds of arrival apart.
+    /// An arrived agent walks again when its destination moves more than 0.1 m (held off: 0.5 m)
+    /// from where it was when it arrived, when it is pushed more than its radius off its stop, or
+    /// (held off) when for a quarter of a second no standing agent touches it.
+    /// </summary>
+    public bool hasArrived => _onMesh && hasPath && _arrived;
+
+    /// <summary>Arrived short of its destination, held off by standing agents.</summary>
+    public bool isHeldOff => hasArrived && _heldOff;
 
     /// <summary>The current path; read only (a new destination replaces it).</summary>
     public NavPath path => _path;
@@ -141,6 +185,7 @@ public sealed class NavAgent : Behaviour
     {
         _path.Clear();
         _corner = 0;
+        ClearArrival();
     }
 
     /// <summary>Puts the agent at the mesh point nearest <paramref name="position"/>, without a path.</summary>
@@ -184,8 +229,8 @@ public sealed class NavAgent : Behaviour
 
     // ---- stepping (called by the navigation system) ----
 
-    /// <summary>Wants to walk: has a path, may and can move, and is not there yet.</summary>
-    internal bool moving => _onMesh && hasPath && !isStopped && speed > 0f && remainingDistance > stoppingDistance;
+    /// <summary>Wants to walk: has a path, may and can move, and has not arrived.</summary>
+    internal bool moving => _onMesh && hasPath && !isStopped && speed > 0f && !_arrived && remainingDistance > stoppingDistance;
 
     internal void BeginStep(NavMesh mesh)
     {
@@ -202,32 +247,37 @@ public sealed class NavAgent : Behaviour
             }
         }
         _stepStart = _position;
+        touchingStanding = false;
     }
 
-    internal void Advance(float dt)
+    internal void Advance(float dt, List<NavAgent> agents, AgentGrid grid, List<int> near)
     {
         if (!_onMesh || !hasPath) return;
         var mesh = _mesh!;
+        if (!PassCorners(mesh)) return;
         var last = _path.cornerCount - 1;
-        if (_displaced)
-        {
-            _displaced = false;
-            if (!mesh.IsClear(_position, _path.GetCorner(_corner)) && !Replan()) return;
-        }
-        while (_corner < last && FlatDistance(_position, _path.GetCorner(_corner)) < CornerReached) _corner++;
 
         var remaining = remainingDistance;
         var toStop = remaining - stoppingDistance;
         var top = MathF.Max(speed, 0f);
-        var wanted = isStopped || toStop <= 0f ? 0f : MathF.Min(top, MathF.Sqrt(2f * MathF.Max(acceleration, 0f) * toStop));
+        var wanted = isStopped || _arrived || toStop <= 0f ? 0f : MathF.Min(top, MathF.Sqrt(2f * MathF.Max(acceleration, 0f) * toStop));
         var dir = Heading();
+        var round = Vector3.Zero;
+        var detour = wanted > 0f && Detour(dir, agents, grid, near, out round);
+        if (detour) dir = round;
         var along = MathF.Max(0f, Vector3.Dot(_velocity, dir));
         along = MathF.Min(MathX.MoveTowards(along, wanted, MathF.Max(acceleration, 0f) * dt), top);
         var travel = along * dt;
         if (!isStopped) travel = MathF.Min(travel, MathF.Max(toStop, 0f));
         travel = MathF.Min(travel, remaining);
-        if (travel <= 0f) return;
+        if (_arrived || travel <= 0f) return;
 
+        if (detour)
+        {
+            _position = mesh.MoveAlong(_position, _position + dir * travel);
+            _displaced = true;
+            return;
+        }
         var p = _position;
         while (travel > 0f)
         {
@@ -249,6 +299,95 @@ public sealed class NavAgent : Behaviour
         _position = mesh.MoveAlong(_position, p);
     }
 
+    /// <summary>
+    /// Moves on to the next corner when the current one is reached or the next is already in
+    /// sight (near the corner or after a push), so an agent pushed past a corner does not walk
+    /// back to it; plans again when a push hid the corner. False when that left no path.
+    /// </summary>
+    private bool PassCorners(NavMesh mesh)
+    {
+        var last = _path.cornerCount - 1;
+        while (_corner < last)
+        {
+            var d = FlatDistance(_position, _path.GetCorner(_corner));
+            if (d < CornerReached || ((_displaced || d < CornerLookAhead) && mesh.IsClear(_position, _path.GetCorner(_corner + 1))))
+                _corner++;
+            else break;
+        }
+        if (!_displaced) return true;
+        _displaced = false;
+        return mesh.IsClear(_position, _path.GetCorner(_corner)) || Replan();
+    }
+
+    /// <summary>
+    /// When an agent that stands (arrived, stopped or idle) is in the way ahead, the heading that
+    /// passes it: along the tangent of the circle that keeps both apart, on the side nearer the
+    /// heading (the other side when the mesh ends there). A standing agent on the destination
+    /// itself is not steered round: the goal is taken and the walker comes to rest against it.
+    /// </summary>
+    private bool Detour(Vector3 heading, List<NavAgent> agents, AgentGrid grid, List<int> near, out Vector3 round)
+    {
+        round = default;
+        if (heading == Vector3.Zero) return false;
+        var h = new Vector2(heading.X, heading.Z);
+        var p = new Vector2(_position.X, _position.Z);
+        var c = _path.GetCorner(_corner);
+        var toCorner = Vector2.Distance(p, new Vector2(c.X, c.Z));
+        var goal = new Vector2(_destination.X, _destination.Z);
+        var end = _path.GetCorner(_path.cornerCount - 1);
+        var pathEnd = new Vector2(end.X, end.Z);
+        grid.Near(p.X, p.Y, near);
+        NavAgent? blocker = null;
+        var nearest = float.PositiveInfinity;
+        var rel = Vector2.Zero;
+        foreach (var j in near)
+        {
+            var b = agents[j];
+            if (b == this || !b.isOnNavMesh || b.moving) continue;
+            var bp = new Vector2(b._position.X, b._position.Z);
+            var r = bp - p;
+            var ahead = Vector2.Dot(r, h);
+            if (ahead <= 0f) continue;
+            var reach = radius + b.radius;
+            var side = r.X * h.Y - r.Y * h.X;
+            if (MathF.Abs(side) >= reach || ahead > reach + AvoidLookAhead || ahead > toCorner + reach) continue;
+            if (Vector2.Distance(bp, goal) < reach || Vector2.Distance(bp, pathEnd) < reach + stoppingDistance) continue;
+            if (ahead < nearest)
+            {
+                nearest = ahead;
+                blocker = b;
+                rel = r;
+            }
+        }
+        if (blocker == null) return false;
+        var room = radius + blocker.radius + AvoidMargin;
+        var dist = rel.Length();
+        var u = dist > 1e-5f ? rel / dist : h;
+        var perp = new Vector2(u.Y, -u.X);
+        var sin = dist > room ? room / dist : 1f;
+        var cos = MathF.Sqrt(MathF.Max(0f, 1f - sin * sin));
+        var t1 = u * cos + perp * sin;
+        var t2 = u * cos - perp * sin;
+        // Nearer the heading first; a tie (head-on) goes to the side of the path's next corner, else t1.
+        var d1 = Vector2.Dot(t1, h);
+        var d2 = Vector2.Dot(t2, h);
+        var first = d1 > d2 + 1e-4f || (MathF.Abs(d1 - d2) <= 1e-4f && NextCornerSide(u) >= 0f) ? t1 : t2;
+        var second = first == t1 ? t2 : t1;
+        var probe = radius + AvoidMargin;
+        var pick = _mesh!.IsClear(_position, _position + new Vector3(first.X, 0, first.Y) * probe) ? first
+            : _mesh.IsClear(_position, _position + new Vector3(second.X, 0, second.Y) * probe) ? second : first;
+        round = new Vector3(pick.X, 0, pick.Y);
+        return true;
+    }
+
+    /// <summary>Which side of <paramref name="u"/> the corner after the current one lies (positive: the t1 side).</summary>
+    private float NextCornerSide(Vector2 u)
+    {
+        var n = _path.GetCorner(Math.Min(_corner + 1, _path.cornerCount - 1));
+        var r = new Vector2(n.X - _position.X, n.Z - _position.Z);
+        return Vector2.Dot(r, new Vector2(u.Y, -u.X));
+    }
+
     internal void Push(Vector3 offset)
     {
         _position = _mesh!.MoveAlong(_position, _position + offset);
@@ -263,6 +402,7 @@ public sealed class NavAgent : Behaviour
             return;
         }
         _velocity = MathX.Flat(_position - _stepStart) / dt;
+        UpdateArrival(dt);
         if (_updatePosition) WriteTransform();
         if (updateRotation && moving)
         {
@@ -273,6 +413,63 @@ public sealed class NavAgent : Behaviour
     }
 
     // ---- internals ----
+
+    private void UpdateArrival(float dt)
+    {
+        if (!hasPath)
+        {
+            ClearArrival();
+            return;
+        }
+        var remaining = remainingDistance;
+        var reached = remaining <= stoppingDistance + ArriveSlack;
+        if (_arrived)
+        {
+            _free = !_heldOff || touchingStanding ? 0f : _free + dt;
+            var release = _heldOff ? HeldRelease : ArriveRelease;
+            if (FlatDistance(_destination, _arrivedGoal) > release || FlatDistance(_position, _restPoint) > radius || _free >= FreeTime)
+            {
+                ClearArrival();
+                ResetProgress(remaining);
+            }
+            else if (_heldOff && reached) _heldOff = false;
+            return;
+        }
+        if (reached)
+        {
+            Arrive(heldOff: false);
+            return;
+        }
+        if (!touchingStanding || isStopped || speed <= 0f || remaining < _progressMark - ProgressStep)
+        {
+            ResetProgress(remaining);
+            return;
+        }
+        _stall += dt;
+        if (_stall >= SettleTime) Arrive(heldOff: true);
+    }
+
+    private void Arrive(bool heldOff)
+    {
+        _arrived = true;
+        _heldOff = heldOff;
+        _arrivedGoal = _destination;
+        _restPoint = _position;
+        _free = 0f;
+    }
+
+    private void ResetProgress(float remaining)
+    {
+        _progressMark = remaining;
+        _stall = 0f;
+    }
+
+    private void ClearArrival()
+    {
+        _arrived = _heldOff = false;
+        _stall = 0f;
+        _progressMark = float.PositiveInfinity;
+    }
 
     /// <summary>Follows the active mesh: a new mesh re-places the agent and plans its path again.</summary>
     private bool EnsureOnMesh()
@@ -292,10 +489,15 @@ public sealed class NavAgent : Behaviour
 
     private void SyncMesh() => _mesh = _system!.mesh;
 
+    /// <summary>An agent left inside an obstacle or beside the walkable area by a rebuild is put
+    /// at the nearest walkable point within this distance.</summary>
+    private const float ReplaceReach = 3f;
+
     private bool Place()
     {
         var from = _onMesh && !_updatePosition ? _position : transform.position;
-        if (!_mesh!.Project(from, out var p, out _)) return false;
+        var mesh = _mesh!;
+        if (!mesh.Project(from, out var p, out _) && !mesh.FindNearest(from, ReplaceReach, mesh.settings.agentHeight, out p, out _)) return false;
         _position = p;
         _synced = transform.position;
         return true;

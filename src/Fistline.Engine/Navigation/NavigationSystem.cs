@@ -9,6 +9,8 @@ public sealed class NavigationSystem : WorldSystem
 {
     private readonly List<NavAgent> _agents = [];
     private readonly AgentSeparation _separation = new();
+    private readonly AgentGrid _grid = new();
+    private readonly List<int> _near = [];
 
     /// <summary>Runs after the animators, so agents start from poses root motion left.</summary>
     public override int order => 200;
@@ -36,9 +38,18 @@ public sealed class NavigationSystem : WorldSystem
         if (dt <= 0f || _agents.Count == 0) return;
         var m = mesh;
         foreach (var a in _agents) a.BeginStep(m);
-        foreach (var a in _agents) a.Advance(dt);
-        _separation.Resolve(_agents, m);
+        _grid.Build(_agents, AvoidCell());
+        foreach (var a in _agents) a.Advance(dt, _agents, _grid, _near);
+        _separation.Resolve(_agents, m, _grid);
         foreach (var a in _agents) a.EndStep(dt);
+    }
+
+    /// <summary>Grid cells wide enough that one ring of them holds every agent a walker may steer round.</summary>
+    private float AvoidCell()
+    {
+        var maxRadius = 0f;
+        foreach (var a in _agents) maxRadius = MathF.Max(maxRadius, a.radius);
+        return MathF.Max(4f * maxRadius + NavAgent.AvoidReach, 0.1f);
     }
 
     protected internal override void OnSceneUnloaded() => mesh = NavMesh.Empty;

@@ -32,6 +32,9 @@ public sealed class PlayerHealth : HealthManager
         return names != null && i >= 0 && i < names.Length ? names[i] : DefaultName;
     }
 
+    /// <summary>A continue: <paramref name="points"/> more health (within 100), shown on the bar at once.</summary>
+    public void Revive(int points) => health = (int)Math.Clamp((long)health + points, 0, MaxHealth);
+
     public override void ApplyDemage(int demage)
     {
         var gm = GameManager.instance;
@@ -56,13 +59,7 @@ public sealed class PlayerHealth : HealthManager
         Net3Ads.Instance?.isloadedRewardedVideoAd == true || Net1Ads.Instance?.IsLoadedRewardedAd() == true;
 
     /// <summary>Shows the continue offer with its "show" tween.</summary>
-    public void showRewardedAdPanel()
-    {
-        var panel = GameManager.instance?.rewardedVideoPanel;
-        if (!panel.Alive()) return;
-        panel!.SetActive(true);
-        panel.GetComponent<UITween>()?.Restart("show");
-    }
+    public void showRewardedAdPanel() => GameManager.instance?.hud.ShowContinueOffer();
 
     public void levelFaield() => GameManager.instance?.LevelFailed();
 }

@@ -20,13 +20,16 @@ internal static class AudioFixtures
             s.playOnAwake = playOnAwake;
         });
 
-    /// <summary>Mixes <paramref name="frames"/> stereo frames and returns (left, right) per frame.</summary>
+    /// <summary>
+    /// Mixes <paramref name="frames"/> stereo frames and returns (left, right) per frame, after
+    /// the <see cref="AudioMixer.Latency"/> frames the mix lags its voices.
+    /// </summary>
     public static (float l, float r)[] MixFrames(AudioMixer mixer, int frames)
     {
-        var buffer = new float[frames * 2];
+        var buffer = new float[(frames + AudioMixer.Latency) * 2];
         mixer.Mix(buffer);
         var result = new (float, float)[frames];
-        for (var i = 0; i < frames; i++) result[i] = (buffer[2 * i], buffer[2 * i + 1]);
+        for (var i = 0; i < frames; i++) result[i] = (buffer[2 * (i + AudioMixer.Latency)], buffer[2 * (i + AudioMixer.Latency) + 1]);
         return result;
     }
 }

@@ -114,16 +114,40 @@ public class AudioMixerTests
     }
 
     [Fact]
-    public void LimiterKeepsALoudPileUpWithinFullScale()
+    public void LimiterHoldsALoudPileUpBelowFullScaleAndRecovers()
     {
         using var world = new World { rethrowExceptions = true };
+        var mixer = world.GetSystem<AudioSystem>().mixer;
         var shooter = Source("s");
-        for (var i = 0; i < 12; i++) shooter.PlayOneShot(FromSamples("loud", 0.9f, -0.9f, 0.5f, 0.05f));
+        // Twelve slams at once (a sum of 10.8), then a quiet tone.
+        for (var i = 0; i < 12; i++) shooter.PlayOneShot(FromSamples("slam", 0.9f, -0.9f, 0.9f, -0.9f));
+        Source("tone", Constant("tone", 0.5f, 2f)).Play();
 
-        var mixed = MixFrames(world.GetSystem<AudioSystem>().mixer, 4);
+        var mixed = MixFrames(mixer, AudioFixtures.Rate);
 
-        Assert.All(mixed, f => Assert.InRange(f.l, -1f, 1f));
-        Assert.True(mixed[0].l > 0.99f && mixed[1].l < -0.99f, "a pile-up saturates towards full scale");
-        Assert.Equal(0.6f, mixed[3].l, 6);
+        Assert.All(mixed, f => Assert.InRange(MathF.Abs(f.l), 0f, AudioMixer.Ceiling));
+        Assert.True(MathF.Abs(mixed[0].l) > 0.8f * AudioMixer.Ceiling, "the slam is still loud, only held under the ceiling");
+        // The gain glides back: a second later the tone passes untouched.
+        Assert.Equal(0.5f, mixed[^1].l, 3);
+    }
+
+    [Fact]
+    public void LimiterGlidesDownBeforeAPeakInsteadOfCuttingIt()
+    {
+        using var world = new World { rethrowExceptions = true };
+        var mixer = world.GetSystem<AudioSystem>().mixer;
+        var samples = new float[400];
+        for (var i = 0; i < samples.Length; i++) samples[i] = i < 200 ? 0.4f : 2f;
+        Source("s", FromSamples("step", samples)).Play();
+
+        var mixed = MixFrames(mixer, 400);
+
+        // The quiet part well before the peak is untouched, the part just before it already turned down.
+        Assert.Equal(0.4f, mixed[100].l, 5);
+        Assert.InRange(mixed[199].l, 0f, 0.4f * 0.5f);
+        Assert.All(mixed.Skip(200), f => Assert.InRange(f.l, 0f, AudioMixer.Ceiling + 1e-6f));
+        Assert.Equal(AudioMixer.Ceiling, mixed[260].l, 3);
+        // The gain falls in even steps over the look-ahead, not in one cut.
+        for (var i = 130; i < 199; i++) Assert.InRange(mixed[i].l - mixed[i + 1].l, 0f, 0.4f / AudioMixer.Latency + 1e-4f);
     }
 }

@@ -18,7 +18,7 @@ public class ArenaPlayerTests
         {
             world.GetSystem<InputSystem>().device = device;
             world.GetSystem<Autoplay>().enabled = autoplay;
-            BuildList.Register(world.scenes);
+            world.scenes.Add(0, Helper.Scenes.MAINMENU, StreetArenaScene.Build);
             world.scenes.LoadNow(0);
         }
 

@@ -23,7 +23,7 @@ public class LevelPanelTests
     public void A_panel_has_its_numbered_buttons_bound(string panel, int[] numbers)
     {
         using var w = new LevelWorld(LevelFlow.Checkpoint);
-        var root = (SceneObject)typeof(GameManager).GetField(panel)!.GetValue(w.gm)!;
+        var root = (SceneObject)typeof(GameManager).GetProperty(panel)!.GetValue(w.gm)!;
         var buttons = root.GetComponentsInChildren<UIButton>(includeInactive: true);
         Assert.Equal(numbers.Order(), buttons.Select(b => b.number).Order());
         Assert.All(buttons, b => Assert.NotNull(b.onClick));
@@ -86,6 +86,7 @@ public class LevelPanelTests
     {
         using var w = new LevelWorld(LevelFlow.Arena);
         w.StartFight();
+        w.DefeatAll();
         Assert.True(w.StepUntil(() => w.gm.levelCompletePanel!.activeSelf, 1f));
         w.Step(20);
         w.Press(Key.Enter);
@@ -144,7 +145,7 @@ public class LevelPanelTests
     }
 
     [Fact]
-    public void The_menu_stand_in_plays_level_one_in_the_level_scene()
+    public void The_menu_plays_level_one_from_the_keyboard_with_the_default_buttons()
     {
         using var world = new World { rethrowExceptions = true };
         var input = new ScriptedInputDevice { screenWidth = 1280, screenHeight = 720 };
@@ -155,11 +156,15 @@ public class LevelPanelTests
         var table = SceneObject.FindByName("CharactersData")!.GetComponent<CharactersData>()!;
         var host = new HeadlessHost(world, 1f / 50);
         host.Step();
-        input.Press(Key.Enter);
-        host.Step(3);
+        // Play, select the first fighter, start the chosen level.
+        for (var i = 0; i < 3; i++)
+        {
+            input.Press(Key.Enter);
+            host.Step(20);
+        }
+        Assert.True(host.StepUntil(() => world.scenes.activeScene.name == Helper.Scenes.LEVEL, 100));
         Assert.Equal(1, world.settings.GetInt(Helper.PlayerPerfs.LEVEL));
         Assert.Equal(PlayerRoster.DisplayNames(), table.data.Select(d => d.name));
-        Assert.Equal(Helper.Scenes.LEVEL, world.scenes.activeScene.name);
         Assert.Equal((int)LevelFlow.Checkpoint, world.scenes.activeScene.buildIndex);
     }
 

@@ -117,6 +117,21 @@ public sealed class ContinueTests
     }
 
     [Fact]
+    public void After_a_continue_the_bar_and_the_percentage_show_the_restored_health()
+    {
+        var (f, _, ads) = Offered();
+        using var fixture = f;
+        using var __ = ads;
+        Assert.Equal("0%", f.gm.playerHealthPercentageTxt!.text);
+
+        f.gm.OnWatchRewardedAd();
+        Assert.Equal("50%", f.gm.playerHealthPercentageTxt.text);
+        Assert.Equal(0.5f, f.gm.playerHealthBar!.fillAmount);
+        f.player.GetComponent<PlayerHealth>()!.ApplyDemage(20);
+        Assert.Equal("30%", f.gm.playerHealthPercentageTxt.text);
+    }
+
+    [Fact]
     public void A_skipped_video_hides_the_offer_and_fails_the_level()
     {
         var (f, _, ads) = Offered();

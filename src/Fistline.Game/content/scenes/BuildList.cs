@@ -7,7 +7,7 @@ public static class BuildList
 {
     public static void Register(SceneDirector scenes)
     {
-        scenes.Add(0, Helper.Scenes.MAINMENU, MenuStandIn.Build);
+        scenes.Add(0, Helper.Scenes.MAINMENU, MainMenuScene.Build);
         scenes.Add((int)LevelFlow.Checkpoint, Helper.Scenes.LEVEL, LevelScene.BuildCheckpoint);
         scenes.Add((int)LevelFlow.Fenced, Helper.Scenes.LEVEL, LevelScene.BuildFenced);
         scenes.Add((int)LevelFlow.Arena, Helper.Scenes.LEVEL, LevelScene.BuildArena);

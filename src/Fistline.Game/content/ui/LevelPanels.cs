@@ -97,7 +97,7 @@ internal static class LevelPanels
             var b = UiKit.Button(card, "Sensitivity" + labels[i], r => r.At(Top, new Vector2(148, 56), new Vector2(x, 394)), "", i + 1);
             UiKit.Text(b.sceneObject, "Label", r => r.Stretch().Inset(40, 0, 8, 0), labels[i], UiKit.Small, UiKit.Body, TextAlign.MiddleLeft);
             var dot = UiKit.Image(b.sceneObject, "Indicator", r => r.At(new Vector2(0f, 0.5f), new Vector2(24, 24), new Vector2(12, 0)),
-                UiKit.Gold, 0f, i == 1 ? LevelUi.OnSprite : LevelUi.OffSprite, blocks: false);
+                UiKit.Gold, 0f, i == 1 ? LevelUi.OnSpriteName : LevelUi.OffSpriteName, blocks: false);
             images[i] = dot.GetComponent<UIImage>()!;
             sensitivity[i] = b;
         }

@@ -1,0 +1,42 @@
+using System.Numerics;
+using Fistline.Engine;
+
+namespace Fistline.Game;
+
+/// <summary>
+/// The menu's display models of the playable characters: each character's rig in its palette,
+/// holding its own weapon, posed in its stance. A model is named after the character's object
+/// name, which is the character's unlock key.
+/// </summary>
+internal static class DisplayModels
+{
+    private static readonly Vector3 Grip = new(0, -0.04f, 0);
+
+    public static SceneObject Build(SceneObject parent, int index, Vector3 position, float yaw)
+    {
+        var entry = PlayerRoster.All[index];
+        var look = FighterLooks.ForPlayer(index);
+        var figure = Shapes.Group(parent, entry.objectName, position, yaw);
+        HumanoidRig.Build(figure, look.body);
+        var s = look.body.height / 1.8f;
+        if (look.sash is { } belt)
+            Shapes.Box(FighterPoses.Joint(figure, "Hips"), "Belt", new Vector3(0, 0.1f, 0) * s,
+                new Vector3(0.36f * look.body.bulk, 0.06f, 0.22f * look.body.bulk) * s, belt);
+
+        var hand = FighterPoses.Joint(figure, "Hand.R");
+        switch (entry.loadout)
+        {
+            case Player.PlayerType.Sword: PlayerWeapons.SwordModel(hand, entry.weaponIndex, Grip * s, s); break;
+            case Player.PlayerType.Bunt: FighterWeapons.Bat(hand, Grip * s, s); break;
+            case Player.PlayerType.Torch: FighterWeapons.Torch(hand, Grip * s, s); break;
+            case Player.PlayerType.Hammer: PlayerWeapons.Hammer(hand, Grip * s, s); break;
+        }
+        FighterPoses.Apply(figure, entry.loadout switch
+        {
+            Player.PlayerType.Unarmed => FighterPoses.Guard,
+            Player.PlayerType.Bunt => FighterPoses.BatReady,
+            _ => FighterPoses.WeaponReady,
+        });
+        return figure;
+    }
+}

@@ -1,0 +1,117 @@
+using System.Numerics;
+using Fistline.Engine;
+using static Fistline.Game.MenuKit;
+
+namespace Fistline.Game;
+
+/// <summary>
+/// The menu's main panel (title, play, settings, exit and the link buttons), the settings panel's
+/// sound and music switches, the exit panel over the main menu, the loading panel and the share notice.
+/// </summary>
+internal static class MenuMainPanels
+{
+    public static void Build(MenuUi ui)
+    {
+        Main(ui);
+        Settings(ui);
+        Exit(ui);
+        Loading(ui);
+        Notice(ui);
+    }
+
+    private static void Main(MenuUi ui)
+    {
+        var panel = UiKit.Layer(ui.canvas, "MainMenuPanel");
+        ui.mainMenuPanel = panel;
+        ui.coinTxt_MainMenu = CoinChip(panel);
+        var card = PopCard(panel, "Card", r => r.At(TopLeft, new Vector2(440, 590), new Vector2(48, 56)));
+        UiKit.Image(card, "Accent", r => r.At(Top, new Vector2(120, 6), Vector2.Zero), UiKit.Gold, radius: 3f, blocks: false);
+        UiKit.Text(card, "Title", r => r.At(Top, new Vector2(0, 76), new Vector2(0, 26)).Widen(), "FISTLINE", UiKit.Title * 1.4f, UiKit.Gold,
+            outline: true);
+        UiKit.Text(card, "Subtitle", r => r.At(Top, new Vector2(0, 32), new Vector2(0, 100)).Widen(), "Street fights, one fist at a time",
+            UiKit.BodySize * 0.85f, UiKit.Muted);
+
+        var buttons = new List<UIButton>
+        {
+            UiKit.Button(card, "Play", r => r.At(Top, new Vector2(380, 76), new Vector2(0, 156)), "PLAY", 1, primary: true, icon: "play"),
+            UiKit.Button(card, "Settings", r => r.At(Top, new Vector2(380, 60), new Vector2(0, 250)), "SETTINGS", 4, icon: "sound_on"),
+            UiKit.Button(card, "Exit", r => r.At(Top, new Vector2(380, 60), new Vector2(0, 324)), "EXIT", 6, icon: "close", shortcut: Key.Escape),
+        };
+        UiKit.Image(card, "Rule", r => r.At(Top, new Vector2(0, 2), new Vector2(0, 408)).Widen(40), UiKit.Muted.WithAlpha(0.35f), 0f, blocks: false);
+        var links = new (string label, int number, string icon)[] { ("RATE US", 2, "star"), ("MORE GAMES", 3, "next"), ("SHARE", 7, "arrow"), ("PRIVACY", 5, "lock") };
+        for (var i = 0; i < links.Length; i++)
+        {
+            var (label, number, icon) = links[i];
+            var at = new Vector2(i % 2 == 0 ? -96f : 96f, 428f + i / 2 * 68f);
+            var b = UiKit.Button(card, label, r => r.At(Top, new Vector2(184, 56), at), label, number, icon: icon);
+            b.sceneObject.Find("Label")!.GetComponent<UIText>()!.fontSize = UiKit.Small;
+            buttons.Add(b);
+        }
+        ui.mainMenuButtons = [.. buttons];
+    }
+
+    private static void Settings(MenuUi ui)
+    {
+        var panel = Screen(ui.canvas, "SettingsPanel");
+        ui.settingsPanel = panel;
+        UiKit.Image(panel, "Dim", r => r.Stretch(), UiKit.Dim.WithAlpha(0.35f), 0f);
+        var card = PopCard(panel, "Card", r => r.At(Centre, new Vector2(640, 420), Vector2.Zero));
+        UiKit.Image(card, "Accent", r => r.At(Top, new Vector2(120, 6), Vector2.Zero), UiKit.Gold, radius: 3f, blocks: false);
+        UiKit.CardTitle(card, "SETTINGS");
+        var sound = Switch(card, "Sound", r => r.At(Top, new Vector2(420, 64), new Vector2(0, 110)), "SOUND", 1, "sound_on", "sound_off");
+        var music = Switch(card, "Music", r => r.At(Top, new Vector2(420, 64), new Vector2(0, 190)), "MUSIC", 2, "music_on", "music_off");
+        (ui.soundOn, ui.soundOff, ui.musicOn, ui.musicOff) = (sound.on, sound.off, music.on, music.off);
+        var back = UiKit.Button(card, "Back", r => r.At(Bottom, new Vector2(260, 64), new Vector2(0, -40), Bottom), "BACK", 3, primary: true,
+            icon: "home", shortcut: Key.Escape);
+        ui.settingsButtons = [sound.button, music.button, back];
+    }
+
+    private static void Exit(MenuUi ui)
+    {
+        var root = UiKit.Modal(ui.canvas, "ExitPanel");
+        ui.exitPanel = root;
+        var card = PopCard(root, "Card", r => r.At(Centre, new Vector2(560, 330), Vector2.Zero));
+        UiKit.Image(card, "Accent", r => r.At(Top, new Vector2(120, 6), Vector2.Zero), UiKit.Gold, radius: 3f, blocks: false);
+        UiKit.CardTitle(card, "LEAVING ALREADY?");
+        UiKit.Text(card, "Body", r => r.At(Top, new Vector2(0, 60), new Vector2(0, 106)).Widen(), "The street will still be here.\nQuit Fistline?",
+            UiKit.BodySize, UiKit.Body);
+        var quit = UiKit.Button(card, "Quit", r => r.At(Bottom, new Vector2(220, 64), new Vector2(-120, -40), Bottom), "QUIT", 1, icon: "close");
+        var back = UiKit.Button(card, "Back", r => r.At(Bottom, new Vector2(220, 64), new Vector2(120, -40), Bottom), "STAY", 2, primary: true,
+            icon: "play", shortcut: Key.Escape);
+        ui.exitButtons = [quit, back];
+        root.SetActive(false);
+    }
+
+    private static void Loading(MenuUi ui)
+    {
+        var root = UiKit.Image(ui.canvas, "LoadingPanel", r => r.Stretch(), Color.Hex(0x0B0E14), 0f);
+        root.AddComponent<UITween>(t =>
+        {
+            t.animations[0].fromScale = 1f;
+            t.animations[0].duration = 0.25f;
+            t.animations[0].ease = Ease.Linear;
+        });
+        root.AddComponent<TweenOnEnable>();
+        UiKit.Text(root, "Title", r => r.At(Centre, new Vector2(600, 70), new Vector2(0, -30)), "LOADING", UiKit.Title, UiKit.Gold, outline: true);
+        UiKit.Image(root, "Coin", r => r.At(Centre, new Vector2(56, 56), new Vector2(0, 50)), Color.White, 0f, "coin", blocks: false);
+        var bar = UiKit.Bar(root, "Progress", r => r.At(Centre, new Vector2(420, 16), new Vector2(0, 110)), UiKit.Gold);
+        root.AddComponent<LoadingProgress>(p => p.fill = bar);
+        UiKit.Text(root, "Tip", r => r.At(Bottom, new Vector2(900, 40), new Vector2(0, -60)),
+            "Tip: finish the last enemy with a punch or a kick for a super move.", UiKit.BodySize, UiKit.Muted);
+        ui.loadingPanel = root;
+        root.SetActive(false);
+    }
+
+    private static void Notice(MenuUi ui)
+    {
+        var card = UiKit.Panel(ui.canvas, "ShareNotice", r => r.At(Bottom, new Vector2(640, 130), new Vector2(0, -40), Bottom));
+        card.AddComponent<UITween>();
+        card.AddComponent<TweenOnEnable>();
+        UiKit.Image(card, "Accent", r => r.At(Top, new Vector2(120, 6), Vector2.Zero), UiKit.Gold, radius: 3f, blocks: false);
+        ui.shareTitle = UiKit.Text(card, "Title", r => r.At(Top, new Vector2(0, 40), new Vector2(0, 16)).Widen(), "SHARE", UiKit.BodySize + 4,
+            UiKit.Gold, outline: true);
+        ui.shareText = UiKit.Text(card, "Text", r => r.At(Top, new Vector2(0, 64), new Vector2(0, 56)).Widen(), "", UiKit.Small, UiKit.Body);
+        ui.shareNotice = card;
+        card.SetActive(false);
+    }
+}
