@@ -2,7 +2,7 @@ using Fistline.Engine;
 
 namespace Fistline;
 
-/// <summary>Log lines to the terminal for as long as the run lasts: information to the output, warnings and errors to the error stream.</summary>
+/// <summary>Log lines to the terminal for as long as the run lasts: information and warnings to the output, errors to the error stream.</summary>
 internal sealed class TerminalLogSink : ILogSink, IDisposable
 {
     private readonly TextWriter _output;
@@ -19,7 +19,7 @@ internal sealed class TerminalLogSink : ILogSink, IDisposable
     public void Write(LogLevel level, double gameTime, string message)
     {
         var line = Log.Format(level, gameTime, message);
-        lock (_gate) (level == LogLevel.Info ? _output : _error).WriteLine(line);
+        lock (_gate) (level == LogLevel.Error ? _error : _output).WriteLine(line);
     }
 
     public void Dispose() => Log.RemoveSink(this);

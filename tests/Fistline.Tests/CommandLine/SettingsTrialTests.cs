@@ -11,7 +11,7 @@ public sealed class SettingsTrialTests : IDisposable
 
     public void Dispose() => Directory.Delete(_dir, recursive: true);
 
-    /// <summary>A short headless run of the level scene; the lines the run wrote to the error stream that name the settings file.</summary>
+    /// <summary>A short headless run of the level scene; the lines the run wrote that name the settings file.</summary>
     private List<string> Run()
     {
         var output = new StringWriter();
@@ -19,7 +19,7 @@ public sealed class SettingsTrialTests : IDisposable
         var run = Task.Run(() => Launcher.Run(["--headless", "--frames", "5", "--scene", "1", "--settings", SettingsFile], output, error));
         Assert.True(run.Wait(TimeSpan.FromSeconds(60)), "the run blocked");
         Assert.Equal(0, run.Result);
-        var text = error.ToString();
+        var text = output.ToString() + error.ToString();
         Assert.DoesNotContain("   at ", text);
         Assert.DoesNotContain("Exception", text);
         return [.. text.Split('\n').Where(l => l.Contains(SettingsFile, StringComparison.Ordinal))];
