@@ -38,10 +38,15 @@ public sealed class TimeScript : Behaviour
         if (text != null) text.text = "00 : 0" + (char)('0' + seconds);
     }
 
-    /// <summary>The continue button: takes a ready rewarded video; with none ready the countdown goes on.</summary>
+    /// <summary>
+    /// The continue button: takes a ready rewarded video, once per offer; with none ready the
+    /// countdown goes on. Presses while the video is asked for do nothing.
+    /// </summary>
     public void OnButtonClick()
     {
-        if (!PlayerHealth.RewardedVideoReady()) return;
+        if (!AdManager.RewardedVideoReady()) return;
+        var gm = GameManager.instance;
+        if (gm == null || !gm.TakeContinueVideo()) return;
         StopAllRoutines();
         AdManager.RewardedVideo();
     }
