@@ -13,8 +13,10 @@ public sealed class TimeScript : Behaviour
     protected override void Start() => text ??= GetComponent<UIText>();
 
     /// <summary>Starts a fresh countdown; invoked each time the continue panel is shown.</summary>
+    /// <remarks>Continue pressed while the panel was still coming in has already asked for the video: no countdown then.</remarks>
     public void StartTime()
     {
+        if (GameManager.instance?.offer.stage == ContinueOffer.Stage.Watching) return;
         text ??= GetComponent<UIText>();
         StopAllRoutines();
         StartRoutine(Countdown());
