@@ -105,9 +105,22 @@ internal static class CommandLine
                 return;
             }
             var folder = Path.GetDirectoryName(Path.GetFullPath(path));
-            if (folder != null && !Directory.Exists(folder)) r.AddError($"{name}: the folder {folder} does not exist.");
+            if (folder == null || Directory.Exists(folder)) return;
+            var file = FileAbove(folder);
+            r.AddError(file != null ? $"{name}: {file} is a file, not a folder." : $"{name}: the folder {folder} does not exist.");
         });
         return option;
+    }
+
+    /// <summary>The file at <paramref name="folder"/> or at the nearest of its parents that exists, if that is a file.</summary>
+    private static string? FileAbove(string folder)
+    {
+        for (var f = folder; f != null; f = Path.GetDirectoryName(f))
+        {
+            if (File.Exists(f)) return f;
+            if (Directory.Exists(f)) return null;
+        }
+        return null;
     }
 
     /// <summary>Parses <paramref name="args"/>; null with an exit code when the game should not start (help shown, or bad arguments reported).</summary>
@@ -123,8 +136,11 @@ internal static class CommandLine
         }
         if (result.Action is not null)
         {
-            // A built-in action (help, version) was asked for instead of a game run.
-            exitCode = result.Invoke(new InvocationConfiguration { Output = output, Error = error });
+            // A built-in action (help, version) was asked for instead of a game run. The help shows
+            // every option's value as required; --autoplay's scenario is optional.
+            var text = new StringWriter();
+            exitCode = result.Invoke(new InvocationConfiguration { Output = text, Error = error });
+            output.Write(text.ToString().Replace("--autoplay <SCENARIO>", "--autoplay [SCENARIO]", StringComparison.Ordinal));
             return null;
         }
         exitCode = 0;

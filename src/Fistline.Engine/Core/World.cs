@@ -55,7 +55,7 @@ public sealed partial class World : IDisposable
 
     private bool _disposed;
 
-    /// <summary>Destroys every object (their OnDestroy runs and single instances are released), saves the settings and ends the world.</summary>
+    /// <summary>Destroys every object (their OnDestroy runs and single instances are released), saves the settings, waits for the write and ends the world.</summary>
     public void Dispose()
     {
         if (_disposed) return;
@@ -66,7 +66,9 @@ public sealed partial class World : IDisposable
         finally
         {
             singles.Clear();
-            settings.SaveIfDirty();
+            // Quitting is a saving moment; the write is waited for so it is not lost with the process.
+            settings.Save();
+            settings.WaitForWrites();
             _disposed = true;
             if (s_current == this) s_current = null;
         }
@@ -131,7 +133,7 @@ public sealed partial class World : IDisposable
         RunSystems(SystemPhase.LateStep, 0f);
         ProcessDestroyQueue();
         CompactLists();
-        settings.SaveIfDirty();
+        settings.Tick(time.unscaledDeltaTime);
     }
 
     private enum SystemPhase { BeginFrame, FixedStep, AnimationStep, LateStep }

@@ -80,10 +80,10 @@ public sealed partial class GameManager
         LevelPresenter.SetAll(torchControls, false);
     }
 
-    private Player? PlayerLoadout() => player.Alive() ? player!.GetComponent<Player>() : null;
+    private Player? PlayerLoadout() => player.Alive() ? player.GetComponent<Player>() : null;
 
     private SceneObject? RightHand() =>
-        player.Alive() ? player!.GetComponentInChildren<RightHandWeapons>(includeInactive: true)?.sceneObject : null;
+        player.Alive() ? player.GetComponentInChildren<RightHandWeapons>(includeInactive: true)?.sceneObject : null;
 
     private SceneObject? HandWeapon(string name) => RightHand()?.Find(name);
 

@@ -14,7 +14,7 @@ public sealed partial class GameManager
             CrossFadePlayer("Start", 0f);
             if (player.Alive() && startupCamera.Alive())
             {
-                startupCamera!.transform.SetPositionAndRotation(player!.transform.position, player.transform.rotation);
+                startupCamera.transform.SetPositionAndRotation(player.transform.position, player.transform.rotation);
                 startupCamera.SetActive(true);
             }
         }
@@ -38,6 +38,7 @@ public sealed partial class GameManager
         SetActive(pausePanel, true);
         GameTime.timeScale = 0f;
         SetListenerVolume(0f);
+        Progress.Save();
     }
 
     /// <summary>The pause panel: 1 resume, 2 restart, 3 home, 4 another game's store page.</summary>

@@ -58,6 +58,8 @@ public sealed partial class GameManager
         var score = LevelManager.instance?.levelScore ?? 0;
         hud.ShowResult(score, clock.TimeBonus);
         Progress.AddCash(Math.Max(0, score));
+        Progress.Save();
+        ReportResult(won: true);
     }
 
     /// <summary>Ends the level in defeat.</summary>
@@ -72,6 +74,8 @@ public sealed partial class GameManager
         SetActive(gamePlayPanel, false);
         SetActive(levelFailedPanel, true);
         DisableEnemies();
+        Progress.Save();
+        ReportResult(won: false);
     }
 
     /// <summary>Stops every enemy brain: disabled, walk flags cleared, path dropped.</summary>
@@ -113,7 +117,7 @@ public sealed partial class GameManager
         {
             if (ActionCamera.Alive())
             {
-                var glide = ActionCamera!.GetComponent<MoveActionCamera>();
+                var glide = ActionCamera.GetComponent<MoveActionCamera>();
                 if (glide != null) glide.enabled = false;
                 ActionCamera.SetActive(false);
             }
@@ -158,7 +162,7 @@ public sealed partial class GameManager
         if (result.ended) return;
         offer.Close();
         isGame = true;
-        var health = player.Alive() ? player!.GetComponent<PlayerHealth>() : null;
+        var health = player.Alive() ? player.GetComponent<PlayerHealth>() : null;
         health?.Revive(ContinueHealth);
         hud.HideContinueOffer();
         CrossFadePlayer("StandUp", 0f);

@@ -153,7 +153,7 @@ public sealed partial class GameManager : Behaviour
     /// <summary>Arms the player with the loadout its <see cref="Player"/> component declares.</summary>
     private void ArmPlayer()
     {
-        var p = player.Alive() ? player!.GetComponent<Player>() : null;
+        var p = player.Alive() ? player.GetComponent<Player>() : null;
         if (p == null) return;
         switch (p.playerType)
         {
@@ -179,7 +179,7 @@ public sealed partial class GameManager : Behaviour
                 }
                 return;
             }
-            var due = wave < (LevelManager.instance?.waves ?? 0) && arrow.Alive() && !arrow!.activeSelf;
+            var due = wave < (LevelManager.instance?.waves ?? 0) && arrow.Alive() && !arrow.activeSelf;
             if (flow == CheckpointFlow) CheckpointWaveEnd(due);
             else if (due) FencedWaveEnd();
         }
@@ -247,7 +247,7 @@ public sealed partial class GameManager : Behaviour
     {
         isGame = false;
         if (player.Alive() && startupCamera.Alive())
-            startupCamera!.transform.SetPositionAndRotation(player!.transform.position, player.transform.rotation);
+            startupCamera.transform.SetPositionAndRotation(player.transform.position, player.transform.rotation);
         SetActive(gamePlayPanel, false);
         CrossFadePlayer("Victory", 0.05f);
         SetActive(startupCamera, true);
@@ -256,7 +256,7 @@ public sealed partial class GameManager : Behaviour
     // ---- small helpers: missing references make an operation do nothing ----
 
     /// <summary>A child of the level object by name ("Points", "Fence", "Enemies").</summary>
-    private SceneObject? LevelChild(string name) => levelObject.Alive() ? levelObject!.Find(name) : null;
+    private SceneObject? LevelChild(string name) => levelObject.Alive() ? levelObject.Find(name) : null;
 
     private static SceneObject? Child(SceneObject? parent, int index) =>
         parent != null && index >= 0 && index < parent.childCount ? parent.GetChild(index) : null;

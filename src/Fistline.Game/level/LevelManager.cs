@@ -77,7 +77,7 @@ public sealed class LevelManager : Behaviour
         SceneObject? player = null;
         if (root.Alive())
         {
-            root!.SetActive(true);
+            root.SetActive(true);
             player = SpawnPlayer(root);
         }
         else root = null;

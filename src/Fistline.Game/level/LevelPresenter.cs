@@ -71,7 +71,7 @@ public class LevelPresenter
 
     public static void SetActive(SceneObject? o, bool value)
     {
-        if (o.Alive()) o!.SetActive(value);
+        if (o.Alive()) o.SetActive(value);
     }
 
     public static void SetAll(SceneObject[]? objects, bool value)
@@ -86,7 +86,7 @@ public class LevelPresenter
     public bool resultShown =>
         IsUp(levelCompletePanel) || IsUp(rateUsPanel) || IsUp(levelFailedPanel);
 
-    private static bool IsUp(SceneObject? o) => o.Alive() && o!.activeSelf;
+    private static bool IsUp(SceneObject? o) => o.Alive() && o.activeSelf;
 
     // ---- texts ----
 
@@ -149,7 +149,7 @@ public class LevelPresenter
 
     public void HideContinueOffer()
     {
-        if (rewardedVideoPanel.Alive() && rewardedVideoPanel!.childCount > 0)
+        if (rewardedVideoPanel.Alive() && rewardedVideoPanel.childCount > 0)
             rewardedVideoPanel.GetChild(0).GetComponent<UITween>()?.Restart("hide");
     }
 
