@@ -26,6 +26,8 @@ internal static class GameSession
         autoplay.enabled = options.autoplay;
         autoplay.scenario = options.scenario;
         SoundBank.WarmUp();
+        GameOptions.Apply();
+        ControlRemap.Apply();
         // The menu creates the persistent ads object; a run that starts in a level makes it first.
         if (options.scene != 0) AdsBootstrap.Create(world);
         world.scenes.LoadNow(options.scene);

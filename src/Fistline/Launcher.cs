@@ -10,6 +10,7 @@ internal static class Launcher
         var options = CommandLine.Parse(args, output, error, out var exitCode);
         if (options == null) return exitCode;
 
+        using var terminal = new TerminalLogSink(output, error);
         using var log = new SessionLog(GameSession.SettingsPath(options));
         using var world = GameSession.CreateWorld(options);
         if (!world.scenes.Exists(options.scene))

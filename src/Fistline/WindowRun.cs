@@ -17,6 +17,7 @@ internal static class WindowRun
             return NoWindow;
         }
         using var renderer = new RaylibRenderer();
+        Fistline.Game.StoreLinks.opener = SystemBrowser.Open;
         GameSession.Start(world, options);
         return new RaylibHost(world, window, renderer).Run(options.frames, options.screenshotPath);
     }

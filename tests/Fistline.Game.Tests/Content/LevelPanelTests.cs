@@ -86,6 +86,7 @@ public class LevelPanelTests
     {
         using var w = new LevelWorld(LevelFlow.Arena);
         w.StartFight();
+        w.DefeatAll();
         Assert.True(w.StepUntil(() => w.gm.levelCompletePanel!.activeSelf, 1f));
         w.Step(20);
         w.Press(Key.Enter);

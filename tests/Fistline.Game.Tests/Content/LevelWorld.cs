@@ -52,5 +52,16 @@ internal sealed class LevelWorld : IDisposable
         Step(3);
     }
 
+    /// <summary>Fells every enemy standing (full damage through its health) and steps until the bodies no longer count.</summary>
+    public void DefeatAll()
+    {
+        foreach (var e in SceneObject.FindAllWithTag(Helper.Tags.ENEMY))
+        {
+            e.GetComponent<EnemyHealth>()?.ApplyDemage(HealthManager.MaxHealth);
+            e.GetComponent<Heyna>()?.ApplyDemage(Heyna.MaxHealth);
+        }
+        StepUntil(() => SceneObject.CountWithTag(Helper.Tags.ENEMY) == 0, EnemyHealth.BodyTime + 1f);
+    }
+
     public void Dispose() => world.Dispose();
 }

@@ -154,7 +154,7 @@ public sealed class LauncherTests : IDisposable
     [Fact]
     public void A_headless_scenario_run_plays_the_level_to_its_result()
     {
-        var (code, _, error) = Run("--headless", "--frames", "1500", "--autoplay", "level", "--scene", "1", "--level", "1");
+        var (code, _, error) = Run("--headless", "--frames", "4000", "--autoplay", "level", "--scene", "1", "--level", "1");
         Assert.Equal(0, code);
         Assert.Equal("", error);
         Assert.Equal(1, SettingsStore.Open(SettingsFile).GetInt(Fistline.Game.Helper.UnlockKey(0)));

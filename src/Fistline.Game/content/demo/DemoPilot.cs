@@ -26,6 +26,10 @@ public sealed class DemoPilot : Behaviour
     public bool finished { get; private set; }
     /// <summary>While set, the pilot walks the player to the current way point.</summary>
     public bool walking;
+    /// <summary>While set and no way point is due, the pilot fights the enemies standing.</summary>
+    public bool fighting;
+
+    private readonly DemoFighter _fighter = new();
 
     private IEnumerator<DemoWait>? _script;
     private DemoWait? _wait;
@@ -108,9 +112,15 @@ public sealed class DemoPilot : Behaviour
         var target = walking ? WalkTarget() : null;
         if (target == null)
         {
+            if (fighting && GameManager.instance is { } g && _fighter.Drive(g))
+            {
+                _steered = true;
+                return;
+            }
             if (_steered) Release();
             return;
         }
+        _fighter.Stop();
         var player = gm.player!.transform;
         var view = player.sceneObject.GetComponent<ThirdPersonInput>()?.tpCamera?.transform;
         var stick = AutoPilot.StickToward(view, MathX.Normalized(MathX.Flat(target.Value - player.position)));
@@ -131,6 +141,7 @@ public sealed class DemoPilot : Behaviour
 
     private void Release()
     {
+        _fighter.Stop();
         Input.SetVirtualAxis(DefaultBindings.Horizontal, 0f);
         Input.SetVirtualAxis(DefaultBindings.Vertical, 0f);
         Input.SetVirtualButton(DefaultBindings.Sprint, false);
