@@ -48,6 +48,8 @@ public class FightHashTests
     {
         var first = Fight();
         Assert.Equal(first, Fight());
-        Assert.Equal(WorldHash.Text(GoldenHash), WorldHash.Text(first));
+        Assert.True(first == GoldenHash,
+            $"The scripted fight ended in world hash {WorldHash.Text(first)}, not the golden {WorldHash.Text(GoldenHash)}. "
+            + "If a change to the fight meant this, set GoldenHash to the new value and say why in the commit.");
     }
 }
