@@ -14,7 +14,7 @@ internal static class ControlsPanel
     private const float RowStep = 44f;
     private const int RowsPerColumn = 9;
 
-    public static ControlsPage Build(SceneObject layer, SceneObject managers)
+    public static ControlsPage Build(SceneObject layer)
     {
         var root = UiKit.Modal(layer, "ControlsPanel");
         var card = PopCard(root, "Card", r => r.At(Centre, new Vector2(1180, 690), Vector2.Zero));
@@ -66,7 +66,7 @@ internal static class ControlsPanel
             buttons.Add(b);
         }
 
-        var page = new SceneObject("ControlsPage", managers).AddComponent<ControlsPage>(p =>
+        var page = root.AddComponent<ControlsPage>(p =>
         {
             p.page = root;
             p.keyTexts = keys;
