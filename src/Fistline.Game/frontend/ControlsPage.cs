@@ -151,7 +151,7 @@ public sealed class ControlsPage : Behaviour
             var key = ControlRemap.KeyOf(binding);
             if (i < keyTexts.Length)
             {
-                keyTexts[i].text = listeningKey == i ? "PRESS A KEY" : Mouse(binding) + ControlRemap.KeyLabel(key);
+                keyTexts[i].text = listeningKey == i ? "PRESS A KEY" : KeyCellText(binding, key);
                 keyTexts[i].color = conflicts.Exists(c => c.key == key) ? Clash : listeningKey == i ? UiKit.Gold : Normal;
             }
             if (i < padTexts.Length)
@@ -168,5 +168,7 @@ public sealed class ControlsPage : Behaviour
     }
 
     // The punch keeps the left mouse button whatever its key.
-    private static string Mouse(string binding) => binding == PlayerBindings.WeakAttack ? "MOUSE L / " : "";
+    private static string KeyCellText(string binding, Key key) =>
+        binding != PlayerBindings.WeakAttack ? ControlRemap.KeyLabel(key)
+        : key == Key.None ? "MOUSE L" : "MOUSE L / " + ControlRemap.KeyLabel(key);
 }
