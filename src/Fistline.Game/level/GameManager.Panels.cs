@@ -25,6 +25,7 @@ public sealed partial class GameManager
         }
         isGame = true;
         SetActive(introductionPanel, false);
+        introductionTxt?.GetComponent<AudioSource>()?.Stop();
     }
 
     /// <summary>The HUD's pause button (1).</summary>
