@@ -20,7 +20,8 @@ public sealed partial class GameManager
         }
         else
         {
-            SetActive(gamePlayPanel, true);
+            hud.CloseDialog();
+            hud.ShowHud(true);
             EnableEnemyBrains();
         }
         isGame = true;
@@ -53,7 +54,7 @@ public sealed partial class GameManager
                 GameTime.timeScale = 1f;
                 SoundFunction();
                 SetActive(pausePanel, false);
-                SetActive(gamePlayPanel, true);
+                hud.ShowHud(true);
                 isPassued = true;
                 break;
             case 2:
