@@ -40,9 +40,16 @@ internal static class CommandLine
         },
     };
 
+    private static readonly Option<string?> s_record = FilePath("--record", "Record the run's seed and input frames into this file.");
+    private static readonly Option<string?> s_replay = new("--replay")
+    {
+        Description = "Replay a recorded run frame for frame and check its world hash.",
+        HelpName = "FILE",
+    };
+
     private static readonly RootCommand s_root = new("Fistline: a third-person street brawler.")
     {
-        s_headless, s_frames, s_screenshot, s_seed, s_settings, s_scene, s_level, s_autoplay, s_ads,
+        s_headless, s_frames, s_screenshot, s_seed, s_settings, s_scene, s_level, s_autoplay, s_ads, s_record, s_replay,
     };
 
     static CommandLine()
@@ -56,7 +63,18 @@ internal static class CommandLine
         {
             var headless = r.GetValue(s_headless);
             if (headless && r.GetResult(s_screenshot) != null) r.AddError("--screenshot needs a window; it cannot be combined with --headless.");
-            if (headless && r.GetResult(s_frames) == null) r.AddError("--headless needs --frames N (a headless run has no window to close).");
+            var replay = r.GetResult(s_replay) != null;
+            if (headless && !replay && r.GetResult(s_frames) == null) r.AddError("--headless needs --frames N (a headless run has no window to close).");
+            if (!replay) return;
+            if (r.GetResult(s_record) != null) r.AddError("--replay cannot be combined with --record.");
+            foreach (var o in new Option[] { s_seed, s_scene, s_level, s_autoplay, s_ads })
+                if (r.GetResult(o) != null) r.AddError($"--replay starts the run as it was recorded; it cannot be combined with {o.Name}.");
+        });
+        s_replay.Validators.Add(r =>
+        {
+            var path = r.Tokens.Count == 1 ? r.Tokens[0].Value : "";
+            if (string.IsNullOrWhiteSpace(path)) r.AddError("--replay needs a file name.");
+            else if (!File.Exists(path)) r.AddError($"--replay: there is no file {path}.");
         });
     }
 
@@ -156,6 +174,8 @@ internal static class CommandLine
             autoplay = result.GetResult(s_autoplay) != null,
             scenario = result.GetValue(s_autoplay),
             ads = result.GetValue(s_ads) ?? AdMode.All,
+            recordPath = result.GetValue(s_record),
+            replayPath = result.GetValue(s_replay),
         };
     }
 }

@@ -8,7 +8,7 @@ internal static class WindowRun
 {
     public const int NoWindow = 1;
 
-    public static int Run(World world, LaunchOptions options, TextWriter error)
+    public static int Run(World world, LaunchOptions options, IRunDriver? driver, TextWriter error)
     {
         using var window = RaylibWindow.TryOpen(out var reason);
         if (window == null)
@@ -17,7 +17,8 @@ internal static class WindowRun
             return NoWindow;
         }
         using var renderer = new RaylibRenderer();
+        Fistline.Game.StoreLinks.opener = SystemBrowser.Open;
         GameSession.Start(world, options);
-        return new RaylibHost(world, window, renderer).Run(options.frames, options.screenshotPath);
+        return new RaylibHost(world, window, renderer, driver).Run(options.frames, options.screenshotPath);
     }
 }

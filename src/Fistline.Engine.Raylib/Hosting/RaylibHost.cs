@@ -6,9 +6,10 @@ namespace Fistline.Engine.Raylib;
 /// <summary>
 /// The window loop: each frame the window is polled for the real frame time, the world steps
 /// by it, the renderer draws and the frame is presented. Stops when the window closes, the game quits, or after
-/// a chosen number of frames; can save a screenshot of the last frame.
+/// a chosen number of frames; can save a screenshot of the last frame. A driver (a recorder, a
+/// replay, a bot) may choose the device and the frame time, and end the run.
 /// </summary>
-public sealed class RaylibHost(World world, IWindow window, IRenderer renderer)
+public sealed class RaylibHost(World world, IWindow window, IRenderer renderer, IRunDriver? driver = null)
 {
     /// <summary>The frame a screenshot is taken after when no frame count is given.</summary>
     public const int DefaultScreenshotFrame = 60;
@@ -17,7 +18,8 @@ public sealed class RaylibHost(World world, IWindow window, IRenderer renderer)
     public int Run(int? frames = null, string? screenshotPath = null)
     {
         using var audio = RaylibAudioDevice.TryStart(world);
-        world.GetSystem<InputSystem>().device = new RaylibInputDevice();
+        var device = new RaylibInputDevice();
+        world.GetSystem<InputSystem>().device = driver?.Input(device) ?? device;
         var platform = world.GetSystem<PlatformSystem>();
 
         var last = frames ?? (screenshotPath != null ? DefaultScreenshotFrame : int.MaxValue);
@@ -25,11 +27,13 @@ public sealed class RaylibHost(World world, IWindow window, IRenderer renderer)
         var frame = 0;
         var result = 0;
         var previous = Stopwatch.GetTimestamp();
-        while (frame < last && !window.shouldClose && !platform.quitRequested)
+        while (frame < last && !window.shouldClose && !platform.quitRequested && driver?.finished != true)
         {
             var dt = window.BeginFrame();
+            if (driver != null) dt = driver.FrameTime(dt);
             var t0 = Stopwatch.GetTimestamp();
             world.Step(dt);
+            driver?.AfterStep(world);
             window.Apply(platform);
             var t1 = Stopwatch.GetTimestamp();
             renderer.Render(world, window.width, window.height);

@@ -67,6 +67,7 @@ public sealed partial class GameManager
     public void LevelFailed()
     {
         if (!result.TryEnd()) return;
+        offer.Close();
         isGame = false;
         AddAudio(CameraPosition, levelFailedSound);
         if (result.TakeAd()) AdManager.net3_net1();
@@ -128,11 +129,38 @@ public sealed partial class GameManager
         DontAttack = false;
     }
 
+    /// <summary>The continue offer after a death and the one video it may ask for.</summary>
+    public readonly ContinueOffer offer = new();
+
+    /// <summary>Told of each rewarded outcome an adapter reports, before the offer takes it.</summary>
+    internal Action<GameManager, bool>? rewardedOutcomeArrived;
+
+    /// <summary>Shows the continue offer and opens it for one video.</summary>
+    public void OpenContinueOffer()
+    {
+        if (result.ended) return;
+        offer.Open();
+        hud.ShowContinueOffer();
+    }
+
+    /// <summary>The continue button: asks for the offer's one video; false when the offer is not open.</summary>
+    public bool TakeContinueVideo() => !result.ended && offer.TakeVideo();
+
+    /// <summary>A rewarded outcome from an ad adapter (main thread): applied only when it answers the offer's video.</summary>
+    internal void ReceiveRewardedOutcome(bool earned)
+    {
+        rewardedOutcomeArrived?.Invoke(this, earned);
+        if (!offer.TakeOutcome()) return;
+        if (earned) OnWatchRewardedAd();
+        else OnAdSkiped();
+    }
+
     /// <summary>The rewarded video earned its reward: the fight resumes with 50 more health.</summary>
     /// <remarks>A reward reported after the level already ended changes nothing; health stays within 100.</remarks>
     public void OnWatchRewardedAd()
     {
         if (result.ended) return;
+        offer.Close();
         isGame = true;
         var health = player.Alive() ? player.GetComponent<PlayerHealth>() : null;
         health?.Revive(ContinueHealth);

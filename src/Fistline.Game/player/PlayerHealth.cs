@@ -46,20 +46,15 @@ public sealed class PlayerHealth : HealthManager
         vMeleeCombatInput.instance?.anim?.CrossFade("Death", 0f);
         var data = DataScript.Instance;
         gm.AddAudio(gm.CameraPosition, IsFemale(sceneObject) ? data?._femaleDeathSound : data?.playerDeathSoundEffect);
-        if (RewardedVideoReady()) Invoke(nameof(showRewardedAdPanel), OfferDelay);
+        if (AdManager.RewardedVideoReady()) Invoke(nameof(showRewardedAdPanel), OfferDelay);
         else Invoke(nameof(levelFaield), FailDelay);
     }
 
     /// <summary>Characters whose object name begins with "scifi" use the female voice set.</summary>
     internal static bool IsFemale(SceneObject character) => character.name.StartsWith("scifi", StringComparison.Ordinal);
 
-    /// <summary>Whether a rewarded video is ready on the third network, or else on the first.</summary>
-    /// <remarks>Only adapters of the running world count, as for the ad manager that then shows the video.</remarks>
-    internal static bool RewardedVideoReady() =>
-        Net3Ads.Instance?.isloadedRewardedVideoAd == true || Net1Ads.Instance?.IsLoadedRewardedAd() == true;
-
     /// <summary>Shows the continue offer with its "show" tween.</summary>
-    public void showRewardedAdPanel() => GameManager.instance?.hud.ShowContinueOffer();
+    public void showRewardedAdPanel() => GameManager.instance?.OpenContinueOffer();
 
     public void levelFaield() => GameManager.instance?.LevelFailed();
 }

@@ -53,6 +53,7 @@ internal static class LevelRoots
         setting.dress(site);
         Mood(root, setting.mood, cameras);
         if (level >= FirstHealthLevel && flow != LevelFlow.Arena) HealthPickups(root, areas);
+        LevelPickups.Place(root, level, flow, areas);
         LevelEnemies.Fill(root, level, flow, enemyKit);
 
         if (flow == LevelFlow.Arena)
