@@ -24,6 +24,7 @@ public sealed class RaylibHost(World world, IWindow window, IRenderer renderer, 
 
         var last = frames ?? (screenshotPath != null ? DefaultScreenshotFrame : int.MaxValue);
         var times = new FrameTimes();
+        var overlay = new FrameOverlay();
         var frame = 0;
         var result = 0;
         var previous = Stopwatch.GetTimestamp();
@@ -32,11 +33,14 @@ public sealed class RaylibHost(World world, IWindow window, IRenderer renderer, 
             var dt = window.BeginFrame();
             if (driver != null) dt = driver.FrameTime(dt);
             var t0 = Stopwatch.GetTimestamp();
+            var allocated = GC.GetAllocatedBytesForCurrentThread();
             world.Step(dt);
+            allocated = GC.GetAllocatedBytesForCurrentThread() - allocated;
             driver?.AfterStep(world);
             window.Apply(platform);
             var t1 = Stopwatch.GetTimestamp();
             renderer.Render(world, window.width, window.height);
+            overlay.Update();
             frame++;
             if (screenshotPath != null && frame == last)
             {
@@ -51,6 +55,7 @@ public sealed class RaylibHost(World world, IWindow window, IRenderer renderer, 
             window.EndFrame();
             var t3 = Stopwatch.GetTimestamp();
             times.Add(Ms(previous, t3), Ms(t0, t1), Ms(t1, t2), Ms(t2, t3));
+            overlay.Add(Ms(previous, t3), Ms(t0, t1), Ms(t1, t2), Ms(t2, t3), allocated);
             previous = t3;
         }
         if (screenshotPath != null && frame < last)

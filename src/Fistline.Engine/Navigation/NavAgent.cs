@@ -67,6 +67,7 @@ public sealed class NavAgent : Behaviour
     private NavPath _scratch = new();
     private float[] _cumulative = new float[16];
     private int _corner;
+    private bool _replanPending;
     private bool _arrived;
     private bool _heldOff;
     private Vector3 _arrivedGoal;
@@ -103,7 +104,15 @@ public sealed class NavAgent : Behaviour
     /// from where it was when it arrived, when it is pushed more than its radius off its stop, or
     /// (held off) when for a quarter of a second no standing agent touches it.
     /// </summary>
-    public bool hasArrived => _onMesh && hasPath && _arrived;
+    public bool hasArrived => _onMesh && hasPath && _arrived && !_replanPending;
+
+    /// <summary>
+    /// A search for the current destination waits for the navigation system's search budget (see
+    /// <see cref="NavigationSystem.searchBudget"/>): the agent follows its previous path meanwhile,
+    /// <see cref="remainingDistance"/> reads the straight distance to the destination and
+    /// <see cref="hasArrived"/> is false. Usually settled in the same frame's navigation step.
+    /// </summary>
+    public bool pathPending => _replanPending;
 
     /// <summary>Arrived short of its destination, held off by standing agents.</summary>
     public bool isHeldOff => hasArrived && _heldOff;
@@ -124,6 +133,7 @@ public sealed class NavAgent : Behaviour
         get
         {
             if (!hasPath) return 0f;
+            if (_replanPending) return FlatDistance(_position, _destination);
             var last = _path.cornerCount - 1;
             return Vector3.Distance(_position, _path.GetCorner(_corner)) + _cumulative[last] - _cumulative[_corner];
         }
@@ -158,12 +168,22 @@ public sealed class NavAgent : Behaviour
         if (hasPath && Retarget(end))
         {
             _destination = end;
+            _replanPending = false;
+            return true;
+        }
+        if (hasPath && (_replanPending || !_system!.MaySearch()))
+        {
+            // Same region, so reachable: the search waits for the budget.
+            _destination = end;
+            RequestReplan();
             return true;
         }
         if (!mesh.CalculatePath(_position, startCell, end, endCell, _scratch)) return false;
+        _system!.Spend(mesh.lastSearchExpanded);
         (_path, _scratch) = (_scratch, _path);
         _destination = end;
         _planTarget = end;
+        _replanPending = false;
         OnPathChanged();
         return true;
     }
@@ -185,6 +205,7 @@ public sealed class NavAgent : Behaviour
     {
         _path.Clear();
         _corner = 0;
+        _replanPending = false;
         ClearArrival();
     }
 
@@ -214,7 +235,11 @@ public sealed class NavAgent : Behaviour
         ResetPath();
     }
 
-    protected override void OnDisable() => _system?.Unregister(this);
+    protected override void OnDisable()
+    {
+        _replanPending = false;
+        _system?.Unregister(this);
+    }
 
     protected internal override void OnCloned()
     {
@@ -421,6 +446,7 @@ public sealed class NavAgent : Behaviour
             ClearArrival();
             return;
         }
+        if (_replanPending) return;
         var remaining = remainingDistance;
         var reached = remaining <= stoppingDistance + ArriveSlack;
         if (_arrived)
@@ -503,7 +529,31 @@ public sealed class NavAgent : Behaviour
         return true;
     }
 
+    /// <summary>Plans the path to the destination again, now if the frame's search budget allows,
+    /// else once the system gets to it; false when planning now found no path.</summary>
     private bool Replan()
+    {
+        if (_system!.MaySearch()) return PlanNow();
+        RequestReplan();
+        return true;
+    }
+
+    private void RequestReplan()
+    {
+        if (_replanPending) return;
+        _replanPending = true;
+        _system!.Enqueue(this);
+    }
+
+    /// <summary>Runs a queued search (called by the navigation system within its budget).</summary>
+    internal void RunQueuedReplan()
+    {
+        if (!_replanPending) return;
+        _replanPending = false;
+        if (_onMesh && hasPath && _mesh == _system!.mesh) PlanNow();
+    }
+
+    private bool PlanNow()
     {
         var mesh = _mesh!;
         var startCell = mesh.WalkableCellAt(_position.X, _position.Z);
@@ -513,6 +563,8 @@ public sealed class NavAgent : Behaviour
             ResetPath();
             return false;
         }
+        _system!.Spend(mesh.lastSearchExpanded);
+        _replanPending = false;
         (_path, _scratch) = (_scratch, _path);
         _planTarget = end;
         OnPathChanged();

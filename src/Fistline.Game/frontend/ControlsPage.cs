@@ -7,7 +7,7 @@ namespace Fistline.Game;
 /// (or pad cell) waits for the next key (or pad button or trigger) and binds it; Escape cancels
 /// the wait. Presets and a reset change all moves at once. A key answering two things is named
 /// in a warning line and its cells turn red. Its handler <see cref="Page"/>: 1 close, 2/3 the
-/// standard and alternate keyboard layouts, 4/5 the pad layouts, 6 reset; a cell's button number
+/// standard and alternate keyboard layouts (close first only ends a wait for a key), 4/5 the pad layouts, 6 reset; a cell's button number
 /// is 100 + the move's index for its key and 200 + the index for its pad input.
 /// </summary>
 public sealed class ControlsPage : Behaviour
@@ -43,7 +43,8 @@ public sealed class ControlsPage : Behaviour
     {
         switch (btn)
         {
-            case 1: page?.SetActive(false); StopListening(); break;
+            case 1 when listeningKey >= 0 || listeningPad >= 0: StopListening(); break;
+            case 1: page?.SetActive(false); break;
             case 2: ControlRemap.UseKeyboardPreset(ControlRemap.Preset.Standard); break;
             case 3: ControlRemap.UseKeyboardPreset(ControlRemap.Preset.Alternate); break;
             case 4: ControlRemap.UsePadPreset(ControlRemap.Preset.Standard); break;
@@ -150,7 +151,7 @@ public sealed class ControlsPage : Behaviour
             var key = ControlRemap.KeyOf(binding);
             if (i < keyTexts.Length)
             {
-                keyTexts[i].text = listeningKey == i ? "PRESS A KEY" : Mouse(binding) + ControlRemap.KeyLabel(key);
+                keyTexts[i].text = listeningKey == i ? "PRESS A KEY" : KeyCellText(binding, key);
                 keyTexts[i].color = conflicts.Exists(c => c.key == key) ? Clash : listeningKey == i ? UiKit.Gold : Normal;
             }
             if (i < padTexts.Length)
@@ -167,5 +168,7 @@ public sealed class ControlsPage : Behaviour
     }
 
     // The punch keeps the left mouse button whatever its key.
-    private static string Mouse(string binding) => binding == PlayerBindings.WeakAttack ? "MOUSE L / " : "";
+    private static string KeyCellText(string binding, Key key) =>
+        binding != PlayerBindings.WeakAttack ? ControlRemap.KeyLabel(key)
+        : key == Key.None ? "MOUSE L" : "MOUSE L / " + ControlRemap.KeyLabel(key);
 }

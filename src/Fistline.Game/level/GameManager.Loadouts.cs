@@ -23,6 +23,7 @@ public sealed partial class GameManager
         p.playerType = Player.PlayerType.Sword;
         SetPlayerController(Controllers()?.playerSwordAnimator);
         MakePlayerWeaponsDisable();
+        isSword = true;
         var sword = HandWeapon("Sword");
         if (sword != null)
         {
@@ -69,8 +70,10 @@ public sealed partial class GameManager
     }
 
     /// <summary>Hides every weapon in the player's right hand and every control set.</summary>
+    /// <remarks>Also clears <see cref="isSword"/>: only the sword loadout sets it again.</remarks>
     public void MakePlayerWeaponsDisable()
     {
+        isSword = false;
         var hand = RightHand();
         if (hand != null)
             for (var i = 0; i < hand.childCount; i++) hand.GetChild(i).SetActive(false);

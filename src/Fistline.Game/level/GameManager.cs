@@ -101,6 +101,7 @@ public sealed partial class GameManager : Behaviour
     public AudioSource? audioSource;
     /// <summary>Seconds left on the level clock (a view of the clock).</summary>
     public int time { get => clock.secondsLeft; set => clock.secondsLeft = value; }
+    /// <summary>The player holds a sword (kept by the loadouts); a blocking player with one parries enemy blades and bats.</summary>
     public bool isSword;
     /// <summary>The arena flow's level completion has run (a view of the result).</summary>
     public bool onetime { get => result.arenaCompleted; set => result.arenaCompleted = value; }

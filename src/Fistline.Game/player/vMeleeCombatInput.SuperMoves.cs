@@ -80,7 +80,7 @@ public sealed partial class vMeleeCombatInput
         }
         if (gm?.gamePlayPanel.Alive() == true) gm.gamePlayPanel!.SetActive(false);
         var target = TargetAnimator();
-        if (target != null) target.speed = EnemySlowMotion;
+        if (target != null && GameOptions.slowMotion) target.speed = EnemySlowMotion;
         HoldTarget();
         if (gm?.enemyfillImg != null) gm.enemyfillImg.fillAmount = 0f;
         if (gm?.enemyPercentageTxt != null) gm.enemyPercentageTxt.text = "0%";
@@ -209,6 +209,6 @@ public sealed partial class vMeleeCombatInput
     {
         var action = GameManager.instance?.ActionCamera;
         var shaker = action.Alive() ? action.GetComponentInChildren<CameraShaker>(includeInactive: true) : null;
-        shaker?.ShakeOnce(4f, 3f, 1f, 1f);
+        if (GameOptions.cameraShake) shaker?.ShakeOnce(4f, 3f, 1f, 1f);
     }
 }

@@ -9,7 +9,7 @@ namespace Fistline.Game.Tests.Content;
 /// </summary>
 public class FightHashTests
 {
-    private const ulong GoldenHash = 0xc9d2d1897431176dUL;
+    private const ulong GoldenHash = 0x040e5e3ccebe8f45UL;
 
     /// <summary>Starts the first checkpoint level, walks, punches, kicks, blocks and strikes again, all through the input bindings.</summary>
     private static ulong Fight()
@@ -48,6 +48,8 @@ public class FightHashTests
     {
         var first = Fight();
         Assert.Equal(first, Fight());
-        Assert.Equal(WorldHash.Text(GoldenHash), WorldHash.Text(first));
+        Assert.True(first == GoldenHash,
+            $"The scripted fight ended in world hash {WorldHash.Text(first)}, not the golden {WorldHash.Text(GoldenHash)}. "
+            + "If a change to the fight meant this, set GoldenHash to the new value and say why in the commit.");
     }
 }

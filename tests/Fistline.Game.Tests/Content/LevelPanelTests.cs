@@ -10,7 +10,7 @@ public class LevelPanelTests
     public static TheoryData<string, int[]> Panels => new()
     {
         { nameof(GameManager.introductionPanel), [1] },
-        { nameof(GameManager.pausePanel), [1, 2, 3, 4, 1, 2, 3] },
+        { nameof(GameManager.pausePanel), [0, 1, 2, 3, 4, 1, 2, 3] },
         { nameof(GameManager.levelCompletePanel), [1, 2, 3, 4] },
         { nameof(GameManager.levelFailedPanel), [1, 2] },
         { nameof(GameManager.rateUsPanel), [1, 2] },

@@ -4,7 +4,7 @@ namespace Fistline.Game.Tests.Frontend;
 
 public class MenuSettingsTests
 {
-    private static ControlsPage Page(MenuWorld w) => SceneObject.FindByName("ControlsPage")!.GetComponent<ControlsPage>()!;
+    private static ControlsPage Page(MenuWorld w) => Options(w).controlsPage!;
     private static OptionsPanel Options(MenuWorld w) => w.menu.settingsPanel!.GetComponent<OptionsPanel>()!;
 
     [Fact]
@@ -114,5 +114,26 @@ public class MenuSettingsTests
         Assert.Equal("0%", o.masterTxt!.text);
         for (var i = 0; i < 15; i++) o.Options(2);
         Assert.Equal(1f, GameOptions.masterVolume);
+    }
+
+    [Fact]
+    public void The_pause_panel_opens_the_same_controls_page_while_the_game_is_paused()
+    {
+        using var w = new Content.LevelWorld(LevelFlow.Checkpoint);
+        w.StartFight();
+        w.gm.GamePlayPanel(1);
+        Assert.Equal(0f, GameTime.timeScale);
+        var button = w.gm.pausePanel!.GetComponentsInChildren<UIButton>().Single(b => b.name == "Controls");
+        button.Click();
+        var page = SceneObject.FindByName("ControlsPanel")!.GetComponent<ControlsPage>()!;
+        Assert.True(page.page!.activeSelf);
+
+        var jump = Array.FindIndex(ControlRemap.Moves, m => m.binding == DefaultBindings.Jump);
+        Assert.Equal("SPACE", page.keyTexts[jump].text);
+        page.Page(ControlsPage.KeyCell + jump);
+        w.input.Press(Key.F);
+        w.Step();
+        Assert.Equal("F", page.keyTexts[jump].text);
+        Assert.Equal([Key.F], w.world.GetSystem<InputSystem>().bindings.Button(DefaultBindings.Jump).keys);
     }
 }

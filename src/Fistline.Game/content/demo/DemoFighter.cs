@@ -19,6 +19,11 @@ internal sealed class DemoFighter
     public const float WeaponClose = 1.6f;
     /// <summary>An enemy winding up this near is worth guarding against.</summary>
     public const float ThreatRange = 2.4f;
+    /// <summary>Below this health the fighter fetches a health pickup within <see cref="PickupReach"/>.</summary>
+    public const int LowHealth = 45;
+    public const float PickupReach = 30f;
+    /// <summary>An awake hyena counts this much nearer: it bites hard and falls fast, so it goes first.</summary>
+    public const float HyenaPriority = 3f;
 
     private static readonly string[] s_swordMoves = [PlayerBindings.SwordCombo1, PlayerBindings.SwordCombo2, PlayerBindings.SwordCombo3];
     private static readonly string[] s_unarmedMoves = [PlayerBindings.WeakAttack, PlayerBindings.WeakAttack, PlayerBindings.KickAttack];
@@ -44,6 +49,8 @@ internal sealed class DemoFighter
         var player = gm.player!.transform;
         var target = Nearest(player.position);
         if (target == null) return Stop();
+        if (gm.player.GetComponent<PlayerHealth>() is { health: < LowHealth } && HealthPickup(gm.levelObject, player.position) is { } heal)
+            return WalkTo(combat, player.position, heal);
 
         _driving = true;
         var kind = gm.player.GetComponent<Player>()?.playerType ?? Player.PlayerType.Unarmed;
@@ -51,15 +58,7 @@ internal sealed class DemoFighter
         var to = MathX.Flat(target.transform.position - player.position);
         var guard = Threatened(player.position, kind);
         Input.SetVirtualButton(PlayerBindings.Block, guard);
-        if (to.Length() > close && !guard)
-        {
-            var view = combat.tpCamera?.transform;
-            var stick = AutoPilot.StickToward(view, MathX.Normalized(to));
-            Input.SetVirtualAxis(DefaultBindings.Horizontal, stick.X);
-            Input.SetVirtualAxis(DefaultBindings.Vertical, stick.Y);
-            Input.SetVirtualButton(DefaultBindings.Sprint, to.Length() > 4f);
-            return true;
-        }
+        if (to.Length() > close && !guard) return WalkTo(combat, player.position, target.transform.position);
         Input.SetVirtualAxis(DefaultBindings.Horizontal, 0f);
         Input.SetVirtualAxis(DefaultBindings.Vertical, 0f);
         Input.SetVirtualButton(DefaultBindings.Sprint, false);
@@ -75,6 +74,34 @@ internal sealed class DemoFighter
         Input.SetVirtualButton(_pressed, true);
         _sincePress = 0f;
         return true;
+    }
+
+    private static bool WalkTo(vMeleeCombatInput combat, Vector3 from, Vector3 to)
+    {
+        var d = MathX.Flat(to - from);
+        var stick = AutoPilot.StickToward(combat.tpCamera?.transform, MathX.Normalized(d));
+        Input.SetVirtualAxis(DefaultBindings.Horizontal, stick.X);
+        Input.SetVirtualAxis(DefaultBindings.Vertical, stick.Y);
+        Input.SetVirtualButton(DefaultBindings.Sprint, d.Length() > 4f);
+        return true;
+    }
+
+    /// <summary>The nearest health pickup still lying in the level within <see cref="PickupReach"/>.</summary>
+    private static Vector3? HealthPickup(SceneObject? level, Vector3 from)
+    {
+        var pickups = level.Alive() ? level!.Find("Pickups") : null;
+        Vector3? best = null;
+        var bestD = PickupReach;
+        for (var i = 0; pickups != null && i < pickups.childCount; i++)
+        {
+            var p = pickups.GetChild(i);
+            if (p.isDestroyed || !p.activeInHierarchy || p.GetComponent<Heath>() == null) continue;
+            var d = Vector3.Distance(p.transform.position, from);
+            if (d >= bestD) continue;
+            bestD = d;
+            best = p.transform.position;
+        }
+        return best;
     }
 
     /// <summary>Lets go of every button the fighter may hold.</summary>
@@ -104,7 +131,7 @@ internal sealed class DemoFighter
             var brain = e.GetComponent<EnemyAI_2>();
             var hyena = e.GetComponent<Heyna>();
             if (brain is { enabled: false } || hyena is { isDead: true } || (brain == null && hyena == null)) continue;
-            var d = Vector3.DistanceSquared(e.transform.position, from);
+            var d = Vector3.Distance(e.transform.position, from) - (hyena is { inAttack: true } ? HyenaPriority : 0f);
             if (d >= bestD) continue;
             bestD = d;
             best = e;

@@ -42,6 +42,7 @@ public sealed class DemoPilot : Behaviour
 
     protected override void Update()
     {
+        if (fighting) CloseDialog();
         Steer();
         if (_script == null || finished) return;
         if (_wait != null && !_wait.Done(GameTime.unscaledDeltaTime)) return;
@@ -104,6 +105,25 @@ public sealed class DemoPilot : Behaviour
         Active(gm.levelCompletePanel) || Active(gm.rateUsPanel) || Active(gm.levelFailedPanel);
 
     public static bool Active(SceneObject? o) => o.Alive() && o.activeInHierarchy;
+
+    /// <summary>A checkpoint's dialog holds the fight: once it has been up a moment, its button goes on.</summary>
+    private void CloseDialog()
+    {
+        var layer = ui.dialogLayer;
+        for (var i = 0; i < layer.childCount; i++)
+        {
+            var dialog = layer.GetChild(i);
+            if (!dialog.activeSelf) continue;
+            _dialogShown += GameTime.unscaledDeltaTime;
+            if (_dialogShown < HoldSeconds) return;
+            _dialogShown = 0f;
+            Step("dialog closed");
+            dialog.GetComponentInChildren<UIButton>()?.Click();
+            return;
+        }
+    }
+
+    private float _dialogShown;
 
     // ---- walking ----
 

@@ -15,6 +15,7 @@ internal static class EnemyAnimators
 {
     public const string Idle = "Idle";
     public const float Snap = 0.05f;
+    private const string Availability = nameof(EnemyClipEvents.Availability);
 
     /// <summary>Triggers and bools every enemy controller has.</summary>
     public static readonly string[] Triggers =
@@ -55,10 +56,10 @@ internal static class EnemyAnimators
         foreach (var t in extraTriggers) b.Trigger(t);
         return b.Layer("Base Layer", l =>
         {
-            // The availability flag of the boss is refreshed by its own clips; every other brain ignores these calls.
-            l.State(Idle, idle, s => s.Event(0.02f, "ThisEnemyState").Event(0.5f, "ThisEnemyState"));
-            l.State("Walk", EnemyClips.Walk, s => s.Speed(1.3f).Event(0.02f, "ThisEnemyState"));
-            l.State("WalkBack", EnemyClips.WalkBack, s => s.Event(0.02f, "ThisEnemyState"));
+            // The boss's availability flag is refreshed by its own clips.
+            l.State(Idle, idle, s => s.Event(0.02f, Availability).Event(0.5f, Availability));
+            l.State("Walk", EnemyClips.Walk, s => s.Speed(1.3f).Event(0.02f, Availability));
+            l.State("WalkBack", EnemyClips.WalkBack, s => s.Event(0.02f, Availability));
             l.Default(Idle);
             l.Transition(Idle, "Walk", 0.15f, t => t.If("walk"));
             l.Transition("Walk", Idle, 0.15f, t => t.IfNot("walk"));
@@ -83,7 +84,7 @@ internal static class EnemyAnimators
             Reaction(l, "Sword_Block_Right3", EnemyClips.ParryRight);
 
             // Knocked down: the fall, lying until "standingUp", getting up.
-            l.State(down, EnemyClips.KnockDown, s => s.Event(EnemyClips.FallGround, "Drop").Event(0.95f, "ForceBolean"));
+            l.State(down, EnemyClips.KnockDown, s => s.Event(EnemyClips.FallGround, nameof(EnemyClipEvents.Landed)).Event(0.95f, nameof(EnemyClipEvents.Settled)));
             l.State("Died2", EnemyClips.Lying);
             l.State("StandingUp", EnemyClips.StandUp);
             l.FromAnyState(down, Snap, t => t.If("died"));
@@ -119,7 +120,7 @@ internal static class EnemyAnimators
 
     private static void Strike(AnimatorLayerBuilder l, string state, string trigger, PoseClip clip, float impact, EnemyHit hit, float speed = 1f)
     {
-        l.State(state, clip, s => s.Speed(speed).Event(impact, nameof(EnemyAI_2.Check4Hit), hit).Event(0.97f, "ThisEnemyState"));
+        l.State(state, clip, s => s.Speed(speed).Event(impact, nameof(EnemyAI_2.Check4Hit), hit).Event(0.97f, Availability));
         FromGuard(l, state, trigger);
         Back(l, state);
     }
@@ -152,7 +153,7 @@ internal static class EnemyAnimators
     }
 
     private static void Fall(AnimatorLayerBuilder l, string state, PoseClip clip) =>
-        l.State(state, clip, s => s.Event(EnemyClips.FallGround, nameof(EnemyAI_2.Drop)));
+        l.State(state, clip, s => s.Event(EnemyClips.FallGround, nameof(EnemyClipEvents.Landed)));
 
     private static void Throw(AnimatorLayerBuilder l, string state, string trigger)
     {

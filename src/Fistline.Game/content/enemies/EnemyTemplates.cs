@@ -79,6 +79,7 @@ internal static class EnemyTemplates
         root.AddComponent<SwordAI>();
         if (type is EnemySettings.EnemyType.Bunt or EnemySettings.EnemyType.Torch) root.AddComponent<BuntAI>();
         if (type is EnemySettings.EnemyType.Boss or EnemySettings.EnemyType.Mutant) root.AddComponent<Boss>();
+        root.AddComponent<EnemyClipEvents>();
         return root;
     }
 

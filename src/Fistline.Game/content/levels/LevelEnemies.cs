@@ -27,6 +27,12 @@ internal static class LevelEnemies
 {
     /// <summary>Room kept between an enemy's spot and any scenery.</summary>
     public const float Clearance = 0.7f;
+    /// <summary>Seconds between a hyena's bites: two bites in a row knock the player back, so a pair never locks the player.</summary>
+    public const float HyenaBiteRate = 3f;
+    /// <summary>Seconds after its group starts before the first hyena of a pack wakes.</summary>
+    public const float HyenaWake = 4f;
+    /// <summary>The rest of a pack wakes when the player comes this close.</summary>
+    public const float HyenaNear = 4f;
 
     private static EnemySpec Brawler(int look) => new(EnemyKind.Brawler, look);
     private static readonly EnemySpec Sword = new(EnemyKind.Swordsman);
@@ -57,7 +63,7 @@ internal static class LevelEnemies
         // 6: petrol pump
         [[Bat, Bat, Torch, Bat], [Thrower, Brawler(0), Thrower, Brawler(2)], [Torch, Torch, Torch]],
         // 7: western yard
-        [[Brawler(2), Sword, Brawler(0), Bat], [Brawler(0), Brawler(1), Hyena(Heyna.FirstAction.LieDown), Hyena(Heyna.FirstAction.SeatDown)],
+        [[Brawler(2), Sword, Brawler(0)], [Brawler(0), Brawler(1), Hyena(Heyna.FirstAction.LieDown)],
             [Bat, Bat, Hyena(Heyna.FirstAction.Idle), Hyena(Heyna.FirstAction.LieDown)]],
         // 8: docks
         [[Sword, Bat, Brawler(1), Torch], [GuardSword, Bat, Brawler(0), Thrower], [StarSword, Torch, Bat, Brawler(2)]],
@@ -116,6 +122,7 @@ internal static class LevelEnemies
     {
         var centre = group.transform.position;
         var used = new List<Vector3>();
+        SceneObject? pack = null;
         foreach (var spec in specs)
         {
             var at = FreeSpot(centre, spec.hyena != null ? DenSpots : Spots, obstacles, used);
@@ -126,7 +133,20 @@ internal static class LevelEnemies
                 var h = SceneObject.Instantiate(kit.hyena, at, rotation, group.transform);
                 var heyna = h.GetComponent<Heyna>()!;
                 heyna.firstAction = pose;
-                heyna.attackType = Heyna.AttackType.Time;
+                heyna.attackRate = HyenaBiteRate;
+                if (pack == null)
+                {
+                    heyna.attackType = Heyna.AttackType.Time;
+                    heyna.timetoAttack = HyenaWake;
+                    pack = h;
+                }
+                else
+                {
+                    // The rest of the pack joins when the first falls, or when the player comes close.
+                    heyna.attackType = Heyna.AttackType.EnmeyDied;
+                    heyna.enemy = pack;
+                    heyna.distancetoAttack = HyenaNear;
+                }
                 continue;
             }
             var e = SceneObject.Instantiate(kit.Template(spec.kind, spec.variant), at, rotation, group.transform);

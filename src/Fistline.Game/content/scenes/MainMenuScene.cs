@@ -64,7 +64,7 @@ public static class MainMenuScene
             f.arenaNote = ui.arenaNote;
             f.flowTitle = ui.flowTitle;
         });
-        ui.options.controlsPage = ControlsPanel.Build(ui.canvas, managers);
+        ui.options.controlsPage = ControlsPanel.Build(ui.canvas);
         var menu = new SceneObject("MainMenuManager", managers).AddComponent<MainMenuManager>(m =>
             Configure(m, ui, models, mainFighter, table, share, flows));
         BindButtons(menu, flows, ui);

@@ -14,10 +14,12 @@ internal static class ControlsPanel
     private const float RowStep = 44f;
     private const int RowsPerColumn = 9;
 
-    public static ControlsPage Build(SceneObject layer, SceneObject managers)
+    public static ControlsPage Build(SceneObject layer)
     {
         var root = UiKit.Modal(layer, "ControlsPanel");
         var card = PopCard(root, "Card", r => r.At(Centre, new Vector2(1180, 690), Vector2.Zero));
+        // Opaque: the page lies over other panels whose text must not show through.
+        card.GetComponent<UIImage>()!.color = Color.Hex(0x10141C, 0.985f);
         UiKit.Image(card, "Accent", r => r.At(Top, new Vector2(120, 6), Vector2.Zero), UiKit.Gold, radius: 3f, blocks: false);
         UiKit.CardTitle(card, "CONTROLS", top: 14f);
         UiKit.Text(card, "Fixed", r => r.At(Top, new Vector2(0, 30), new Vector2(0, 74)).Widen(),
@@ -66,7 +68,7 @@ internal static class ControlsPanel
             buttons.Add(b);
         }
 
-        var page = new SceneObject("ControlsPage", managers).AddComponent<ControlsPage>(p =>
+        var page = root.AddComponent<ControlsPage>(p =>
         {
             p.page = root;
             p.keyTexts = keys;

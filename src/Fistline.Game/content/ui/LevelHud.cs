@@ -29,6 +29,7 @@ internal static class LevelHud
         Cash(ui, hud);
         EnemyBar(ui, hud);
         ui.controlsRoot = UiKit.Layer(hud, "Controls");
+        hud.AddComponent<OnScreenControls>(c => c.controls = ui.controlsRoot);
         Shuriken(ui, hud);
         WeaponButtons(ui, hud);
         var sets = ControlSets.Build(ui.controlsRoot, ui.weaponDropButton.sceneObject);

@@ -75,11 +75,11 @@ internal static class MenuMainPanels
         UiKit.Text(card, "GameHeading", r => r.At(TopLeft, new Vector2(width, 30), new Vector2(right, 92)), "GAME", UiKit.Small, UiKit.Gold,
             TextAlign.MiddleLeft);
         options.fullscreenTxt = ValueRow(card, "FULLSCREEN", new Vector2(right, 126), 7, buttons);
-        options.blockTxt = ValueRow(card, "BLOCK", new Vector2(right, 192), 8, buttons);
-        options.shakeTxt = ValueRow(card, "CAMERA SHAKE", new Vector2(right, 258), 9, buttons);
-        options.slowMotionTxt = ValueRow(card, "SLOW MOTION", new Vector2(right, 324), 10, buttons);
-        options.onScreenTxt = ValueRow(card, "ON-SCREEN CONTROLS", new Vector2(right, 390), 11, buttons);
-        var controls = UiKit.Button(card, "Controls", r => r.At(TopLeft, new Vector2(width, 58), new Vector2(right, 460)), "CONTROLS", 12,
+        options.blockTxt = ValueRow(card, "BLOCK", new Vector2(right, 188), 8, buttons);
+        options.shakeTxt = ValueRow(card, "CAMERA SHAKE", new Vector2(right, 250), 9, buttons);
+        options.slowMotionTxt = ValueRow(card, "SLOW MOTION", new Vector2(right, 312), 10, buttons);
+        options.onScreenTxt = ValueRow(card, "ON-SCREEN CONTROLS", new Vector2(right, 374), 11, buttons);
+        var controls = UiKit.Button(card, "Controls", r => r.At(TopLeft, new Vector2(width, 58), new Vector2(right, 440)), "CONTROLS", 12,
             icon: "fist", shortcut: Key.C);
         buttons.Add(controls);
         ui.optionButtons = [.. buttons];
