@@ -35,7 +35,8 @@ public sealed partial class World : IDisposable
             throw new InvalidOperationException("A world is already running on this thread; dispose it first.");
         s_current = this;
         this.settings = settings ?? SettingsStore.InMemory();
-        random = new RandomSource(seed == 0 ? 0x5EED1234u : (uint)seed);
+        this.seed = seed == 0 ? 0x5EED1234u : (uint)seed;
+        random = new RandomSource(this.seed);
         scheduler = new InvokeScheduler(this);
         routines = new RoutineRunner(this);
         scenes = new SceneDirector(this);
@@ -44,6 +45,8 @@ public sealed partial class World : IDisposable
     public GameClock time { get; } = new();
     public SettingsStore settings { get; }
     public RandomSource random { get; }
+    /// <summary>The run's seed (0 picks a fixed one); every random source of the world derives from it.</summary>
+    public uint seed { get; }
     public SceneDirector scenes { get; }
 
     /// <summary>When set, exceptions thrown by behaviours propagate (tests); otherwise they are logged.</summary>
@@ -82,9 +85,16 @@ public sealed partial class World : IDisposable
         foreach (var s in _systems)
             if (s is T t) return t;
         var created = new T();
+        var slot = created.slot;
+        if (slot != FrameSlot.None)
+        {
+            foreach (var s in _systems)
+                if (s.slot == slot)
+                    throw new InvalidOperationException($"{typeof(T).Name} and {s.GetType().Name} both claim the frame slot {slot}.");
+        }
         created.world = this;
         var i = 0;
-        while (i < _systems.Count && _systems[i].order <= created.order) i++;
+        while (i < _systems.Count && _systems[i].slot <= slot) i++;
         _systems.Insert(i, created);
         created.OnCreated();
         return created;
@@ -143,6 +153,7 @@ public sealed partial class World : IDisposable
         for (var i = 0; i < _systems.Count; i++)
         {
             var s = _systems[i];
+            if (s.slot == FrameSlot.None) continue;
             try
             {
                 switch (phase)

@@ -40,6 +40,32 @@ public class CrowdNavigationTests
     }
 
     [Theory]
+    [InlineData(60, 0f)]
+    [InlineData(60, 0.05f)]
+    [InlineData(15, 0f)]
+    [InlineData(15, 0.3f)]
+    public void Two_walkers_meeting_head_on_pass_each_other(int rate, float offset)
+    {
+        using var world = new World { rethrowExceptions = true };
+        Floor(Vector2.Zero, new Vector2(20, 20));
+        Rebuild(world);
+        var host = new HeadlessHost(world, 1f / rate);
+        var a = Agent(new Vector3(-5, 0, 0));
+        var b = Agent(new Vector3(5, 0, offset));
+        host.Step();
+        Assert.True(a.SetDestination(new Vector3(5, 0, 0)));
+        Assert.True(b.SetDestination(new Vector3(-5, 0, offset)));
+        var closest = float.PositiveInfinity;
+        Assert.True(host.StepUntil(() =>
+        {
+            closest = MathF.Min(closest, MathX.FlatDistance(a.transform.position, b.transform.position));
+            return a.hasArrived && b.hasArrived;
+        }, 8 * rate));
+        Assert.False(a.isHeldOff || b.isHeldOff);
+        Assert.True(closest > 0.8f - 0.1f, $"came {closest} apart");
+    }
+
+    [Theory]
     [InlineData(60)]
     [InlineData(15)]
     public void A_crowd_sent_round_the_end_of_a_wall_gets_there(int rate)
@@ -106,6 +132,43 @@ public class CrowdNavigationTests
             // Held off means pressed against those in the way, not stopped in the open.
             if (agents[i].isHeldOff) Assert.True(touches, $"agent {i} held off with nobody beside it");
         }
+    }
+
+    [Theory]
+    [InlineData(60)]
+    [InlineData(15)]
+    public void A_crowd_closing_on_a_target_that_walks_between_walls_settles_round_it_without_allocating(int rate)
+    {
+        using var world = new World { rethrowExceptions = true };
+        Floor(Vector2.Zero, new Vector2(36, 36));
+        Obstacle(new Vector2(-6, -5), new Vector2(10, 0.4f));
+        Obstacle(new Vector2(7, -4), new Vector2(0.4f, 8));
+        Obstacle(new Vector2(0, 6), new Vector2(12, 0.4f));
+        Obstacle(new Vector2(-8, 2), new Vector2(0.4f, 6));
+        var mesh = Rebuild(world);
+        var host = new HeadlessHost(world, 1f / rate);
+        var agents = new List<NavAgent>();
+        for (var i = 0; i < 20; i++)
+        {
+            var a = i * MathF.Tau / 20;
+            agents.Add(Agent(new Vector3(MathF.Cos(a) * 15, 0, MathF.Sin(a) * 15), x => { x.speed = 3.5f; x.acceleration = 12f; x.stoppingDistance = 1f; }));
+        }
+        var frame = 0;
+        void Chase(int frames)
+        {
+            for (var f = 0; f < frames; f++, frame++)
+            {
+                var t = MathF.Min(frame / (float)rate, 6f);
+                var target = new Vector3(-3 + t, 0, MathF.Sin(t) * 2);
+                foreach (var a in agents) a.SetDestination(target);
+                host.Step();
+            }
+        }
+        Chase(rate); // first paths, buffers grown
+        Assert.Equal(0, Allocations.Fewest(() => Chase(rate / 4)));
+        Chase(12 * rate);
+        Assert.True(MoveOver(host, agents, 1f) < 1e-3f, "the crowd still shuffles");
+        Assert.All(agents, a => Assert.True(a.hasArrived && mesh.IsOnMesh(a.transform.position)));
     }
 
     [Fact]
