@@ -40,9 +40,16 @@ internal static class CommandLine
         },
     };
 
+    private static readonly Option<string?> s_record = FilePath("--record", "Record the run's seed and input frames into this file.");
+    private static readonly Option<string?> s_replay = new("--replay")
+    {
+        Description = "Replay a recorded run frame for frame and check its world hash.",
+        HelpName = "FILE",
+    };
+
     private static readonly RootCommand s_root = new("Fistline: a third-person street brawler.")
     {
-        s_headless, s_frames, s_screenshot, s_seed, s_settings, s_scene, s_level, s_autoplay, s_ads,
+        s_headless, s_frames, s_screenshot, s_seed, s_settings, s_scene, s_level, s_autoplay, s_ads, s_record, s_replay,
     };
 
     static CommandLine()
@@ -56,7 +63,18 @@ internal static class CommandLine
         {
             var headless = r.GetValue(s_headless);
             if (headless && r.GetResult(s_screenshot) != null) r.AddError("--screenshot needs a window; it cannot be combined with --headless.");
-            if (headless && r.GetResult(s_frames) == null) r.AddError("--headless needs --frames N (a headless run has no window to close).");
+            var replay = r.GetResult(s_replay) != null;
+            if (headless && !replay && r.GetResult(s_frames) == null) r.AddError("--headless needs --frames N (a headless run has no window to close).");
+            if (!replay) return;
+            if (r.GetResult(s_record) != null) r.AddError("--replay cannot be combined with --record.");
+            foreach (var o in new Option[] { s_seed, s_scene, s_level, s_autoplay, s_ads })
+                if (r.GetResult(o) != null) r.AddError($"--replay starts the run as it was recorded; it cannot be combined with {o.Name}.");
+        });
+        s_replay.Validators.Add(r =>
+        {
+            var path = r.Tokens.Count == 1 ? r.Tokens[0].Value : "";
+            if (string.IsNullOrWhiteSpace(path)) r.AddError("--replay needs a file name.");
+            else if (!File.Exists(path)) r.AddError($"--replay: there is no file {path}.");
         });
     }
 
@@ -105,9 +123,22 @@ internal static class CommandLine
                 return;
             }
             var folder = Path.GetDirectoryName(Path.GetFullPath(path));
-            if (folder != null && !Directory.Exists(folder)) r.AddError($"{name}: the folder {folder} does not exist.");
+            if (folder == null || Directory.Exists(folder)) return;
+            var file = FileAbove(folder);
+            r.AddError(file != null ? $"{name}: {file} is a file, not a folder." : $"{name}: the folder {folder} does not exist.");
         });
         return option;
+    }
+
+    /// <summary>The file at <paramref name="folder"/> or at the nearest of its parents that exists, if that is a file.</summary>
+    private static string? FileAbove(string folder)
+    {
+        for (var f = folder; f != null; f = Path.GetDirectoryName(f))
+        {
+            if (File.Exists(f)) return f;
+            if (Directory.Exists(f)) return null;
+        }
+        return null;
     }
 
     /// <summary>Parses <paramref name="args"/>; null with an exit code when the game should not start (help shown, or bad arguments reported).</summary>
@@ -123,8 +154,11 @@ internal static class CommandLine
         }
         if (result.Action is not null)
         {
-            // A built-in action (help, version) was asked for instead of a game run.
-            exitCode = result.Invoke(new InvocationConfiguration { Output = output, Error = error });
+            // A built-in action (help, version) was asked for instead of a game run. The help shows
+            // every option's value as required; --autoplay's scenario is optional.
+            var text = new StringWriter();
+            exitCode = result.Invoke(new InvocationConfiguration { Output = text, Error = error });
+            output.Write(text.ToString().Replace("--autoplay <SCENARIO>", "--autoplay [SCENARIO]", StringComparison.Ordinal));
             return null;
         }
         exitCode = 0;
@@ -140,6 +174,8 @@ internal static class CommandLine
             autoplay = result.GetResult(s_autoplay) != null,
             scenario = result.GetValue(s_autoplay),
             ads = result.GetValue(s_ads) ?? AdMode.All,
+            recordPath = result.GetValue(s_record),
+            replayPath = result.GetValue(s_replay),
         };
     }
 }

@@ -9,10 +9,10 @@ internal static class GameSession
 {
     public static string SettingsPath(LaunchOptions options) => options.settingsPath ?? SettingsStore.DefaultPath();
 
-    public static World CreateWorld(LaunchOptions options)
+    /// <summary>The world on the settings file of the options, or on <paramref name="settings"/> when given (a replay's).</summary>
+    public static World CreateWorld(LaunchOptions options, SettingsStore? settings = null)
     {
-        var settings = SettingsStore.Open(SettingsPath(options));
-        var world = new World(settings, options.seed);
+        var world = new World(settings ?? SettingsStore.Open(SettingsPath(options)), options.seed);
         BuildList.Register(world.scenes);
         AdsBootstrap.Configure(world, AdSettingsFile.DefaultPath, options.ads);
         return world;
@@ -26,6 +26,8 @@ internal static class GameSession
         autoplay.enabled = options.autoplay;
         autoplay.scenario = options.scenario;
         SoundBank.WarmUp();
+        GameOptions.Apply();
+        ControlRemap.Apply();
         // The menu creates the persistent ads object; a run that starts in a level makes it first.
         if (options.scene != 0) AdsBootstrap.Create(world);
         world.scenes.LoadNow(options.scene);

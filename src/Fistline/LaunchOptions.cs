@@ -20,4 +20,8 @@ internal sealed record LaunchOptions
     public string? scenario { get; init; }
     /// <summary>Which ad networks serve ads.</summary>
     public AdMode ads { get; init; } = AdMode.All;
+    /// <summary>Where to save the run's recording, or null.</summary>
+    public string? recordPath { get; init; }
+    /// <summary>The recording to replay, or null.</summary>
+    public string? replayPath { get; init; }
 }

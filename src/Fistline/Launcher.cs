@@ -5,20 +5,81 @@ namespace Fistline;
 /// <summary>Parses the command line, checks it against the build list and starts the chosen run mode.</summary>
 internal static class Launcher
 {
+    /// <summary>Exit code of a replay whose world hash left the recorded one.</summary>
+    public const int ReplayDiverged = 3;
+
     public static int Run(string[] args, TextWriter output, TextWriter error)
     {
         var options = CommandLine.Parse(args, output, error, out var exitCode);
         if (options == null) return exitCode;
 
+        InputRecording? replay = null;
+        if (options.replayPath is { } replayPath)
+        {
+            try
+            {
+                replay = InputRecording.Load(replayPath);
+                options = RunRecord.Options(replay, options, replayPath);
+            }
+            catch (RecordingRefusedException e)
+            {
+                error.WriteLine($"fistline: {e.Message}; nothing was replayed.");
+                return CommandLine.BadArguments;
+            }
+        }
+
+        using var terminal = new TerminalLogSink(output, error);
         using var log = new SessionLog(GameSession.SettingsPath(options));
-        using var world = GameSession.CreateWorld(options);
+        var recording = options.recordPath != null ? RunRecord.Start(options, GameSession.SettingsPath(options)) : null;
+        using var world = GameSession.CreateWorld(options, replay != null ? RunRecord.Settings(replay) : null);
         if (!world.scenes.Exists(options.scene))
         {
             error.WriteLine($"fistline: --scene {options.scene} is not in the build list ({world.scenes.sceneCountInBuildSettings} scenes).");
             return CommandLine.BadArguments;
         }
-        return options.headless
-            ? HeadlessRun.Run(world, options, output)
-            : WindowRun.Run(world, options, error);
+        IRunDriver? driver = replay != null ? new RunPlayer(replay) : recording != null ? new RunRecorder(recording) : null;
+        var code = options.headless
+            ? HeadlessRun.Run(world, options, driver, output)
+            : WindowRun.Run(world, options, driver, error);
+        return driver switch
+        {
+            RunRecorder r => Saved(r, world, options.recordPath!, output, error, code),
+            RunPlayer p => Replayed(p, replay!, options.replayPath!, output, error, code),
+            _ => code,
+        };
+    }
+
+    private static int Saved(RunRecorder recorder, World world, string path, TextWriter output, TextWriter error, int code)
+    {
+        recorder.Finish(world);
+        try
+        {
+            recorder.recording.Save(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            error.WriteLine($"fistline: the recording could not be saved to {path} ({e.Message}).");
+            return code == 0 ? 1 : code;
+        }
+        var hash = recorder.recording.finalHash is { } h ? WorldHash.Text(h) : "none";
+        output.WriteLine($"Recorded {recorder.recording.frameCount} frames to {path} (world hash {hash}).");
+        return code;
+    }
+
+    private static int Replayed(RunPlayer player, InputRecording recording, string path, TextWriter output, TextWriter error, int code)
+    {
+        if (player.divergedAt is { } frame)
+        {
+            error.WriteLine($"fistline: the replay of {path} diverged at frame {frame}: world hash {WorldHash.Text(player.divergedHash)}, recorded {WorldHash.Text(player.recordedHash)}.");
+            return ReplayDiverged;
+        }
+        if (player.frame < recording.frameCount)
+        {
+            output.WriteLine($"Replayed {player.frame} of {recording.frameCount} frames of {path}.");
+            return code;
+        }
+        var hash = recording.finalHash is { } h ? WorldHash.Text(h) : "none";
+        output.WriteLine($"Replayed {player.frame} frames of {path}: world hash {hash}, as recorded.");
+        return code;
     }
 }

@@ -8,16 +8,18 @@ internal static class WindowRun
 {
     public const int NoWindow = 1;
 
-    public static int Run(World world, LaunchOptions options, TextWriter error)
+    public static int Run(World world, LaunchOptions options, IRunDriver? driver, TextWriter error)
     {
-        using var window = RaylibWindow.TryOpen(out var reason);
+        var dataFolder = Path.GetDirectoryName(Path.GetFullPath(GameSession.SettingsPath(options)))!;
+        using var window = RaylibWindow.TryOpen(dataFolder, out var reason);
         if (window == null)
         {
             error.WriteLine($"fistline: {reason}.");
             return NoWindow;
         }
         using var renderer = new RaylibRenderer();
+        Fistline.Game.StoreLinks.opener = SystemBrowser.Open;
         GameSession.Start(world, options);
-        return new RaylibHost(world, window, renderer).Run(options.frames, options.screenshotPath);
+        return new RaylibHost(world, window, renderer, driver).Run(options.frames, options.screenshotPath);
     }
 }

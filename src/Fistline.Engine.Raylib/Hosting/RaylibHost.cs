@@ -6,9 +6,10 @@ namespace Fistline.Engine.Raylib;
 /// <summary>
 /// The window loop: each frame the window is polled for the real frame time, the world steps
 /// by it, the renderer draws and the frame is presented. Stops when the window closes, the game quits, or after
-/// a chosen number of frames; can save a screenshot of the last frame.
+/// a chosen number of frames; can save a screenshot of the last frame. A driver (a recorder, a
+/// replay, a bot) may choose the device and the frame time, and end the run.
 /// </summary>
-public sealed class RaylibHost(World world, IWindow window, IRenderer renderer)
+public sealed class RaylibHost(World world, IWindow window, IRenderer renderer, IRunDriver? driver = null)
 {
     /// <summary>The frame a screenshot is taken after when no frame count is given.</summary>
     public const int DefaultScreenshotFrame = 60;
@@ -17,22 +18,29 @@ public sealed class RaylibHost(World world, IWindow window, IRenderer renderer)
     public int Run(int? frames = null, string? screenshotPath = null)
     {
         using var audio = RaylibAudioDevice.TryStart(world);
-        world.GetSystem<InputSystem>().device = new RaylibInputDevice();
+        var device = new RaylibInputDevice();
+        world.GetSystem<InputSystem>().device = driver?.Input(device) ?? device;
         var platform = world.GetSystem<PlatformSystem>();
 
         var last = frames ?? (screenshotPath != null ? DefaultScreenshotFrame : int.MaxValue);
         var times = new FrameTimes();
+        var overlay = new FrameOverlay();
         var frame = 0;
         var result = 0;
         var previous = Stopwatch.GetTimestamp();
-        while (frame < last && !window.shouldClose && !platform.quitRequested)
+        while (frame < last && !window.shouldClose && !platform.quitRequested && driver?.finished != true)
         {
             var dt = window.BeginFrame();
+            if (driver != null) dt = driver.FrameTime(dt);
             var t0 = Stopwatch.GetTimestamp();
+            var allocated = GC.GetAllocatedBytesForCurrentThread();
             world.Step(dt);
+            allocated = GC.GetAllocatedBytesForCurrentThread() - allocated;
+            driver?.AfterStep(world);
             window.Apply(platform);
             var t1 = Stopwatch.GetTimestamp();
             renderer.Render(world, window.width, window.height);
+            overlay.Update();
             frame++;
             if (screenshotPath != null && frame == last)
             {
@@ -47,6 +55,7 @@ public sealed class RaylibHost(World world, IWindow window, IRenderer renderer)
             window.EndFrame();
             var t3 = Stopwatch.GetTimestamp();
             times.Add(Ms(previous, t3), Ms(t0, t1), Ms(t1, t2), Ms(t2, t3));
+            overlay.Add(Ms(previous, t3), Ms(t0, t1), Ms(t1, t2), Ms(t2, t3), allocated);
             previous = t3;
         }
         if (screenshotPath != null && frame < last)

@@ -11,6 +11,8 @@ namespace Fistline.Engine.Raylib;
 internal sealed class UIDrawer(FontCache fonts) : IDisposable
 {
     private const int CornerSegments = 8;
+    /// <summary>Smallest text height in window pixels at a tween scale of 1: smaller windows still get readable text.</summary>
+    public const float MinTextPixels = 12f;
 
     private readonly IconPainter _icons = new();
     private readonly TextLayout _layout = new();
@@ -47,7 +49,7 @@ internal sealed class UIDrawer(FontCache fonts) : IDisposable
             var image = o.GetComponent<UIImage>();
             if (image is { enabled: true }) DrawImage(image, rect, canvasScale * scale, alpha);
             var text = o.GetComponent<UIText>();
-            if (text is { enabled: true }) DrawText(text, rect, canvasScale * scale, alpha);
+            if (text is { enabled: true }) DrawText(text, rect, TextPixelSize(text.fontSize, canvasScale, scale), alpha);
         }
         foreach (var child in o.transform.children) DrawTree(child.sceneObject, canvasScale, rect, scale, alpha);
     }
@@ -68,9 +70,12 @@ internal sealed class UIDrawer(FontCache fonts) : IDisposable
         if (clipped) Rl.EndScissorMode();
     }
 
-    private unsafe void DrawText(UIText text, Rectangle rect, float pixelScale, float alpha)
+    /// <summary>A text's height in pixels: its size on the canvas scaled to the window, at least <see cref="MinTextPixels"/>, then by its tween scale.</summary>
+    public static float TextPixelSize(float fontSize, float canvasScale, float tweenScale) =>
+        fontSize <= 0f ? 0f : MathF.Max(fontSize * canvasScale, MinTextPixels) * tweenScale;
+
+    private unsafe void DrawText(UIText text, Rectangle rect, float size, float alpha)
     {
-        var size = text.fontSize * pixelScale;
         if (string.IsNullOrEmpty(text.text) || size < 1f || text.color.a * alpha <= 0f) return;
         var face = fonts.Face(size, text.fontSize >= FontCache.BoldFromSize);
         _layout.Layout(text.text, size, rect.Width > 0f ? rect.Width : float.MaxValue, face);

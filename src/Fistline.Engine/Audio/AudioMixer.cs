@@ -22,6 +22,8 @@ public sealed class AudioMixer
     private long _startOrder;
     private float _master = 1f;
     private float _masterTarget = 1f;
+    private float _musicGain = 1f;
+    private float _effectsGain = 1f;
     private int _outputRate = 48000;
     private readonly MasterLimiter _limiter = new(48000);
 
@@ -69,9 +71,9 @@ public sealed class AudioMixer
     internal VoiceHandle Start(AudioSource source, AudioClip clip, bool oneShot, float volumeScale, double startSample, in Ear ear)
     {
         if (clip.sampleCount == 0) return default;
-        Gains(source, volumeScale, ear, out var l, out var r);
         lock (_gate)
         {
+            Gains(source, volumeScale * GroupGain(source), ear, out var l, out var r);
             var i = FreeSlot();
             ref var v = ref _voices[i];
             v.generation++;
@@ -158,12 +160,17 @@ public sealed class AudioMixer
 
     private bool IsLive(VoiceHandle h) => h.generation != 0 && _voices[h.index].active && _voices[h.index].generation == h.generation;
 
-    /// <summary>Takes the sources' current volume, pitch, loop flag and position relative to the ear.</summary>
-    internal void Update(in Ear ear, float listenerVolume)
+    /// <summary>
+    /// Takes the sources' current volume, pitch, loop flag and position relative to the ear, the
+    /// master gain (listener volume times the player's master volume) and the groups' volumes.
+    /// </summary>
+    internal void Update(in Ear ear, float master, float music, float effects)
     {
         lock (_gate)
         {
-            _masterTarget = listenerVolume;
+            _masterTarget = master;
+            _musicGain = music;
+            _effectsGain = effects;
             for (var i = 0; i < MaxVoices; i++)
             {
                 ref var v = ref _voices[i];
@@ -171,10 +178,12 @@ public sealed class AudioMixer
                 var s = v.source;
                 if (!v.oneShot) v.loop = s.loop;
                 v.pitch = MathF.Max(0f, s.pitch);
-                Gains(s, v.volumeScale, ear, out v.targetL, out v.targetR);
+                Gains(s, v.volumeScale * GroupGain(s), ear, out v.targetL, out v.targetR);
             }
         }
     }
+
+    private float GroupGain(AudioSource s) => s.group == AudioGroup.Music ? _musicGain : _effectsGain;
 
     /// <summary>
     /// Left and right gain of a mono voice: volume, then for 3D sources inverse-distance

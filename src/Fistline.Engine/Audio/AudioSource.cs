@@ -5,6 +5,8 @@ namespace Fistline.Engine;
 /// own <see cref="clip"/> (restarting it); <see cref="PlayOneShot"/> layers extra clips that
 /// end by themselves. Disabling or destroying the source stops everything it plays.
 /// </summary>
+public enum AudioGroup { Effects, Music }
+
 public sealed class AudioSource : Behaviour
 {
     public AudioClip? clip;
@@ -17,6 +19,8 @@ public sealed class AudioSource : Behaviour
     public bool playOnAwake = true;
     /// <summary>0: heard flat wherever it is; 1: fully attenuated and panned by its place relative to the listener.</summary>
     public float spatialBlend;
+    /// <summary>The mix group whose volume (<see cref="AudioSystem.musicVolume"/>, <see cref="AudioSystem.effectsVolume"/>) scales this source.</summary>
+    public AudioGroup group;
     /// <summary>Within this distance a 3D source plays at full volume.</summary>
     public float minDistance = 1f;
     /// <summary>Beyond this distance a 3D source gets no quieter.</summary>

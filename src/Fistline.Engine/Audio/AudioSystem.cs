@@ -9,6 +9,7 @@ public sealed class AudioSystem : WorldSystem
 {
     private IAudioDevice _device = new NullAudioDevice();
     private float _listenerVolume = 1f;
+    private float _masterVolume = 1f;
 
     public AudioMixer mixer { get; } = new();
     public AudioLog log { get; } = new();
@@ -34,10 +35,29 @@ public sealed class AudioSystem : WorldSystem
         get => _listenerVolume;
         set
         {
-            _listenerVolume = float.IsNaN(value) ? 0f : MathX.Clamp01(value);
-            mixer.masterVolume = _listenerVolume;
+            _listenerVolume = Volume(value);
+            mixer.masterVolume = _listenerVolume * _masterVolume;
         }
     }
+
+    /// <summary>The player's master volume, 0 to 1, on top of the listener volume the game sets.</summary>
+    public float masterVolume
+    {
+        get => _masterVolume;
+        set
+        {
+            _masterVolume = Volume(value);
+            mixer.masterVolume = _listenerVolume * _masterVolume;
+        }
+    }
+
+    /// <summary>Volume of the sources in the <see cref="AudioGroup.Music"/> group, 0 to 1.</summary>
+    public float musicVolume { get; set => field = Volume(value); } = 1f;
+
+    /// <summary>Volume of the sources in the <see cref="AudioGroup.Effects"/> group, 0 to 1.</summary>
+    public float effectsVolume { get; set => field = Volume(value); } = 1f;
+
+    private static float Volume(float v) => float.IsNaN(v) ? 0f : MathX.Clamp01(v);
 
     /// <summary>The listener that hears: highest priority, the latest enabled on a tie.</summary>
     public AudioListener? activeListener
@@ -61,7 +81,7 @@ public sealed class AudioSystem : WorldSystem
 
     protected internal override void LateStep()
     {
-        mixer.Update(CurrentEar(), _listenerVolume);
+        mixer.Update(CurrentEar(), _listenerVolume * _masterVolume, musicVolume, effectsVolume);
         _device.Pump(mixer, world.time.unscaledDeltaTime);
     }
 

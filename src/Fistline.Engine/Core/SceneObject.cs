@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
 
 namespace Fistline.Engine;
@@ -224,8 +225,8 @@ public sealed class SceneObject
 public static class SceneObjectExtensions
 {
     /// <summary>True for a non-null object that has not been destroyed.</summary>
-    public static bool Alive(this SceneObject? o) => o is { isDestroyed: false };
+    public static bool Alive([NotNullWhen(true)] this SceneObject? o) => o is { isDestroyed: false };
 
     /// <summary>True for a non-null component that has not been destroyed.</summary>
-    public static bool Alive(this Component? c) => c is { isDestroyed: false } && c.sceneObject.Alive();
+    public static bool Alive([NotNullWhen(true)] this Component? c) => c is { isDestroyed: false } && c.sceneObject.Alive();
 }

@@ -35,7 +35,8 @@ public sealed partial class World : IDisposable
             throw new InvalidOperationException("A world is already running on this thread; dispose it first.");
         s_current = this;
         this.settings = settings ?? SettingsStore.InMemory();
-        random = new RandomSource(seed == 0 ? 0x5EED1234u : (uint)seed);
+        this.seed = seed == 0 ? 0x5EED1234u : (uint)seed;
+        random = new RandomSource(this.seed);
         scheduler = new InvokeScheduler(this);
         routines = new RoutineRunner(this);
         scenes = new SceneDirector(this);
@@ -44,6 +45,8 @@ public sealed partial class World : IDisposable
     public GameClock time { get; } = new();
     public SettingsStore settings { get; }
     public RandomSource random { get; }
+    /// <summary>The run's seed (0 picks a fixed one); every random source of the world derives from it.</summary>
+    public uint seed { get; }
     public SceneDirector scenes { get; }
 
     /// <summary>When set, exceptions thrown by behaviours propagate (tests); otherwise they are logged.</summary>
@@ -55,7 +58,7 @@ public sealed partial class World : IDisposable
 
     private bool _disposed;
 
-    /// <summary>Destroys every object (their OnDestroy runs and single instances are released), saves the settings and ends the world.</summary>
+    /// <summary>Destroys every object (their OnDestroy runs and single instances are released), saves the settings, waits for the write and ends the world.</summary>
     public void Dispose()
     {
         if (_disposed) return;
@@ -66,7 +69,9 @@ public sealed partial class World : IDisposable
         finally
         {
             singles.Clear();
-            settings.SaveIfDirty();
+            // Quitting is a saving moment; the write is waited for so it is not lost with the process.
+            settings.Save();
+            settings.WaitForWrites();
             _disposed = true;
             if (s_current == this) s_current = null;
         }
@@ -131,7 +136,7 @@ public sealed partial class World : IDisposable
         RunSystems(SystemPhase.LateStep, 0f);
         ProcessDestroyQueue();
         CompactLists();
-        settings.SaveIfDirty();
+        settings.Tick(time.unscaledDeltaTime);
     }
 
     private enum SystemPhase { BeginFrame, FixedStep, AnimationStep, LateStep }

@@ -4,17 +4,20 @@ namespace Fistline.Engine;
 
 public enum LogLevel { Info, Warning, Error }
 
-/// <summary>A destination of log lines (console, file, a test's list).</summary>
+/// <summary>A destination of log lines (the host's terminal, a file, a test's list).</summary>
 public interface ILogSink
 {
     void Write(LogLevel level, double gameTime, string message);
 }
 
-/// <summary>The engine's logging facility: level, game time and message to every sink.</summary>
+/// <summary>
+/// The engine's logging facility: level, game time and message to every sink. It starts with no
+/// sink; the hosts add the terminal and the log file.
+/// </summary>
 public static class Log
 {
     private static readonly Lock s_gate = new();
-    private static ILogSink[] s_sinks = [new ConsoleLogSink()];
+    private static ILogSink[] s_sinks = [];
 
     public static void Info(string message) => Write(LogLevel.Info, message);
     public static void Warn(string message) => Write(LogLevel.Warning, message);
@@ -37,7 +40,7 @@ public static class Log
         lock (s_gate) s_sinks = [.. s_sinks.Where(s => s != sink)];
     }
 
-    internal static string Format(LogLevel level, double gameTime, string message) =>
+    public static string Format(LogLevel level, double gameTime, string message) =>
         string.Create(CultureInfo.InvariantCulture, $"[{LevelName(level)} {gameTime,8:0.000}] {message}");
 
     private static string LevelName(LogLevel level) => level switch
@@ -46,18 +49,4 @@ public static class Log
         LogLevel.Warning => "warn",
         _ => "error",
     };
-}
-
-public sealed class ConsoleLogSink : ILogSink
-{
-    /// <summary>Lowest level written; tests raise it to keep their output quiet.</summary>
-    public static LogLevel minimum { get; set; } = LogLevel.Info;
-
-    public void Write(LogLevel level, double gameTime, string message)
-    {
-        if (level < minimum) return;
-        var line = Log.Format(level, gameTime, message);
-        if (level == LogLevel.Error) Console.Error.WriteLine(line);
-        else Console.WriteLine(line);
-    }
 }

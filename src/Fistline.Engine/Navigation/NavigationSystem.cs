@@ -11,6 +11,8 @@ public sealed class NavigationSystem : WorldSystem
     private readonly AgentSeparation _separation = new();
     private readonly AgentGrid _grid = new();
     private readonly List<int> _near = [];
+    private readonly Queue<NavAgent> _replans = new();
+    private int _spent;
 
     /// <summary>Runs after the animators, so agents start from poses root motion left.</summary>
     public override int order => 200;
@@ -23,6 +25,29 @@ public sealed class NavigationSystem : WorldSystem
 
     public IReadOnlyList<NavAgent> agents => _agents;
 
+    /// <summary>
+    /// Path-search work agents may do per frame, in mesh rectangles expanded plus
+    /// <see cref="SearchBaseCost"/> a search (for straightening the path), for searches they
+    /// start themselves (a path hidden by a push, a mesh rebuild) or for a far new destination of
+    /// an agent that already has a path. Beyond it such searches wait in line for later frames
+    /// (<see cref="NavAgent.pathPending"/>), at least one served a frame, so a crowd replanning
+    /// at once spreads the cost. A first path, and <see cref="NavAgent.CalculatePath"/>, are
+    /// searched at once and count toward it.
+    /// </summary>
+    public int searchBudget { get; set; } = DefaultSearchBudget;
+
+    /// <summary>About 50 µs of searching on this machine: a few short searches or one across a street level.</summary>
+    public const int DefaultSearchBudget = 200;
+
+    /// <summary>What a search costs beyond its expanded rectangles, in the same units.</summary>
+    public const int SearchBaseCost = 20;
+
+    /// <summary>Searches waiting for the budget.</summary>
+    public int pendingSearches => _replans.Count;
+
+    /// <summary>Search work spent since the start of the last navigation step.</summary>
+    internal int searchSpent => _spent;
+
     /// <summary>Builds the mesh from the enabled floors and obstacles of every active object, now.</summary>
     public NavMesh Rebuild()
     {
@@ -33,9 +58,16 @@ public sealed class NavigationSystem : WorldSystem
     internal void Register(NavAgent a) => _agents.Add(a);
     internal void Unregister(NavAgent a) => _agents.Remove(a);
 
+    internal bool MaySearch() => _spent < searchBudget;
+    internal void Spend(int expanded) => _spent += SearchBaseCost + expanded;
+    internal void Enqueue(NavAgent a) => _replans.Enqueue(a);
+
     protected internal override void AnimationStep(float dt)
     {
         if (dt <= 0f || _agents.Count == 0) return;
+        _spent = 0;
+        for (var served = 0; _replans.Count > 0 && (served == 0 || MaySearch()); served++)
+            _replans.Dequeue().RunQueuedReplan();
         var m = mesh;
         foreach (var a in _agents) a.BeginStep(m);
         _grid.Build(_agents, AvoidCell());
@@ -52,5 +84,9 @@ public sealed class NavigationSystem : WorldSystem
         return MathF.Max(4f * maxRadius + NavAgent.AvoidReach, 0.1f);
     }
 
-    protected internal override void OnSceneUnloaded() => mesh = NavMesh.Empty;
+    protected internal override void OnSceneUnloaded()
+    {
+        mesh = NavMesh.Empty;
+        _replans.Clear();
+    }
 }

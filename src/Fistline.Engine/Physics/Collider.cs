@@ -45,6 +45,8 @@ public abstract class Collider : Behaviour
     internal Quaternion lastRotation;
     internal Vector3 lastScale;
     internal bool moved;
+    /// <summary>Static collider: how far its transform carried it since the last trigger pass.</summary>
+    internal Vector3 stepMove;
     internal int queryStamp;
     internal StaticGrid? grid;
     internal bool inOversize;
@@ -89,6 +91,7 @@ public abstract class Collider : Behaviour
         listIndex = -1;
         shapeDirty = true;
         moved = false;
+        stepMove = Vector3.Zero;
         grid = null;
         inOversize = false;
     }

@@ -181,6 +181,7 @@ public sealed partial class PhysicsWorld
     {
         CollectBodyPairs(_pairs, solid: true);
         if (_pairs.Count == 0) return;
+        StopAtFirstTouch();
         for (var iter = 0; iter < PairIterations; iter++)
         {
             foreach (var (a, b) in _pairs)
@@ -220,6 +221,35 @@ public sealed partial class PhysicsWorld
     }
 
     /// <summary>
+    /// Pairs that moved past each other farther than the thinner one's half thickness are tested
+    /// along their moves; where they met during the step, the one that moved farther
+    /// (a thrown ball, not the fighter it hits) is taken back to the first touch, so the contact
+    /// solve below stops it there instead of letting it through.
+    /// </summary>
+    private void StopAtFirstTouch()
+    {
+        foreach (var (a, b) in _pairs)
+        {
+            var ba = a.body!;
+            var bb = b.body!;
+            var d = ba.offset - bb.offset;
+            var thin = MathF.Min(a.shape.thickness, b.shape.thickness);
+            if (d.LengthSquared() <= thin * thin) continue;
+            var sa = a.shape;
+            sa.center += ba.offset;
+            var sb = b.shape;
+            sb.center += bb.offset;
+            // Touching at the end is no proof: a ball that went in deep would be pushed out beyond.
+            if (!Sweeps.FirstTouch(sa, sb, d, out var t) || t <= 0f || t >= 1f) continue;
+            var back = d * (1f - t);
+            var pullA = !ba.isKinematic && (bb.isKinematic || ba.offset.LengthSquared() >= bb.offset.LengthSquared());
+            if (pullA) ba.offset -= back;
+            else bb.offset += back;
+            ba.pushed = bb.pushed = true;
+        }
+    }
+
+    /// <summary>
     /// Sort-and-sweep over the bounds of every body collider (bodies in motion are few): pairs of
     /// different, unrelated bodies, solid pairs or pairs with a trigger.
     /// </summary>
@@ -237,8 +267,12 @@ public sealed partial class PhysicsWorld
         var n = _sweepCount;
         for (var i = 0; i < n; i++)
         {
+            // Bounds over the whole step: solving, shapes sit at the start and the offset is the
+            // move; after it, they sit at the end and the move is behind them.
             var c = _sweep[i];
-            c.sweepBounds = c.aabb.Translated(c.body!.offset);
+            var body = c.body!;
+            var end = c.aabb.Translated(body.offset);
+            c.sweepBounds = end.Union(end.Translated(-(solid ? body.offset : body.lastMove)));
         }
         // Insertion sort: the order barely changes from step to step.
         for (var i = 1; i < n; i++)

@@ -23,34 +23,36 @@ public sealed partial class PhysicsWorld
     /// <summary>
     /// Finds the trigger pairs that began or ended this step. Only pairs with a moving side are
     /// tested: a collider on a body, or a static one whose transform changed; a pair of
-    /// unmoved static colliders keeps its state. A body collider that moved farther than its
-    /// own thickness is tested along its path, so a thrown shuriken cannot skip a fighter.
+    /// unmoved static colliders keeps its state. Each pair is tested along both sides' motion
+    /// over the step, so a thrown shuriken cannot skip a fighter, whether the fighter stands,
+    /// runs on a body or is walked by its transform.
     /// </summary>
     private void UpdateTriggers()
     {
         var step = ++_triggerStep;
+        var reach = _staticReach;
         foreach (var c in DynamicColliders())
         {
             var move = c.body!.lastMove;
-            var samples = Math.Clamp((int)MathF.Ceiling(move.Length() / MathF.Max(c.shape.thickness, 1e-3f)), 1, MaxSubMoves);
-            var box = samples > 1 ? c.aabb.Union(c.aabb.Translated(-move)) : c.aabb;
+            var box = c.aabb.Union(c.aabb.Translated(-move)).Expanded(reach);
             _overlaps.Clear();
             var stamp = NextStamp();
             _triggerGrid.Query(box, _overlaps, stamp);
             if (c.isTrigger) _solidGrid.Query(box, _overlaps, stamp);
-            foreach (var s in _overlaps) TouchIfOverlapping(c, s, step, move, samples);
+            foreach (var s in _overlaps) TouchIfOverlapping(c, s, step, move, StaticMove(s));
         }
         CollectBodyPairs(_pairs, solid: false);
-        foreach (var (a, b) in _pairs) TouchIfOverlapping(a, b, step);
+        foreach (var (a, b) in _pairs) TouchIfOverlapping(a, b, step, a.body!.lastMove, b.body!.lastMove);
         foreach (var m in _moved)
         {
             if (m.physics != this || m.body != null) continue;
             _overlaps.Clear();
             var stamp = NextStamp();
-            _triggerGrid.Query(m.aabb, _overlaps, stamp);
-            if (m.isTrigger) _solidGrid.Query(m.aabb, _overlaps, stamp);
+            var box = m.aabb.Union(m.aabb.Translated(-StaticMove(m))).Expanded(reach);
+            _triggerGrid.Query(box, _overlaps, stamp);
+            if (m.isTrigger) _solidGrid.Query(box, _overlaps, stamp);
             foreach (var s in _overlaps)
-                if (s != m) TouchIfOverlapping(m, s, step);
+                if (s != m) TouchIfOverlapping(m, s, step, StaticMove(m), StaticMove(s));
         }
         foreach (var (key, p) in _touching)
         {
@@ -58,25 +60,30 @@ public sealed partial class PhysicsWorld
             _touching.Remove(key);
             QueueEvent(p.a, p.b, enter: false);
         }
-        foreach (var m in _moved) m.moved = false;
+        foreach (var m in _moved)
+        {
+            m.moved = false;
+            m.stepMove = Vector3.Zero;
+        }
         _moved.Clear();
+        _staticReach = 0f;
         Dispatch();
     }
 
     private static bool Moving(Collider c) => c.body != null || c.moved;
 
-    /// <summary>Records the pair as touching this step if <paramref name="a"/> overlaps <paramref name="b"/> where it ended or at one of <paramref name="samples"/> points back along <paramref name="move"/>.</summary>
-    private void TouchIfOverlapping(Collider a, Collider b, int step, Vector3 move = default, int samples = 1)
+    /// <summary>A static collider carried farther than this in one step was put there, not moved: it is tested where it ended.</summary>
+    private const float TeleportDistance = 1f;
+
+    private static Vector3 StaticMove(Collider s) =>
+        s.stepMove.LengthSquared() > TeleportDistance * TeleportDistance ? Vector3.Zero : s.stepMove;
+
+    /// <summary>Records the pair as touching this step if <paramref name="a"/> overlapped <paramref name="b"/>
+    /// anywhere along their moves (<paramref name="moveA"/>, <paramref name="moveB"/>) ending where they are.</summary>
+    private void TouchIfOverlapping(Collider a, Collider b, int step, Vector3 moveA, Vector3 moveB)
     {
         if (!(a.isTrigger || b.isTrigger) || Related(a, b)) return;
-        var touching = false;
-        for (var i = 0; i < samples && !touching; i++)
-        {
-            var shape = a.shape;
-            shape.center -= move * ((float)i / samples);
-            touching = Contacts.Test(shape, b.shape, out _, out _);
-        }
-        if (!touching) return;
+        if (!Sweeps.FirstTouch(a.shape, b.shape, moveA - moveB, out _)) return;
         var key = a.id < b.id ? ((long)a.id << 32) | (uint)b.id : ((long)b.id << 32) | (uint)a.id;
         ref var p = ref CollectionsMarshal.GetValueRefOrAddDefault(_touching, key, out var existed);
         if (!existed)

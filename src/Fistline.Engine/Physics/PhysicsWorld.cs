@@ -21,6 +21,8 @@ public sealed partial class PhysicsWorld : WorldSystem
     private readonly List<Collider> _moved = [];
     private readonly List<Collider> _scratch = [];
     private bool _dynamicDirty;
+    /// <summary>The farthest any static collider moved since the last trigger pass.</summary>
+    private float _staticReach;
     private bool _synced;
     private int _nextId;
     private int _stamp;
@@ -165,8 +167,12 @@ public sealed partial class PhysicsWorld : WorldSystem
             }
             else if (s.Changed())
             {
+                var was = s.shape.center;
                 s.RefreshShape();
                 wanted.Update(s);
+                s.stepMove += s.shape.center - was;
+                var moved = s.stepMove.Length();
+                if (moved <= TeleportDistance) _staticReach = MathF.Max(_staticReach, moved);
             }
             else continue;
             if (!s.moved)

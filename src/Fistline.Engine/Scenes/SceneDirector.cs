@@ -101,6 +101,8 @@ public sealed class SceneDirector
     {
         activeScene.isLoaded = false;
         _world.DestroyAllExceptPersistent();
+        // A scene switch is a saving moment: what the old scene stored goes to disk.
+        _world.settings.Save();
         activeScene = new Scene(def.name, def.buildIndex);
         _world.BeginDeferred();
         try

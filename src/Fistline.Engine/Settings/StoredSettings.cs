@@ -12,5 +12,6 @@ public static class StoredSettings
     public static void SetInt(string key, int value) => Store.SetInt(key, value);
     public static void SetFloat(string key, float value) => Store.SetFloat(key, value);
     public static void SetString(string key, string value) => Store.SetString(key, value);
+    /// <summary>A saving moment: the changed settings are written in the background.</summary>
     public static void Save() => Store.Save();
 }

@@ -69,6 +69,9 @@ public sealed class AdManager : Behaviour
 
     // ---- rewarded video ----
 
+    /// <summary>Whether a rewarded video is ready on the third network, or else on the first: the test the continue offer makes.</summary>
+    public static bool RewardedVideoReady() => Net3RewardedReady || (Net1Ads.Instance?.IsLoadedRewardedAd() ?? false);
+
     /// <summary>The outcome reaches the level controller from the adapter that showed the video.</summary>
     public static void RewardedVideo()
     {

@@ -112,6 +112,8 @@ public sealed class Net1Ads : Behaviour
         }
         Log.Info("Rewarded ad is not ready yet");
         RequestRewardedVideoAds();
+        // Nothing shows, so the video asked for counts as skipped (a frame later, as any outcome).
+        OnMain(static () => RewardedOutcome.Report(false));
     }
 
     /// <summary>Whether the current interstitial is loaded (false while there is none).</summary>
@@ -169,9 +171,21 @@ public sealed class Net1Ads : Behaviour
     public void HandleRewardedAdOpening(object? sender, EventArgs args) =>
         OnMain(static () => Log.Info("HandleRewardedAdOpening event received"));
 
-    /// <summary>No outcome is reported; <see cref="earnReward"/> keeps its value until the next close.</summary>
+    /// <summary>The video asked for counts as skipped, and a fresh rewarded ad is loaded.</summary>
     public void HandleRewardedAdFailedToShow(object? sender, AdErrorEventArgs args) =>
-        OnMain(() => Log.Info("HandleRewardedAdFailedToShow event received with message: " + args.message));
+        OnMain(() =>
+        {
+            Log.Info("HandleRewardedAdFailedToShow event received with message: " + args.message);
+            try
+            {
+                RewardedOutcome.Report(false);
+            }
+            finally
+            {
+                earnReward = false;
+                RequestRewardedVideoAds();
+            }
+        });
 
     public void HandleUserEarnedReward(object? sender, Reward reward) => OnMain(() => earnReward = true);
 

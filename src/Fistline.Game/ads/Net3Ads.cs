@@ -52,10 +52,11 @@ public sealed class Net3Ads : Behaviour, INet3Listener
         if (Net3Sdk.IsReady(videoPlacement)) Net3Sdk.Show(videoPlacement);
     }
 
-    /// <summary>Shows the rewarded placement if the SDK has it ready; otherwise nothing.</summary>
+    /// <summary>Shows the rewarded placement if the SDK has it ready; otherwise the video asked for counts as skipped.</summary>
     public void ShowRewardedAd()
     {
         if (Net3Sdk.IsReady(RewardVideoPlacement)) Net3Sdk.Show(RewardVideoPlacement);
+        else OnMain(static () => RewardedOutcome.Report(false));
     }
 
     public void OnReady(string placementId) => OnMain(() =>
@@ -82,7 +83,8 @@ public sealed class Net3Ads : Behaviour, INet3Listener
         }
         try
         {
-            if (result != Net3ShowResult.Failed) RewardedOutcome.Report(result == Net3ShowResult.Finished);
+            // A video that failed to show counts as skipped, so the continue offer never waits for nothing.
+            RewardedOutcome.Report(result == Net3ShowResult.Finished);
         }
         finally
         {

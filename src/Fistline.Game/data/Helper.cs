@@ -19,6 +19,8 @@ public static class Helper
         public const string SENSITIVITY = "Sensitivity";
         public const string PANEL = "panel";
         public const string CURRENT_SELECTED_CAR = "currentSelectedCar";
+        /// <summary>The menu's chosen level flow (the build index of its scene); this game's own key.</summary>
+        public const string LEVEL_FLOW = "menu.levelFlow";
     }
 
     public static class Scenes

@@ -9,6 +9,8 @@ namespace Fistline.Game;
 /// reading here: a level outside 1..<see cref="LevelCount"/> is the nearest level, a character
 /// outside the table is character 0, negative cash is 0; cash saturates at
 /// <see cref="int.MaxValue"/>. Reads never write.
+/// The store is written at saving moments only: a purchase and a changed setting save here, the
+/// level's results and pause call <see cref="Save"/>, the engine saves at scene switches and quit.
 /// </summary>
 public static class Progress
 {
@@ -55,6 +57,17 @@ public static class Progress
     /// <summary>Whether level 1's unlock key exists (it decides the menu's preselected level).</summary>
     public static bool firstLevelKeyExists => StoredSettings.HasKey(Helper.UnlockKey(0));
 
+    /// <summary>The level flow the menu offers; a stored value that is no flow reads as the checkpoint flow.</summary>
+    public static LevelFlow levelFlow
+    {
+        get
+        {
+            var stored = (LevelFlow)StoredSettings.GetInt(Keys.LEVEL_FLOW, (int)LevelFlow.Checkpoint);
+            return Enum.IsDefined(stored) ? stored : LevelFlow.Checkpoint;
+        }
+        set => StoredSettings.SetInt(Keys.LEVEL_FLOW, (int)value);
+    }
+
     // ---- cash ----
 
     /// <summary>The player's cash; a negative stored value reads as 0.</summary>
@@ -69,15 +82,24 @@ public static class Progress
         return total;
     }
 
-    /// <summary>Takes <paramref name="price"/> from the cash if there is enough (equal is enough); false leaves it unchanged.</summary>
-    public static bool TrySpend(int price)
+    /// <summary>
+    /// Buys the character with key <paramref name="characterKey"/> for <paramref name="price"/> if
+    /// the cash covers it (equal is enough): the cash goes down, the character is owned, and the
+    /// purchase is saved. False changes nothing.
+    /// </summary>
+    public static bool Buy(string characterKey, int price)
     {
         ArgumentOutOfRangeException.ThrowIfNegative(price);
         var have = cash;
         if (have < price) return false;
         StoredSettings.SetInt(Keys.CASH, have - price);
+        MarkOwned(characterKey);
+        Save();
         return true;
     }
+
+    /// <summary>A saving moment (a result, the pause): the stored values go to disk in the background.</summary>
+    public static void Save() => StoredSettings.Save();
 
     // ---- characters ----
 
@@ -117,21 +139,31 @@ public static class Progress
     public static bool soundMuted
     {
         get => StoredSettings.GetInt(Keys.SOUND) != 0;
-        set => StoredSettings.SetInt(Keys.SOUND, value ? 1 : 0);
+        set => SaveSetting(Keys.SOUND, value ? 1 : 0);
     }
 
     /// <summary>The menu's background music off ("music" non-zero).</summary>
     public static bool musicOff
     {
         get => StoredSettings.GetInt(Keys.MUSIC) != 0;
-        set => StoredSettings.SetInt(Keys.MUSIC, value ? 1 : 0);
+        set => SaveSetting(Keys.MUSIC, value ? 1 : 0);
     }
 
     /// <summary>Multiplier of the camera-look input.</summary>
     public static float sensitivity
     {
         get => StoredSettings.GetFloat(Keys.SENSITIVITY);
-        set => StoredSettings.SetFloat(Keys.SENSITIVITY, value);
+        set
+        {
+            StoredSettings.SetFloat(Keys.SENSITIVITY, value);
+            Save();
+        }
+    }
+
+    private static void SaveSetting(string key, int value)
+    {
+        StoredSettings.SetInt(key, value);
+        Save();
     }
 
     /// <summary>The panel the next main-menu start opens on ("Character"), or the empty string.</summary>

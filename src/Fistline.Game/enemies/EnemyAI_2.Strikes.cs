@@ -213,7 +213,7 @@ public sealed partial class EnemyAI_2
     internal static bool PlayerIsFemale()
     {
         var p = GameManager.instance?.player;
-        return p.Alive() && PlayerHealth.IsFemale(p!);
+        return p.Alive() && PlayerHealth.IsFemale(p);
     }
 
     internal static void Spawn(SceneObject? template, Vector3 position)

@@ -169,7 +169,7 @@ public sealed class Heyna : Behaviour
     private void ChasePlayer()
     {
         var p = GameManager.instance?.player;
-        if (agent != null && p.Alive()) agent.destination = p!.transform.position;
+        if (agent != null && p.Alive()) agent.destination = p.transform.position;
     }
 
     /// <summary>Clip entry point at the end of getting up: the hyena starts to run.</summary>
@@ -193,7 +193,7 @@ public sealed class Heyna : Behaviour
         var blood = DataScript.Instance?.bloodEffect;
         if (blood != null && bloodParticalPosition != null) SceneObject.Instantiate(blood, bloodParticalPosition.position, Quaternion.Identity);
         health.ApplyDemage(BiteDamage);
-        if (gm.bloodImage.Alive()) gm.bloodImage!.SetActive(true);
+        if (gm.bloodImage.Alive()) gm.bloodImage.SetActive(true);
     }
 
     /// <summary>Takes damage (the player's sword 20, a shuriken 5); at 0 the hyena dies and drops cash.</summary>

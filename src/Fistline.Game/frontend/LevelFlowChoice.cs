@@ -10,7 +10,7 @@ namespace Fistline.Game;
 /// </summary>
 public sealed class LevelFlowChoice : Behaviour
 {
-    public const string StoredKey = "menu.levelFlow";
+    public const string StoredKey = Helper.PlayerPerfs.LEVEL_FLOW;
 
     /// <summary>One button per flow, numbered with the flow's build index.</summary>
     public UIButton[] flowButtons = [];
@@ -29,8 +29,7 @@ public sealed class LevelFlowChoice : Behaviour
 
     protected override void Start()
     {
-        var stored = StoredSettings.GetInt(StoredKey, (int)LevelFlow.Checkpoint);
-        Choose(Enum.IsDefined((LevelFlow)stored) ? (LevelFlow)stored : LevelFlow.Checkpoint);
+        Choose(Progress.levelFlow);
     }
 
     /// <summary>The flow buttons' handler: the button's number is the flow's build index; others do nothing.</summary>
@@ -39,7 +38,7 @@ public sealed class LevelFlowChoice : Behaviour
         if (!Enum.IsDefined((LevelFlow)btn)) return;
         SoundManager.Instance?.PlayButtonClick();
         Choose((LevelFlow)btn);
-        StoredSettings.SetInt(StoredKey, btn);
+        Progress.levelFlow = (LevelFlow)btn;
     }
 
     private void Choose(LevelFlow chosen)

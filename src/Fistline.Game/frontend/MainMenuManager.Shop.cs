@@ -66,13 +66,12 @@ public sealed partial class MainMenuManager
         {
             if (messageTxt.Alive())
             {
-                if (messageTxt!.activeInHierarchy) messageTxt.GetComponent<Animator>()?.Play("");
+                if (messageTxt.activeInHierarchy) messageTxt.GetComponent<Animator>()?.Play("");
                 else messageTxt.SetActive(true);
             }
         }
-        else if (CurrentModel is { } model && Progress.TrySpend(price))
+        else if (CurrentModel is { } model && Progress.Buy(model.name, price))
         {
-            Progress.MarkOwned(model.name);
             UpdateCoinText();
         }
         CharacterStatus();
@@ -94,7 +93,7 @@ public sealed partial class MainMenuManager
 
     private static void SetInteractable(SceneObject? o, bool interactable)
     {
-        var b = o.Alive() ? o!.GetComponent<UIButton>() : null;
+        var b = o.Alive() ? o.GetComponent<UIButton>() : null;
         if (b != null) b.interactable = interactable;
     }
 }

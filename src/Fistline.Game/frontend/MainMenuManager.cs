@@ -165,6 +165,6 @@ public sealed partial class MainMenuManager : Behaviour
 
     private static void Show(SceneObject? o, bool active)
     {
-        if (o.Alive()) o!.SetActive(active);
+        if (o.Alive()) o.SetActive(active);
     }
 }

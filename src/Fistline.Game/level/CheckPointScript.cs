@@ -28,22 +28,22 @@ public sealed class CheckPointScript : Behaviour
         }
 
         var last = gm.lastObject;
-        if (gm.arrow.Alive()) gm.arrow!.SetActive(false);
+        if (gm.arrow.Alive()) gm.arrow.SetActive(false);
         gm.AddAudio(gm.CameraPosition, DataScript.Instance?.waveStartSound);
-        if (fence.Alive()) fence!.SetActive(true);
+        if (fence.Alive()) fence.SetActive(true);
         if (last)
         {
             if (fadeImage.Alive())
             {
-                if (gm.gamePlayPanel.Alive()) gm.gamePlayPanel!.SetActive(false);
-                fadeImage!.SetActive(true);
+                if (gm.gamePlayPanel.Alive()) gm.gamePlayPanel.SetActive(false);
+                fadeImage.SetActive(true);
                 fadeImage.GetComponent<UITween>()?.Restart("show");
             }
         }
         else if (dialogs.Alive())
         {
-            dialogs!.SetActive(true);
-            if (gm.gamePlayPanel.Alive()) gm.gamePlayPanel!.SetActive(false);
+            dialogs.SetActive(true);
+            if (gm.gamePlayPanel.Alive()) gm.gamePlayPanel.SetActive(false);
         }
         else
         {

@@ -13,8 +13,8 @@ public sealed partial class GameManager
     private FollowCamera? FollowCam()
     {
         var input = vMeleeCombatInput.instance;
-        if (input.Alive() && input!.tpCamera.Alive()) return input.tpCamera;
-        return player.Alive() ? FollowCamera.FindFor(player!.transform) : null;
+        if (input.Alive() && input.tpCamera.Alive()) return input.tpCamera;
+        return player.Alive() ? FollowCamera.FindFor(player.transform) : null;
     }
 
     /// <summary>Where level-wide one-shot sounds play: at the follow camera (else the main camera).</summary>

@@ -9,22 +9,25 @@ public sealed partial class GameManager
     public const float CashSpacing = 3f;
     /// <summary>Seconds between a drop request and its spawn.</summary>
     public const float CashDelay = 3f;
+
+    /// <summary>Drops requested and not yet spawned.</summary>
+    public readonly CashDrops cashDrops = new();
+
     /// <summary>Requests a drop of <paramref name="count"/> pickups at <paramref name="pos"/>, spawned 3 s later.</summary>
-    /// <remarks>There is one pending drop: every spawn uses the position and count stored last.</remarks>
+    /// <remarks>Each request keeps its own place and count, so enemies falling close together each leave their cash.</remarks>
     public void InstantiateMoneyObject(Vector3 pos, int count)
     {
-        enemyposition = pos;
-        no = count;
+        cashDrops.Request(pos, count);
         Invoke(nameof(InstantaiteMoney), CashDelay);
     }
 
-    /// <summary>Spawns the pending drop: a row along x, 3 apart, half a unit above the stored position.</summary>
+    /// <summary>Spawns the oldest waiting drop: a row along x, 3 apart, half a unit above its position.</summary>
     public void InstantaiteMoney()
     {
-        if (moneyObject == null) return;
-        for (var i = 0; i < no; i++)
+        if (!cashDrops.TryTake(out var at, out var count) || moneyObject == null) return;
+        for (var i = 0; i < count; i++)
         {
-            var p = new Vector3(enemyposition.X + CashSpacing * i, enemyposition.Y + 0.5f, enemyposition.Z);
+            var p = new Vector3(at.X + CashSpacing * i, at.Y + 0.5f, at.Z);
             SceneObject.Instantiate(moneyObject, p, Quaternion.Identity);
         }
     }

@@ -67,8 +67,5 @@ public sealed partial class GameManager
         if (fadingImage != null) fadingImage.sceneObject.SetActive(false);
     }
 
-    private void SetFade(float opacity)
-    {
-        if (fadingImage != null) fadingImage.color = new Color(0f, 0f, 0f, opacity);
-    }
+    private void SetFade(float opacity) => hud.SetFade(opacity);
 }

@@ -12,7 +12,7 @@ public sealed partial class GameManager
         p.playerType = Player.PlayerType.Unarmed;
         SetPlayerController(Controllers()?.playerUnarmedAnimator);
         MakePlayerWeaponsDisable();
-        SetAll(unArmedControls, true);
+        LevelPresenter.SetAll(unArmedControls, true);
     }
 
     /// <summary>Sword: shows "Sword" with model <paramref name="swordIndex"/> and hides the model before it.</summary>
@@ -23,6 +23,7 @@ public sealed partial class GameManager
         p.playerType = Player.PlayerType.Sword;
         SetPlayerController(Controllers()?.playerSwordAnimator);
         MakePlayerWeaponsDisable();
+        isSword = true;
         var sword = HandWeapon("Sword");
         if (sword != null)
         {
@@ -31,7 +32,7 @@ public sealed partial class GameManager
             else Log.Warn($"Sword model {swordIndex} does not exist under '{sword.name}'.");
             if (swordIndex > 0 && swordIndex - 1 < sword.childCount) sword.GetChild(swordIndex - 1).SetActive(false);
         }
-        SetAll(swordControls, true);
+        LevelPresenter.SetAll(swordControls, true);
     }
 
     /// <summary>Bat: shows "Bunt"; weapon effects spawn at its first child.</summary>
@@ -51,7 +52,7 @@ public sealed partial class GameManager
         var combat = vMeleeCombatInput.instance;
         if (combat != null && obj != null && obj.childCount > 0) combat.ParticalPostion = obj.GetChild(0).transform;
         SetPlayerController(Controllers()?.playerBunt_Torch_Animator);
-        SetAll(controls, true);
+        LevelPresenter.SetAll(controls, true);
     }
 
     /// <summary>Hammer: shows "Hammar" with the sword controller and two of the sword controls.</summary>
@@ -69,21 +70,23 @@ public sealed partial class GameManager
     }
 
     /// <summary>Hides every weapon in the player's right hand and every control set.</summary>
+    /// <remarks>Also clears <see cref="isSword"/>: only the sword loadout sets it again.</remarks>
     public void MakePlayerWeaponsDisable()
     {
+        isSword = false;
         var hand = RightHand();
         if (hand != null)
             for (var i = 0; i < hand.childCount; i++) hand.GetChild(i).SetActive(false);
-        SetAll(swordControls, false);
-        SetAll(unArmedControls, false);
-        SetAll(buntControls, false);
-        SetAll(torchControls, false);
+        LevelPresenter.SetAll(swordControls, false);
+        LevelPresenter.SetAll(unArmedControls, false);
+        LevelPresenter.SetAll(buntControls, false);
+        LevelPresenter.SetAll(torchControls, false);
     }
 
-    private Player? PlayerLoadout() => player.Alive() ? player!.GetComponent<Player>() : null;
+    private Player? PlayerLoadout() => player.Alive() ? player.GetComponent<Player>() : null;
 
     private SceneObject? RightHand() =>
-        player.Alive() ? player!.GetComponentInChildren<RightHandWeapons>(includeInactive: true)?.sceneObject : null;
+        player.Alive() ? player.GetComponentInChildren<RightHandWeapons>(includeInactive: true)?.sceneObject : null;
 
     private SceneObject? HandWeapon(string name) => RightHand()?.Find(name);
 

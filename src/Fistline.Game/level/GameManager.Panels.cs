@@ -14,7 +14,7 @@ public sealed partial class GameManager
             CrossFadePlayer("Start", 0f);
             if (player.Alive() && startupCamera.Alive())
             {
-                startupCamera!.transform.SetPositionAndRotation(player!.transform.position, player.transform.rotation);
+                startupCamera.transform.SetPositionAndRotation(player.transform.position, player.transform.rotation);
                 startupCamera.SetActive(true);
             }
         }
@@ -38,6 +38,7 @@ public sealed partial class GameManager
         SetActive(pausePanel, true);
         GameTime.timeScale = 0f;
         SetListenerVolume(0f);
+        Progress.Save();
     }
 
     /// <summary>The pause panel: 1 resume, 2 restart, 3 home, 4 another game's store page.</summary>
@@ -148,16 +149,9 @@ public sealed partial class GameManager
             default: return;
         }
         Progress.sensitivity = value;
-        SetSprite(lowSensitivity, btn == 1);
-        SetSprite(mediumSensitivity, btn == 2);
-        SetSprite(highSensitivity, btn == 3);
+        hud.ShowSensitivity(btn);
         var input = SceneObject.FindWithTag(Helper.Tags.PLAYER)?.GetComponent<vMeleeCombatInput>();
         if (input != null) input.Sensitivity = value;
-    }
-
-    private void SetSprite(UIImage? image, bool selected)
-    {
-        if (image != null) image.sprite = selected ? OnSprite : OffSprite;
     }
 
     /// <summary>The map overlay's button: click and hide the overlay.</summary>

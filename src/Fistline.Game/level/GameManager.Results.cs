@@ -10,22 +10,12 @@ public sealed partial class GameManager
     public const int ContinueHealth = 50;
 
     private readonly List<SceneObject> _enemies = [];
-    private bool _resultShown;
 
     /// <summary>Shows the stars earned by the time left: 3 within the first 60 s of play, 2 within 120 s, else 1.</summary>
     public void EanbleStars()
     {
-        var full = LevelManager.instance?.time ?? time;
-        SetActive(star1, true);
-        if (time > full - 60)
-        {
-            SetActive(star2, true);
-            SetActive(star3, true);
-        }
-        else if (time > full - 120)
-        {
-            SetActive(star2, true);
-        }
+        clock.fullTime = LevelManager.instance?.time ?? clock.fullTime;
+        hud.ShowStars(clock.Stars());
     }
 
     /// <summary>The final knock-out: completes the level 5 s later, except in the fenced flow.</summary>
@@ -40,8 +30,7 @@ public sealed partial class GameManager
     /// <remarks>A level has one result: later calls (a second completion event, a completion after a failure) do nothing.</remarks>
     public void LevelComplete()
     {
-        if (_resultShown) return;
-        _resultShown = true;
+        if (!result.TryEnd()) return;
         EanbleStars();
         isGame = false;
         AddAudio(CameraPosition, levelCompleteSound);
@@ -57,39 +46,36 @@ public sealed partial class GameManager
         else
         {
             SetActive(levelCompletePanel, true);
-            if (isadshow)
+            if (result.TakeAd())
             {
                 AdManager.net3_net1();
                 AdManager.Net1_Show_Banner();
-                isadshow = false;
             }
         }
 
         Progress.CompleteLevel(Progress.level);
 
         var score = LevelManager.instance?.levelScore ?? 0;
-        if (levelScoreTxt != null) levelScoreTxt.text = Decimal(score);
-        if (timebounesTxt != null) timebounesTxt.text = Decimal(2 * time);
-        if (totalTxt != null) totalTxt.text = Decimal(score + 2 * time);
+        hud.ShowResult(score, clock.TimeBonus);
         Progress.AddCash(Math.Max(0, score));
+        Progress.Save();
+        ReportResult(won: true);
     }
 
     /// <summary>Ends the level in defeat.</summary>
     /// <remarks>A level has one result: after a completion or an earlier failure it does nothing.</remarks>
     public void LevelFailed()
     {
-        if (_resultShown) return;
-        _resultShown = true;
+        if (!result.TryEnd()) return;
+        offer.Close();
         isGame = false;
         AddAudio(CameraPosition, levelFailedSound);
-        if (isadshow)
-        {
-            AdManager.net3_net1();
-            isadshow = false;
-        }
+        if (result.TakeAd()) AdManager.net3_net1();
         SetActive(gamePlayPanel, false);
         SetActive(levelFailedPanel, true);
         DisableEnemies();
+        Progress.Save();
+        ReportResult(won: false);
     }
 
     /// <summary>Stops every enemy brain: disabled, walk flags cleared, path dropped.</summary>
@@ -131,7 +117,7 @@ public sealed partial class GameManager
         {
             if (ActionCamera.Alive())
             {
-                var glide = ActionCamera!.GetComponent<MoveActionCamera>();
+                var glide = ActionCamera.GetComponent<MoveActionCamera>();
                 if (glide != null) glide.enabled = false;
                 ActionCamera.SetActive(false);
             }
@@ -143,28 +129,49 @@ public sealed partial class GameManager
         DontAttack = false;
     }
 
+    /// <summary>The continue offer after a death and the one video it may ask for.</summary>
+    public readonly ContinueOffer offer = new();
+
+    /// <summary>Told of each rewarded outcome an adapter reports, before the offer takes it.</summary>
+    internal Action<GameManager, bool>? rewardedOutcomeArrived;
+
+    /// <summary>Shows the continue offer and opens it for one video.</summary>
+    public void OpenContinueOffer()
+    {
+        if (result.ended) return;
+        offer.Open();
+        hud.ShowContinueOffer();
+    }
+
+    /// <summary>The continue button: asks for the offer's one video; false when the offer is not open.</summary>
+    public bool TakeContinueVideo() => !result.ended && offer.TakeVideo();
+
+    /// <summary>A rewarded outcome from an ad adapter (main thread): applied only when it answers the offer's video.</summary>
+    internal void ReceiveRewardedOutcome(bool earned)
+    {
+        rewardedOutcomeArrived?.Invoke(this, earned);
+        if (!offer.TakeOutcome()) return;
+        if (earned) OnWatchRewardedAd();
+        else OnAdSkiped();
+    }
+
     /// <summary>The rewarded video earned its reward: the fight resumes with 50 more health.</summary>
     /// <remarks>A reward reported after the level already ended changes nothing; health stays within 100.</remarks>
     public void OnWatchRewardedAd()
     {
-        if (_resultShown) return;
+        if (result.ended) return;
+        offer.Close();
         isGame = true;
-        var health = player.Alive() ? player!.GetComponent<PlayerHealth>() : null;
-        if (health != null) health.health = Math.Min(HealthManager.MaxHealth, health.health + ContinueHealth);
-        HideContinueOffer();
+        var health = player.Alive() ? player.GetComponent<PlayerHealth>() : null;
+        health?.Revive(ContinueHealth);
+        hud.HideContinueOffer();
         CrossFadePlayer("StandUp", 0f);
     }
 
     /// <summary>The rewarded video was closed or skipped without its reward: the level fails.</summary>
     public void OnAdSkiped()
     {
-        HideContinueOffer();
+        hud.HideContinueOffer();
         LevelFailed();
-    }
-
-    private void HideContinueOffer()
-    {
-        if (rewardedVideoPanel.Alive() && rewardedVideoPanel!.childCount > 0)
-            rewardedVideoPanel.GetChild(0).GetComponent<UITween>()?.Restart("hide");
     }
 }

@@ -28,7 +28,7 @@ public sealed partial class GameManager
     /// <summary>The button sound.</summary>
     private void Click() => audioSource?.Play();
 
-    private Animator? PlayerAnimator() => player.Alive() ? player!.GetComponent<Animator>() : null;
+    private Animator? PlayerAnimator() => player.Alive() ? player.GetComponent<Animator>() : null;
 
     private void CrossFadePlayer(string state, float normalizedDuration) => PlayerAnimator()?.CrossFade(state, normalizedDuration);
 

@@ -25,7 +25,7 @@ public sealed partial class GameManager
         };
         if (playerWeapon.Alive() && reference != null)
         {
-            playerWeapon!.transform.SetPositionAndRotation(reference.position, reference.rotation);
+            playerWeapon.transform.SetPositionAndRotation(reference.position, reference.rotation);
             playerWeapon.SetActive(true);
         }
         Unarmed();

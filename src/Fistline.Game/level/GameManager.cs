@@ -13,56 +13,55 @@ public sealed partial class GameManager : Behaviour
     /// <summary>The level controller of the running world.</summary>
     public static GameManager? instance => World.CurrentSingle<GameManager>();
 
-    // ---- panels ----
-    public SceneObject? introductionPanel;
-    public SceneObject? gamePlayPanel;
-    public SceneObject? loadingPanel;
-    public SceneObject? pausePanel;
-    public SceneObject? levelCompletePanel;
-    public SceneObject? levelFailedPanel;
-    public SceneObject? rateUsPanel;
-    public SceneObject? mapPanel;
-    /// <summary>The continue offer; its first child carries the "hide" tween.</summary>
-    public SceneObject? rewardedVideoPanel;
+    /// <summary>The HUD and panels; the scene builder makes them.</summary>
+    public LevelPresenter hud = new();
 
-    // ---- on-screen control sets per loadout ----
-    public SceneObject[] unArmedControls = [];
-    public SceneObject[] swordControls = [];
-    public SceneObject[] buntControls = [];
-    public SceneObject[] torchControls = [];
-
-    // ---- HUD ----
-    public UIText? cashTxt;
-    public UIText? timeTxt;
-    public UIText? playerNameTxt;
-    public UIImage? playerHealthBar;
-    public UIText? playerHealthPercentageTxt;
-    public UIImage? enemyfillImg;
-    public UIText? enemyNameTxt;
-    public UIText? enemyPercentageTxt;
-    public string? sword_Drop_Icon;
-    public string? buntIcon_Drop_Icon;
-    public string? torch_Drop_Icon;
-    public SceneObject? pickupBtn;
-    public SceneObject? weaponDropBtn;
-    /// <summary>The briefing text; the audio source on its object is the typing sound.</summary>
-    public UIText? introductionTxt;
-    public string? OffSprite;
-    public string? OnSprite;
-    public UIImage? lowSensitivity;
-    public UIImage? mediumSensitivity;
-    public UIImage? highSensitivity;
-    public UIText? levelScoreTxt;
-    public UIText? timebounesTxt;
-    public UIText? totalTxt;
-    public AudioClip? levelCompleteSound;
-    public AudioClip? levelFailedSound;
-    public SceneObject? star1;
-    public SceneObject? star2;
-    public SceneObject? star3;
-    public UIText? shurikenCountTxt;
-    public SceneObject? shurikenEnabledBtn;
-    public SceneObject? shurikenDisbledBtn;
+    // ---- views of the HUD and panels (they live in the presenter) ----
+    public SceneObject? introductionPanel { get => hud.introductionPanel; set => hud.introductionPanel = value; }
+    public SceneObject? gamePlayPanel { get => hud.gamePlayPanel; set => hud.gamePlayPanel = value; }
+    public SceneObject? loadingPanel { get => hud.loadingPanel; set => hud.loadingPanel = value; }
+    public SceneObject? pausePanel { get => hud.pausePanel; set => hud.pausePanel = value; }
+    public SceneObject? levelCompletePanel { get => hud.levelCompletePanel; set => hud.levelCompletePanel = value; }
+    public SceneObject? levelFailedPanel { get => hud.levelFailedPanel; set => hud.levelFailedPanel = value; }
+    public SceneObject? rateUsPanel { get => hud.rateUsPanel; set => hud.rateUsPanel = value; }
+    public SceneObject? mapPanel { get => hud.mapPanel; set => hud.mapPanel = value; }
+    public SceneObject? rewardedVideoPanel { get => hud.rewardedVideoPanel; set => hud.rewardedVideoPanel = value; }
+    public SceneObject[] unArmedControls { get => hud.unArmedControls; set => hud.unArmedControls = value; }
+    public SceneObject[] swordControls { get => hud.swordControls; set => hud.swordControls = value; }
+    public SceneObject[] buntControls { get => hud.buntControls; set => hud.buntControls = value; }
+    public SceneObject[] torchControls { get => hud.torchControls; set => hud.torchControls = value; }
+    public UIText? cashTxt { get => hud.cashTxt; set => hud.cashTxt = value; }
+    public UIText? timeTxt { get => hud.timeTxt; set => hud.timeTxt = value; }
+    public UIText? playerNameTxt { get => hud.playerNameTxt; set => hud.playerNameTxt = value; }
+    public UIImage? playerHealthBar { get => hud.playerHealthBar; set => hud.playerHealthBar = value; }
+    public UIText? playerHealthPercentageTxt { get => hud.playerHealthPercentageTxt; set => hud.playerHealthPercentageTxt = value; }
+    public UIImage? enemyfillImg { get => hud.enemyfillImg; set => hud.enemyfillImg = value; }
+    public UIText? enemyNameTxt { get => hud.enemyNameTxt; set => hud.enemyNameTxt = value; }
+    public UIText? enemyPercentageTxt { get => hud.enemyPercentageTxt; set => hud.enemyPercentageTxt = value; }
+    public string? sword_Drop_Icon { get => hud.sword_Drop_Icon; set => hud.sword_Drop_Icon = value; }
+    public string? buntIcon_Drop_Icon { get => hud.buntIcon_Drop_Icon; set => hud.buntIcon_Drop_Icon = value; }
+    public string? torch_Drop_Icon { get => hud.torch_Drop_Icon; set => hud.torch_Drop_Icon = value; }
+    public SceneObject? pickupBtn { get => hud.pickupBtn; set => hud.pickupBtn = value; }
+    public SceneObject? weaponDropBtn { get => hud.weaponDropBtn; set => hud.weaponDropBtn = value; }
+    public UIText? introductionTxt { get => hud.introductionTxt; set => hud.introductionTxt = value; }
+    public string? OffSprite { get => hud.OffSprite; set => hud.OffSprite = value; }
+    public string? OnSprite { get => hud.OnSprite; set => hud.OnSprite = value; }
+    public UIImage? lowSensitivity { get => hud.lowSensitivity; set => hud.lowSensitivity = value; }
+    public UIImage? mediumSensitivity { get => hud.mediumSensitivity; set => hud.mediumSensitivity = value; }
+    public UIImage? highSensitivity { get => hud.highSensitivity; set => hud.highSensitivity = value; }
+    public UIText? levelScoreTxt { get => hud.levelScoreTxt; set => hud.levelScoreTxt = value; }
+    public UIText? timebounesTxt { get => hud.timebounesTxt; set => hud.timebounesTxt = value; }
+    public UIText? totalTxt { get => hud.totalTxt; set => hud.totalTxt = value; }
+    public SceneObject? star1 { get => hud.star1; set => hud.star1 = value; }
+    public SceneObject? star2 { get => hud.star2; set => hud.star2 = value; }
+    public SceneObject? star3 { get => hud.star3; set => hud.star3 = value; }
+    public UIText? shurikenCountTxt { get => hud.shurikenCountTxt; set => hud.shurikenCountTxt = value; }
+    public SceneObject? shurikenEnabledBtn { get => hud.shurikenEnabledBtn; set => hud.shurikenEnabledBtn = value; }
+    public SceneObject? shurikenDisbledBtn { get => hud.shurikenDisbledBtn; set => hud.shurikenDisbledBtn = value; }
+    public SceneObject? levelKo { get => hud.levelKo; set => hud.levelKo = value; }
+    public UIImage? fadingImage { get => hud.fadingImage; set => hud.fadingImage = value; }
+    public SceneObject[] cashAnimationObject_gamePlay { get => hud.cashAnimationObject_gamePlay; set => hud.cashAnimationObject_gamePlay = value; }
+    public SceneObject? bloodImage { get => hud.bloodImage; set => hud.bloodImage = value; }
 
     // ---- scene objects ----
     /// <summary>The spawned player character (level set-up).</summary>
@@ -73,19 +72,15 @@ public sealed partial class GameManager : Behaviour
     public SceneObject? levelObject;
     /// <summary>The cinematic camera of super moves and knock-outs, carrying a <see cref="MoveActionCamera"/>.</summary>
     public SceneObject? ActionCamera;
-    public SceneObject? levelKo;
     public SceneObject? startupCamera;
     public SceneObject? pickupItem;
     public SceneObject? playerWeapon;
-    /// <summary>The full-screen black image of the checkpoint fade; inactive in the scene.</summary>
-    public UIImage? fadingImage;
     /// <summary>The pickup sound of cash and shurikens.</summary>
     public AudioClip? coinCollectingSound;
-    /// <summary>Pool of HUD cash animations, each with a <see cref="MoneyOjbect"/>.</summary>
-    public SceneObject[] cashAnimationObject_gamePlay = [];
     /// <summary>The cash pickup template.</summary>
     public SceneObject? moneyObject;
-    public SceneObject? bloodImage;
+    public AudioClip? levelCompleteSound;
+    public AudioClip? levelFailedSound;
 
     // ---- level state ----
     /// <summary>Waves released so far.</summary>
@@ -104,19 +99,22 @@ public sealed partial class GameManager : Behaviour
     public Transform? target;
     /// <summary>The controller's own audio source (button click), taken on start.</summary>
     public AudioSource? audioSource;
-    /// <summary>Seconds left on the level clock.</summary>
-    public int time;
+    /// <summary>Seconds left on the level clock (a view of the clock).</summary>
+    public int time { get => clock.secondsLeft; set => clock.secondsLeft = value; }
+    /// <summary>The player holds a sword (kept by the loadouts); a blocking player with one parries enemy blades and bats.</summary>
     public bool isSword;
-    /// <summary>The arena flow's level completion has run.</summary>
-    public bool onetime;
+    /// <summary>The arena flow's level completion has run (a view of the result).</summary>
+    public bool onetime { get => result.arenaCompleted; set => result.arenaCompleted = value; }
     /// <summary>The load started by <see cref="LoadScene"/>.</summary>
     public SceneLoadOperation? operation;
     public int shurikenCount;
-    /// <summary>The level's result ad is still due.</summary>
-    public bool isadshow;
-    /// <summary>The pending cash drop: position and number of pickups.</summary>
-    public Vector3 enemyposition;
-    public int no;
+    /// <summary>The level's result ad is still due (a view of the result).</summary>
+    public bool isadshow { get => result.adDue; set => result.adDue = value; }
+
+    /// <summary>The level clock.</summary>
+    public readonly LevelClock clock = new();
+    /// <summary>The level's one result and its ad.</summary>
+    public readonly LevelResult result = new();
 
     /// <summary>Build index of the checkpoint flow.</summary>
     public const int CheckpointFlow = 1;
@@ -124,8 +122,6 @@ public sealed partial class GameManager : Behaviour
     public const int FencedFlow = 2;
     /// <summary>Build index of the arena flow.</summary>
     public const int ArenaFlow = 3;
-
-    private int _shownShurikenCount = -1;
 
     private static int ActiveIndex => SceneManager.GetActiveScene().buildIndex;
 
@@ -139,12 +135,17 @@ public sealed partial class GameManager : Behaviour
         DontMove = false;
         DontAttack = false;
         audioSource = GetComponent<AudioSource>();
-        if (cashTxt != null) cashTxt.text = Decimal(Progress.cash);
+        hud.ShowCash(Progress.cash);
 
         var lm = LevelManager.instance;
-        lm?.levelManger_Function();
+        if (lm != null)
+        {
+            var level = lm.levelManger_Function();
+            levelObject = level.levelObject;
+            player = level.player;
+        }
         ArmPlayer();
-        time = lm?.time ?? time;
+        clock.Start(lm?.time ?? time);
         time_Fucntion();
         InvokeRepeating(nameof(time_Fucntion), 1f, 1f);
         SoundFunction();
@@ -153,7 +154,7 @@ public sealed partial class GameManager : Behaviour
     /// <summary>Arms the player with the loadout its <see cref="Player"/> component declares.</summary>
     private void ArmPlayer()
     {
-        var p = player.Alive() ? player!.GetComponent<Player>() : null;
+        var p = player.Alive() ? player.GetComponent<Player>() : null;
         if (p == null) return;
         switch (p.playerType)
         {
@@ -179,11 +180,11 @@ public sealed partial class GameManager : Behaviour
                 }
                 return;
             }
-            var due = wave < (LevelManager.instance?.waves ?? 0) && arrow.Alive() && !arrow!.activeSelf;
+            var due = wave < (LevelManager.instance?.waves ?? 0) && arrow.Alive() && !arrow.activeSelf;
             if (flow == CheckpointFlow) CheckpointWaveEnd(due);
             else if (due) FencedWaveEnd();
         }
-        RefreshShurikenButton();
+        hud.ShowShurikens(shurikenCount);
     }
 
     private void CheckpointWaveEnd(bool due)
@@ -247,49 +248,19 @@ public sealed partial class GameManager : Behaviour
     {
         isGame = false;
         if (player.Alive() && startupCamera.Alive())
-            startupCamera!.transform.SetPositionAndRotation(player!.transform.position, player.transform.rotation);
+            startupCamera.transform.SetPositionAndRotation(player.transform.position, player.transform.rotation);
         SetActive(gamePlayPanel, false);
         CrossFadePlayer("Victory", 0.05f);
         SetActive(startupCamera, true);
     }
 
-    private void RefreshShurikenButton()
-    {
-        if (shurikenCount <= 0)
-        {
-            SetActive(shurikenEnabledBtn, false);
-            SetActive(shurikenDisbledBtn, true);
-        }
-        else
-        {
-            SetActive(shurikenEnabledBtn, true);
-            SetActive(shurikenDisbledBtn, false);
-            if (shurikenCountTxt != null && shurikenCount != _shownShurikenCount)
-            {
-                shurikenCountTxt.text = Decimal(shurikenCount);
-                _shownShurikenCount = shurikenCount;
-            }
-        }
-    }
-
     // ---- small helpers: missing references make an operation do nothing ----
 
     /// <summary>A child of the level object by name ("Points", "Fence", "Enemies").</summary>
-    private SceneObject? LevelChild(string name) => levelObject.Alive() ? levelObject!.Find(name) : null;
+    private SceneObject? LevelChild(string name) => levelObject.Alive() ? levelObject.Find(name) : null;
 
     private static SceneObject? Child(SceneObject? parent, int index) =>
         parent != null && index >= 0 && index < parent.childCount ? parent.GetChild(index) : null;
 
-    private static void SetActive(SceneObject? o, bool value)
-    {
-        if (o.Alive()) o!.SetActive(value);
-    }
-
-    private static void SetAll(SceneObject[]? objects, bool value)
-    {
-        if (objects == null) return;
-        foreach (var o in objects) SetActive(o, value);
-    }
-
-    private static string Decimal(int value) => value.ToString(System.Globalization.CultureInfo.InvariantCulture);
+    private static void SetActive(SceneObject? o, bool value) => LevelPresenter.SetActive(o, value);
 }

@@ -56,10 +56,12 @@ public sealed class LevelManager : Behaviour
     /// <summary>Number of levels with built-in score, waves, time and briefing.</summary>
     public static int TableLength => Table.Length;
 
-    /// <summary>The whole level set-up; called once by the level controller's start.</summary>
-    public void levelManger_Function()
+    /// <summary>The level played and the player spawned for it; either is missing when the scene lacks it.</summary>
+    public readonly record struct LevelStart(SceneObject? levelObject, SceneObject? player);
+
+    /// <summary>The whole level set-up; called once by the level controller's start, which keeps the level and the player it returns.</summary>
+    public LevelStart levelManger_Function()
     {
-        var gm = GameManager.instance;
         var arena = SceneManager.GetActiveScene().buildIndex == ArenaBuildIndex;
         var index = arena ? 0 : Progress.level - 1;
         if (!arena && Progress.storedLevelOutOfRange is { } stored)
@@ -72,12 +74,13 @@ public sealed class LevelManager : Behaviour
         }
 
         var root = index >= 0 && index < levels.Length ? levels[index] : null;
+        SceneObject? player = null;
         if (root.Alive())
         {
-            root!.SetActive(true);
-            if (gm != null) gm.levelObject = root;
-            SpawnPlayer(root, gm);
+            root.SetActive(true);
+            player = SpawnPlayer(root);
         }
+        else root = null;
 
         if (index >= 0 && index < Table.Length)
         {
@@ -88,19 +91,19 @@ public sealed class LevelManager : Behaviour
             mainString = row.text;
         }
         StartRoutine(MainText());
+        return new LevelStart(root, player);
     }
 
-    private static void SpawnPlayer(SceneObject root, GameManager? gm)
+    private static SceneObject? SpawnPlayer(SceneObject root)
     {
         var players = DataScript.Instance?.players;
-        if (players == null || players.Length == 0 || root.childCount == 0) return;
+        if (players == null || players.Length == 0 || root.childCount == 0) return null;
         if (Progress.StoredCharacterOutOfRange(players.Length) is { } stored)
             Log.Warn($"Stored character {stored} does not exist; playing character 0.");
         var s = Progress.SelectedCharacter(players.Length);
-        if (players[s] == null) return;
+        if (players[s] == null) return null;
         var start = root.GetChild(0).transform;
-        var spawned = SceneObject.Instantiate(players[s], start.position, start.rotation);
-        if (gm != null) gm.player = spawned;
+        return SceneObject.Instantiate(players[s], start.position, start.rotation);
     }
 
     private static AudioSource? TypingSound()

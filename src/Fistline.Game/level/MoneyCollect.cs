@@ -20,6 +20,7 @@ public sealed class MoneyCollect : Behaviour
             effect.SetActive(true);
             effect.transform.SetParent(null, worldPositionStays: true);
         }
-        gm?.StartCashAnimation();
+        // A pickup always pays: at the end of a free HUD coin's flight, or at once when every coin is busy.
+        if (gm == null || !gm.StartCashAnimation()) MoneyOjbect.Credit();
     }
 }

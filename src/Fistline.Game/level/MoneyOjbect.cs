@@ -1,4 +1,3 @@
-using System.Globalization;
 using Fistline.Engine;
 
 namespace Fistline.Game;
@@ -13,8 +12,13 @@ public sealed class MoneyOjbect : Behaviour
     public void AnimationsFinish()
     {
         sceneObject.SetActive(false);
+        Credit();
+    }
+
+    /// <summary>Credits one pickup's cash and shows the new total on the HUD.</summary>
+    internal static void Credit()
+    {
         var cash = Progress.AddCash(CashPerPickup);
-        var txt = GameManager.instance?.cashTxt;
-        if (txt != null) txt.text = cash.ToString(CultureInfo.InvariantCulture);
+        GameManager.instance?.hud.ShowCash(cash);
     }
 }

@@ -13,8 +13,10 @@ public sealed class TimeScript : Behaviour
     protected override void Start() => text ??= GetComponent<UIText>();
 
     /// <summary>Starts a fresh countdown; invoked each time the continue panel is shown.</summary>
+    /// <remarks>Continue pressed while the panel was still coming in has already asked for the video: no countdown then.</remarks>
     public void StartTime()
     {
+        if (GameManager.instance?.offer.stage == ContinueOffer.Stage.Watching) return;
         text ??= GetComponent<UIText>();
         StopAllRoutines();
         StartRoutine(Countdown());
@@ -38,10 +40,15 @@ public sealed class TimeScript : Behaviour
         if (text != null) text.text = "00 : 0" + (char)('0' + seconds);
     }
 
-    /// <summary>The continue button: takes a ready rewarded video; with none ready the countdown goes on.</summary>
+    /// <summary>
+    /// The continue button: takes a ready rewarded video, once per offer; with none ready the
+    /// countdown goes on. Presses while the video is asked for do nothing.
+    /// </summary>
     public void OnButtonClick()
     {
-        if (!PlayerHealth.RewardedVideoReady()) return;
+        if (!AdManager.RewardedVideoReady()) return;
+        var gm = GameManager.instance;
+        if (gm == null || !gm.TakeContinueVideo()) return;
         StopAllRoutines();
         AdManager.RewardedVideo();
     }

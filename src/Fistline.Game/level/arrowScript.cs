@@ -15,7 +15,7 @@ public sealed class arrowScript : Behaviour
 
     protected override void Update()
     {
-        if (playerTransform.Alive()) transform.position = playerTransform!.transform.position;
+        if (playerTransform.Alive()) transform.position = playerTransform.transform.position;
         if (target == null || !target.sceneObject.Alive()) return;
         var dir = target.position - transform.position;
         dir.Y = 0f;

@@ -16,13 +16,13 @@ public sealed class PickupScript : Behaviour
         var gm = GameManager.instance;
         if (gm == null) return;
         gm.pickupItem = sceneObject;
-        if (gm.pickupBtn.Alive()) gm.pickupBtn!.SetActive(true);
+        if (gm.pickupBtn.Alive()) gm.pickupBtn.SetActive(true);
     }
 
     protected override void OnTriggerExit(Collider other)
     {
         if (!other.sceneObject.CompareTag(Helper.Tags.PLAYER)) return;
         var gm = GameManager.instance;
-        if (gm != null && gm.pickupBtn.Alive()) gm.pickupBtn!.SetActive(false);
+        if (gm != null && gm.pickupBtn.Alive()) gm.pickupBtn.SetActive(false);
     }
 }

@@ -32,6 +32,9 @@ public sealed class PlayerHealth : HealthManager
         return names != null && i >= 0 && i < names.Length ? names[i] : DefaultName;
     }
 
+    /// <summary>A continue: <paramref name="points"/> more health (within 100), shown on the bar at once.</summary>
+    public void Revive(int points) => health = (int)Math.Clamp((long)health + points, 0, MaxHealth);
+
     public override void ApplyDemage(int demage)
     {
         var gm = GameManager.instance;
@@ -43,26 +46,15 @@ public sealed class PlayerHealth : HealthManager
         vMeleeCombatInput.instance?.anim?.CrossFade("Death", 0f);
         var data = DataScript.Instance;
         gm.AddAudio(gm.CameraPosition, IsFemale(sceneObject) ? data?._femaleDeathSound : data?.playerDeathSoundEffect);
-        if (RewardedVideoReady()) Invoke(nameof(showRewardedAdPanel), OfferDelay);
+        if (AdManager.RewardedVideoReady()) Invoke(nameof(showRewardedAdPanel), OfferDelay);
         else Invoke(nameof(levelFaield), FailDelay);
     }
 
     /// <summary>Characters whose object name begins with "scifi" use the female voice set.</summary>
     internal static bool IsFemale(SceneObject character) => character.name.StartsWith("scifi", StringComparison.Ordinal);
 
-    /// <summary>Whether a rewarded video is ready on the third network, or else on the first.</summary>
-    /// <remarks>Only adapters of the running world count, as for the ad manager that then shows the video.</remarks>
-    internal static bool RewardedVideoReady() =>
-        Net3Ads.Instance?.isloadedRewardedVideoAd == true || Net1Ads.Instance?.IsLoadedRewardedAd() == true;
-
     /// <summary>Shows the continue offer with its "show" tween.</summary>
-    public void showRewardedAdPanel()
-    {
-        var panel = GameManager.instance?.rewardedVideoPanel;
-        if (!panel.Alive()) return;
-        panel!.SetActive(true);
-        panel.GetComponent<UITween>()?.Restart("show");
-    }
+    public void showRewardedAdPanel() => GameManager.instance?.OpenContinueOffer();
 
     public void levelFaield() => GameManager.instance?.LevelFailed();
 }

@@ -26,7 +26,7 @@ public sealed class Shuriken_PickUp : Behaviour
             effect.transform.SetParent(null);
         }
         var button = gm?.shurikenEnabledBtn;
-        if (button.Alive() && button!.GetComponent<Animator>() is { } attention) attention.enabled = true;
+        if (button.Alive() && button.GetComponent<Animator>() is { } attention) attention.enabled = true;
         SceneObject.Destroy(sceneObject);
     }
 }

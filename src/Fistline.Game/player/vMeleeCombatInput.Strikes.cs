@@ -71,7 +71,7 @@ public sealed partial class vMeleeCombatInput
     /// <summary>10 in the first level of the fenced flow, else 5; characters named "Boss…" or "Player2Rig…" deal 5 and 3.</summary>
     public int UnarmedDamage()
     {
-        var strong = StoredSettings.GetInt(Helper.PlayerPerfs.LEVEL) == 1 && SceneManager.GetActiveScene().buildIndex == GameManager.FencedFlow;
+        var strong = Progress.level == 1 && SceneManager.GetActiveScene().buildIndex == GameManager.FencedFlow;
         var heavy = sceneObject.name.StartsWith("Boss", StringComparison.Ordinal) || sceneObject.name.StartsWith("Player2Rig", StringComparison.Ordinal);
         return (strong, heavy) switch
         {
@@ -208,7 +208,7 @@ public sealed partial class vMeleeCombatInput
             if (t >= PushTime || !target.Alive())
             {
                 SceneObject.Destroy(body);
-                if (brainAnim.Alive()) brainAnim!.applyRootMotion = rootMotion;
+                if (brainAnim.Alive()) brainAnim.applyRootMotion = rootMotion;
                 yield break;
             }
             body.AddForce(dir * force, ForceMode.Force);

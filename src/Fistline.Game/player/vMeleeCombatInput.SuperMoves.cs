@@ -70,8 +70,8 @@ public sealed partial class vMeleeCombatInput
         var anchor = transform.Find("CameraPosition");
         if (action.Alive())
         {
-            if (anchor != null) action!.transform.SetPositionAndRotation(anchor.position, anchor.rotation);
-            action!.SetActive(true);
+            if (anchor != null) action.transform.SetPositionAndRotation(anchor.position, anchor.rotation);
+            action.SetActive(true);
         }
         if (tpCamera != null)
         {
@@ -80,7 +80,7 @@ public sealed partial class vMeleeCombatInput
         }
         if (gm?.gamePlayPanel.Alive() == true) gm.gamePlayPanel!.SetActive(false);
         var target = TargetAnimator();
-        if (target != null) target.speed = EnemySlowMotion;
+        if (target != null && GameOptions.slowMotion) target.speed = EnemySlowMotion;
         HoldTarget();
         if (gm?.enemyfillImg != null) gm.enemyfillImg.fillAmount = 0f;
         if (gm?.enemyPercentageTxt != null) gm.enemyPercentageTxt.text = "0%";
@@ -146,10 +146,10 @@ public sealed partial class vMeleeCombatInput
         var gm = GameManager.instance;
         if (gm == null) return;
         var ko = gm.levelKo;
-        var banner = ko.Alive() && ko!.childCount > 0 ? ko.GetChild(0) : null;
+        var banner = ko.Alive() && ko.childCount > 0 ? ko.GetChild(0) : null;
         if (ko.Alive())
         {
-            ko!.SetActive(true);
+            ko.SetActive(true);
             banner?.GetComponent<UITween>()?.Restart("show");
         }
         var data = DataScript.Instance;
@@ -166,7 +166,7 @@ public sealed partial class vMeleeCombatInput
             gm.AddAudio(transform.position, data?.koyouwinSound);
             gm.InvokeLevelComplete();
         }
-        var glide = gm.ActionCamera.Alive() ? gm.ActionCamera!.GetComponent<MoveActionCamera>() : null;
+        var glide = gm.ActionCamera.Alive() ? gm.ActionCamera.GetComponent<MoveActionCamera>() : null;
         if (glide != null) glide.enabled = true;
     }
 
@@ -208,7 +208,7 @@ public sealed partial class vMeleeCombatInput
     private static void Shake()
     {
         var action = GameManager.instance?.ActionCamera;
-        var shaker = action.Alive() ? action!.GetComponentInChildren<CameraShaker>(includeInactive: true) : null;
-        shaker?.ShakeOnce(4f, 3f, 1f, 1f);
+        var shaker = action.Alive() ? action.GetComponentInChildren<CameraShaker>(includeInactive: true) : null;
+        if (GameOptions.cameraShake) shaker?.ShakeOnce(4f, 3f, 1f, 1f);
     }
 }

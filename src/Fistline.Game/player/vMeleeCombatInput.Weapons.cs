@@ -14,9 +14,9 @@ public sealed partial class vMeleeCombatInput
         var gm = GameManager.instance;
         if (gm == null) return;
         gm.playerWeapon = gm.pickupItem;
-        if (gm.playerWeapon.Alive()) gm.playerWeapon!.SetActive(false);
-        if (gm.pickupBtn.Alive()) gm.pickupBtn!.SetActive(false);
-        var pickup = gm.playerWeapon.Alive() ? gm.playerWeapon!.GetComponent<PickupScript>() : null;
+        if (gm.playerWeapon.Alive()) gm.playerWeapon.SetActive(false);
+        if (gm.pickupBtn.Alive()) gm.pickupBtn.SetActive(false);
+        var pickup = gm.playerWeapon.Alive() ? gm.playerWeapon.GetComponent<PickupScript>() : null;
         if (pickup == null) return;
         switch (pickup.enemyType)
         {
@@ -62,7 +62,7 @@ public sealed partial class vMeleeCombatInput
 
     private static void DropIcon(GameManager gm, string? sprite)
     {
-        var image = gm.weaponDropBtn.Alive() ? gm.weaponDropBtn!.GetComponent<UIImage>() : null;
+        var image = gm.weaponDropBtn.Alive() ? gm.weaponDropBtn.GetComponent<UIImage>() : null;
         if (image != null) image.sprite = sprite;
     }
 }

@@ -204,7 +204,17 @@ public sealed partial class vMeleeCombatInput : ThirdPersonInput
     }
 
     /// <summary>Blocking while the block input is held and the controller has stamina left.</summary>
-    public void BlockingInput() => isBlocking = Input.GetButton(blockInput) && cc != null && cc.currentStamina > 0f;
+    public void BlockingInput() => isBlocking = BlockPressed() && cc != null && cc.currentStamina > 0f;
+
+    private bool _blockLatched;
+
+    /// <summary>The block button held, or, with the block set to toggle, switched on by one press and off by the next.</summary>
+    private bool BlockPressed()
+    {
+        if (!GameOptions.blockToggle) return Input.GetButton(blockInput);
+        if (Input.GetButtonDown(blockInput)) _blockLatched = !_blockLatched;
+        return _blockLatched;
+    }
 
     // ---- moves ----
 

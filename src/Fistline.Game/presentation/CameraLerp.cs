@@ -15,7 +15,7 @@ public sealed class CameraLerp : Behaviour
     {
         t = SceneObject.FindWithTag(Helper.Tags.PLAYER)?.transform.Find("Cam");
         var player = GameManager.instance?.player;
-        lookAt = player.Alive() ? player!.transform.Find("lookAt") : null;
+        lookAt = player.Alive() ? player.transform.Find("lookAt") : null;
     }
 
     protected override void Update()

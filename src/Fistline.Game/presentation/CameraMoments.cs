@@ -19,7 +19,7 @@ public sealed class CameraMoments : Behaviour
     {
         var menu = MainMenuManager.Instance;
         if (menu == null) return;
-        var onMain = menu.mainMenuPanel.Alive() && menu.mainMenuPanel!.activeSelf;
+        var onMain = menu.mainMenuPanel.Alive() && menu.mainMenuPanel.activeSelf;
         var anchor = onMain ? mainMenuCameraPosition : characterSelectionCameraPosition;
         if (anchor == null) return;
         var f = MathX.Clamp01(speed * GameTime.deltaTime);

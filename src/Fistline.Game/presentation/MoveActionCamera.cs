@@ -13,7 +13,7 @@ public sealed class MoveActionCamera : Behaviour
     protected override void Start()
     {
         var p = GameManager.instance?.player;
-        cameraPosition2 = p.Alive() ? p!.transform.Find("CameraPosition2") : null;
+        cameraPosition2 = p.Alive() ? p.transform.Find("CameraPosition2") : null;
     }
 
     protected override void Update()

@@ -16,7 +16,7 @@ public sealed class MovementCamera : Behaviour
 
     protected override void Start()
     {
-        if (target.Alive()) point = target!.transform.position;
+        if (target.Alive()) point = target.transform.position;
     }
 
     protected override void Update()

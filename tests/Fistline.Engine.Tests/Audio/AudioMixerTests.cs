@@ -150,4 +150,35 @@ public class AudioMixerTests
         // The gain falls in even steps over the look-ahead, not in one cut.
         for (var i = 130; i < 199; i++) Assert.InRange(mixed[i].l - mixed[i + 1].l, 0f, 0.4f / AudioMixer.Latency + 1e-4f);
     }
+
+    [Theory]
+    [InlineData(1f, 0.5f, 1f, 0.1f, 0.2f)]
+    [InlineData(1f, 1f, 0.25f, 0.2f, 0.05f)]
+    [InlineData(0.5f, 1f, 1f, 0.1f, 0.1f)]
+    [InlineData(0.5f, 0f, 0.5f, 0f, 0.05f)]
+    public void MasterAndGroupVolumesScaleTheirSources(float master, float music, float effects, float expectedLeft, float expectedRight)
+    {
+        using var world = new World { rethrowExceptions = true };
+        var audio = world.GetSystem<AudioSystem>();
+        audio.masterVolume = master;
+        audio.musicVolume = music;
+        audio.effectsVolume = effects;
+        // Music on the left only, effects on the right only.
+        new SceneObject("ear").AddComponent<AudioListener>();
+        var song = Source("song", Constant("song", 0.2f, 1f), new Vector3(-2, 0, 0));
+        song.group = AudioGroup.Music;
+        song.spatialBlend = 1f;
+        song.minDistance = 2f;
+        var hit = Source("hit", Constant("hit", 0.2f, 1f), new Vector3(2, 0, 0));
+        hit.spatialBlend = 1f;
+        hit.minDistance = 2f;
+        song.Play();
+        hit.Play();
+        world.Step(0f);
+
+        var mixed = MixFrames(audio.mixer, AudioMixer.RampFrames + 8)[^1];
+
+        Assert.Equal(expectedLeft, mixed.l, 4);
+        Assert.Equal(expectedRight, mixed.r, 4);
+    }
 }

@@ -33,8 +33,8 @@ internal sealed class AdsRig : IDisposable
         ads = world.GetSystem<AdSystem>();
         ads.Configure(settings ?? Settings(), AdMode.All);
         Log.AddSink(_log);
-        RewardedOutcome.delivering = (gm, earned) => outcomes.Add(new Outcome(gm, earned, Environment.CurrentManagedThreadId));
         level = new SceneObject("GameManager").AddComponent<GameManager>();
+        level.rewardedOutcomeArrived = (gm, earned) => outcomes.Add(new Outcome(gm, earned, Environment.CurrentManagedThreadId));
         if (!withoutAdsObject)
         {
             adsObject = AdsBootstrap.Create(world);
@@ -104,7 +104,6 @@ internal sealed class AdsRig : IDisposable
 
     public void Dispose()
     {
-        RewardedOutcome.delivering = null;
         Log.RemoveSink(_log);
         world.Dispose();
     }

@@ -144,7 +144,7 @@ public class MediationTests
             Assert.Null(t.ads.overlay);
             Assert.Equal(["Rewarded ad is not ready yet"], log);
             Assert.NotSame(firstNetworkAd, t.net1.rewardedAd);
-            Assert.Empty(t.outcomes);
+            Assert.Equal([false], t.outcomes.Select(o => o.earned));
             return;
         }
         var network = (AdNetwork)(shows[0] - '1');

@@ -35,11 +35,12 @@ public class Net1AdsTests
     }
 
     [Fact]
-    public void A_rewarded_ad_that_fails_to_show_reports_nothing()
+    public void A_rewarded_ad_that_fails_to_show_counts_as_skipped_and_a_fresh_one_loads()
     {
         using var t = new AdsRig();
         t.Wait(AdsRig.Latency);
         t.TakeLog();
+        var failed = t.net1.rewardedAd;
 
         // Another ad is up when the rewarded one would open.
         t.net2.ShowInterstitial();
@@ -49,7 +50,10 @@ public class Net1AdsTests
         t.CloseAd();
 
         Assert.Contains("HandleRewardedAdFailedToShow event received with message: another ad is showing", t.TakeLog());
-        Assert.Empty(t.outcomes);
+        Assert.Equal([false], t.outcomes.Select(o => o.earned));
+        Assert.NotSame(failed, t.net1.rewardedAd);
+        t.Wait(AdsRig.Latency);
+        Assert.True(t.net1.IsLoadedRewardedAd());
     }
 
     [Fact]

@@ -16,7 +16,7 @@ public class Net3AdsTests
         t.Frame();
     }
 
-    // Flags before and after as "video,rewarded" (1 set, 0 clear); outcome: W watched, S skipped, "" none.
+    // Flags before and after as "video,rewarded" (1 set, 0 clear); outcome: W watched, S skipped (a failed show too), "" none.
     [Theory]
     [InlineData("ready n3-video", "00", "10", "")]
     [InlineData("ready any-other", "00", "10", "")]
@@ -28,7 +28,7 @@ public class Net3AdsTests
     [InlineData("finished n3-video Skipped", "11", "01", "")]
     [InlineData("finished n3-reward Finished", "11", "10", "W")]
     [InlineData("finished n3-reward Skipped", "11", "10", "S")]
-    [InlineData("finished n3-reward Failed", "11", "10", "")]
+    [InlineData("finished n3-reward Failed", "11", "10", "S")]
     public void Sdk_reports_set_and_clear_the_flags_and_report_the_rewarded_outcome(string report, string before, string after, string outcome)
     {
         using var t = new AdsRig();
@@ -72,7 +72,7 @@ public class Net3AdsTests
     }
 
     [Fact]
-    public void A_rewarded_video_that_fails_to_show_reports_nothing()
+    public void A_rewarded_video_that_fails_to_show_counts_as_skipped()
     {
         using var t = new AdsRig();
         t.Wait(AdsRig.Latency);
@@ -83,8 +83,9 @@ public class Net3AdsTests
         Assert.Equal(AdNetwork.Net1, t.Overlay().network);
 
         Assert.False(t.net3.isloadedRewardedVideoAd);
+        Assert.Equal([false], t.outcomes.Select(o => o.earned));
         t.CloseAd();
-        Assert.Empty(t.outcomes);
+        Assert.Single(t.outcomes);
     }
 
     [Fact]

@@ -51,7 +51,13 @@ public class DemoScenarioTests
 
         public bool StepUntil(Func<bool> condition, float seconds) => host.StepUntil(condition, (int)(seconds / FrameTime));
 
-        public void PlayToEnd() => Assert.True(StepUntil(() => pilot.finished, 240f), $"the demo stopped at '{pilot.phase}'");
+        public string Status()
+        {
+            var hp = gm.player?.GetComponent<PlayerHealth>()?.health;
+            return $"phase={pilot.phase} hp={hp} time={gm.time} isGame={gm.isGame} enemies={SceneObject.CountWithTag(Helper.Tags.ENEMY)} wave={gm.wave} lastMove={gm.lastMove} powerHit={gm.powerHit} failed={gm.levelFailedPanel!.activeSelf}";
+        }
+
+        public void PlayToEnd() => Assert.True(StepUntil(() => pilot.finished, 360f), $"the demo stopped at '{pilot.phase}'");
 
         public void Dispose() => world.Dispose();
     }
@@ -60,15 +66,14 @@ public class DemoScenarioTests
     [InlineData(LevelFlow.Checkpoint)]
     [InlineData(LevelFlow.Fenced)]
     [InlineData(LevelFlow.Arena)]
-    public void Level_demo_walks_the_way_points_to_the_result_panel(LevelFlow flow)
+    public void Level_demo_fights_the_groups_and_walks_the_way_points_to_the_result_panel(LevelFlow flow)
     {
         using var run = new DemoRun(DemoScenarios.Level, flow);
         Assert.True(run.StepUntil(() => run.gm.gamePlayPanel!.activeSelf, 10f), "the HUD after the start");
         var start = run.gm.player!.transform.position;
-        // With no enemies yet the arena is won the moment the fight starts.
-        Assert.Equal(flow != LevelFlow.Arena, run.gm.isGame);
+        Assert.True(run.gm.isGame);
         run.PlayToEnd();
-        Assert.True(run.gm.levelCompletePanel!.activeSelf || run.gm.rateUsPanel!.activeSelf);
+        Assert.True(run.gm.levelCompletePanel!.activeSelf || run.gm.rateUsPanel!.activeSelf, run.Status());
         Assert.False(run.gm.levelFailedPanel!.activeSelf);
         Assert.True(run.gm.star1!.activeSelf);
         Assert.Null(run.overlay);

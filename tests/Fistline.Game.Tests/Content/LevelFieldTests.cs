@@ -22,6 +22,8 @@ public class LevelFieldTests
         using var w = new LevelWorld(flow);
         var unset = Unset(w.gm, RuntimeFields);
         Assert.True(unset.Count == 0, "Unset: " + string.Join(", ", unset));
+        var unsetUi = Unset(w.gm.hud, [], typeof(LevelPresenter));
+        Assert.True(unsetUi.Count == 0, "Unset in the HUD: " + string.Join(", ", unsetUi));
 
         w.Step();
         Assert.NotNull(w.gm.audioSource);
@@ -43,10 +45,10 @@ public class LevelFieldTests
     }
 
     /// <summary>Public instance fields left null, empty, or holding a null element.</summary>
-    private static List<string> Unset(object component, string[] skip)
+    private static List<string> Unset(object component, string[] skip, Type? declaring = null)
     {
         var unset = new List<string>();
-        foreach (var f in component.GetType().GetFields(BindingFlags.Public | BindingFlags.Instance | BindingFlags.DeclaredOnly))
+        foreach (var f in (declaring ?? component.GetType()).GetFields(BindingFlags.Public | BindingFlags.Instance | BindingFlags.DeclaredOnly))
         {
             if (Array.IndexOf(skip, f.Name) >= 0 || f.FieldType.IsValueType) continue;
             var value = f.GetValue(component);

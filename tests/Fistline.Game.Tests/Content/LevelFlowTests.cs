@@ -3,9 +3,8 @@ using Fistline.Engine;
 namespace Fistline.Game.Tests.Content;
 
 /// <summary>
-/// The flows played through the built scenes (the enemy groups are still empty, so every group is
-/// cleared as soon as it is released): way points, checkpoints, fences, dialogs, the closing
-/// fade, the continue countdown and the loading panel.
+/// The flows played through the built scenes, each group felled at once as it is released: way
+/// points, checkpoints, fences, dialogs, the closing fade, the continue countdown and the loading panel.
 /// </summary>
 public class LevelFlowTests
 {
@@ -14,6 +13,7 @@ public class LevelFlowTests
     {
         using var w = new LevelWorld(LevelFlow.Fenced, level: 1);
         w.StartFight();
+        w.DefeatAll();
         var root = w.gm.levelObject!;
         var point = root.Find("Points")!.GetChild(0);
         Assert.True(w.StepUntil(() => point.activeSelf, 1f));
@@ -38,6 +38,7 @@ public class LevelFlowTests
     {
         using var w = new LevelWorld(LevelFlow.Fenced, level: 5);
         w.StartFight();
+        w.DefeatAll();
         var point = w.gm.levelObject!.Find("Points")!.GetChild(0);
         Assert.True(w.StepUntil(() => point.activeSelf, 1f));
         var dialog = point.GetComponent<CheckPointScript>()!.dialogs!;
@@ -56,6 +57,7 @@ public class LevelFlowTests
     {
         using var w = new LevelWorld(LevelFlow.Checkpoint, level: 1);
         w.StartFight();
+        w.DefeatAll();
         var root = w.gm.levelObject!;
         var point = root.Find("Points")!.GetChild(0);
         Assert.True(w.StepUntil(() => point.activeSelf, 1f));
@@ -63,6 +65,7 @@ public class LevelFlowTests
         Assert.True(w.gm.fadingImage!.sceneObject.activeSelf);
         var lastGroup = root.Find("Enemies")!.GetChild(1);
         Assert.True(w.StepUntil(() => lastGroup.activeSelf, 2f));
+        w.DefeatAll();
         Assert.True(w.StepUntil(() => w.gm.lastMove, 2.5f));
         Assert.True(w.StepUntil(() => w.gm.startupCamera!.activeSelf && !w.gm.isGame, 1f));
         w.Step(10);
@@ -76,6 +79,7 @@ public class LevelFlowTests
     {
         using var w = new LevelWorld(LevelFlow.Arena);
         w.StartFight();
+        w.DefeatAll();
         w.Step(2);
         Assert.True(w.gm.levelCompletePanel!.activeSelf);
         Assert.True(w.gm.star1!.activeSelf);

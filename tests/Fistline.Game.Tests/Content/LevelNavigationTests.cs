@@ -36,6 +36,7 @@ public class LevelNavigationTests
         Assert.False(Mesh(w).CalculatePath(start, beyond, path));
 
         w.StartFight();
+        w.DefeatAll();
         Assert.True(w.StepUntil(() => !w.gm.levelObject.Find("Fence")!.GetChild(0).activeSelf, 1f));
         w.Step(2);
         Assert.True(Mesh(w).CalculatePath(start, beyond, path));

@@ -10,7 +10,7 @@ public class LevelPanelTests
     public static TheoryData<string, int[]> Panels => new()
     {
         { nameof(GameManager.introductionPanel), [1] },
-        { nameof(GameManager.pausePanel), [1, 2, 3, 4, 1, 2, 3] },
+        { nameof(GameManager.pausePanel), [0, 1, 2, 3, 4, 1, 2, 3] },
         { nameof(GameManager.levelCompletePanel), [1, 2, 3, 4] },
         { nameof(GameManager.levelFailedPanel), [1, 2] },
         { nameof(GameManager.rateUsPanel), [1, 2] },
@@ -23,7 +23,7 @@ public class LevelPanelTests
     public void A_panel_has_its_numbered_buttons_bound(string panel, int[] numbers)
     {
         using var w = new LevelWorld(LevelFlow.Checkpoint);
-        var root = (SceneObject)typeof(GameManager).GetField(panel)!.GetValue(w.gm)!;
+        var root = (SceneObject)typeof(GameManager).GetProperty(panel)!.GetValue(w.gm)!;
         var buttons = root.GetComponentsInChildren<UIButton>(includeInactive: true);
         Assert.Equal(numbers.Order(), buttons.Select(b => b.number).Order());
         Assert.All(buttons, b => Assert.NotNull(b.onClick));
@@ -86,6 +86,7 @@ public class LevelPanelTests
     {
         using var w = new LevelWorld(LevelFlow.Arena);
         w.StartFight();
+        w.DefeatAll();
         Assert.True(w.StepUntil(() => w.gm.levelCompletePanel!.activeSelf, 1f));
         w.Step(20);
         w.Press(Key.Enter);

@@ -7,12 +7,13 @@ internal sealed class LevelWorld : IDisposable
 {
     public const float FrameTime = 1f / 50f;
 
-    public readonly World world = new() { rethrowExceptions = true };
+    public readonly World world;
     public readonly HeadlessHost host;
     public readonly ScriptedInputDevice input = new() { screenWidth = 1280, screenHeight = 720 };
 
-    public LevelWorld(LevelFlow flow, int level = 1, int character = 0)
+    public LevelWorld(LevelFlow flow, int level = 1, int character = 0, SettingsStore? store = null)
     {
+        world = new World(store) { rethrowExceptions = true };
         host = new HeadlessHost(world, FrameTime);
         world.GetSystem<InputSystem>().device = input;
         BuildList.Register(world.scenes);
@@ -49,6 +50,17 @@ internal sealed class LevelWorld : IDisposable
     {
         gm.player!.transform.position = to.transform.position;
         Step(3);
+    }
+
+    /// <summary>Fells every enemy standing (full damage through its health) and steps until the bodies no longer count.</summary>
+    public void DefeatAll()
+    {
+        foreach (var e in SceneObject.FindAllWithTag(Helper.Tags.ENEMY))
+        {
+            e.GetComponent<EnemyHealth>()?.ApplyDemage(HealthManager.MaxHealth);
+            e.GetComponent<Heyna>()?.ApplyDemage(Heyna.MaxHealth);
+        }
+        StepUntil(() => SceneObject.CountWithTag(Helper.Tags.ENEMY) == 0, EnemyHealth.BodyTime + 1f);
     }
 
     public void Dispose() => world.Dispose();

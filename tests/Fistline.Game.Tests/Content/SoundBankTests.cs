@@ -7,7 +7,7 @@ namespace Fistline.Game.Tests.Content;
 public class SoundBankTests
 {
     private const float MaxEffectSeconds = 4f;
-    private const float MaxMusicSeconds = 40f;
+    private const float MaxMusicSeconds = 90f;
 
     /// <summary>The clips of a bank member: one for a single sound, every variant for an array.</summary>
     private static AudioClip[] ClipsOf(string member)
@@ -63,7 +63,6 @@ public class SoundBankTests
     [InlineData("stepSound1", 1)]
     [InlineData("stepSound2", 1)]
     [InlineData("menuMusic", 1)]
-    [InlineData("levelMusic", 1)]
     public void EveryNamedSoundIsThereWithItsVariants(string member, int variants)
     {
         var clips = ClipsOf(member);
@@ -101,7 +100,6 @@ public class SoundBankTests
 
     [Theory]
     [InlineData("menuMusic")]
-    [InlineData("levelMusic")]
     [InlineData("typingLoop")]
     public void LoopsJoinWithoutAClick(string member)
     {

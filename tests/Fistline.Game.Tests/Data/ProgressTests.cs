@@ -81,8 +81,9 @@ public sealed class ProgressTests : IDisposable
     public void A_purchase_needs_the_price_and_takes_it(int stored, int price, bool bought, int left)
     {
         Store.SetInt(Helper.PlayerPerfs.CASH, stored);
-        Assert.Equal(bought, Progress.TrySpend(price));
+        Assert.Equal(bought, Progress.Buy("Mira", price));
         Assert.Equal(left, Progress.cash);
+        Assert.Equal(bought, Progress.IsOwned(1, "Mira"));
     }
 
     [Theory]

@@ -84,12 +84,12 @@ public class MainMenuTests
     [Fact]
     public void Buying_with_cash_equal_to_the_price_owns_the_fighter_and_leaves_nothing()
     {
-        using var w = new MenuWorld(s => s.SetInt(Helper.PlayerPerfs.CASH, 300));
+        using var w = new MenuWorld(s => s.SetInt(Helper.PlayerPerfs.CASH, 200));
         var m = w.menu;
         m.MainMenu(1);
         m.CharacterSelection(3);
         Assert.Equal("Mara", m.nameTxt!.text);
-        Assert.Equal("300", m.priceTxt!.text);
+        Assert.Equal("200", m.priceTxt!.text);
         Assert.True(MenuWorld.Active(m.lockImg) && MenuWorld.Active(m.priceBg));
         Assert.False(m.selectBtn!.GetComponent<UIButton>()!.interactable);
 
@@ -119,7 +119,7 @@ public class MainMenuTests
     [Fact]
     public void Too_little_cash_shows_the_message_and_a_second_press_replays_it_until_it_hides_itself()
     {
-        using var w = new MenuWorld(s => s.SetInt(Helper.PlayerPerfs.CASH, 299));
+        using var w = new MenuWorld(s => s.SetInt(Helper.PlayerPerfs.CASH, 199));
         var m = w.menu;
         m.MainMenu(1);
         m.CharacterSelection(3);
@@ -134,7 +134,7 @@ public class MainMenuTests
         m.Buy();
         Assert.True(MenuWorld.Active(m.messageTxt));
         Assert.True(animator.GetCurrentStateInfo(0).normalizedTime < 0.05f, "the second press restarts the message");
-        Assert.Equal(299, w.settings.GetInt(Helper.PlayerPerfs.CASH));
+        Assert.Equal(199, w.settings.GetInt(Helper.PlayerPerfs.CASH));
         Assert.False(w.settings.HasKey("scifi_Mara"));
 
         Assert.True(w.StepUntil(() => !m.messageTxt.activeSelf, MenuShopPanel.MessageSeconds + 0.5f), "the message hides itself");

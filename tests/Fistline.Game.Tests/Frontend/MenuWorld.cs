@@ -15,11 +15,19 @@ internal sealed class MenuWorld : IDisposable
     {
         world = new World(store) { rethrowExceptions = true };
         host = new HeadlessHost(world, FrameTime);
-        world.GetSystem<InputSystem>().device = input;
-        BuildList.Register(world.scenes);
-        progress?.Invoke(world.settings);
-        world.scenes.LoadNow(0);
-        Step();
+        try
+        {
+            world.GetSystem<InputSystem>().device = input;
+            BuildList.Register(world.scenes);
+            progress?.Invoke(world.settings);
+            world.scenes.LoadNow(0);
+            Step();
+        }
+        catch
+        {
+            world.Dispose();
+            throw;
+        }
     }
 
     public MainMenuManager menu => MainMenuManager.Instance ?? throw new InvalidOperationException("No main menu.");

@@ -21,17 +21,17 @@ public sealed class CashTests
     }
 
     [Fact]
-    public void Requests_within_three_seconds_share_the_pending_drop()
+    public void Enemies_falling_within_three_seconds_each_drop_their_own_cash_at_their_own_place()
     {
         using var f = new LevelFixture(frameTime: 0.25f);
         f.Step();
-        f.gm.InstantiateMoneyObject(new Vector3(0, 0, 0), 2);
+        f.gm.InstantiateMoneyObject(new Vector3(40, 0, 0), 2);
         f.StepSeconds(1f);
-        f.gm.InstantiateMoneyObject(new Vector3(20, 1, 0), 1);
+        f.gm.InstantiateMoneyObject(new Vector3(60, 1, 0), 1);
         f.StepSeconds(2f);
-        Assert.Equal([new Vector3(20, 1.5f, 0)], Pickups(f.world));
+        Assert.Equal([new Vector3(40, 0.5f, 0), new Vector3(43, 0.5f, 0)], Pickups(f.world));
         f.StepSeconds(1f);
-        Assert.Equal([new Vector3(20, 1.5f, 0), new Vector3(20, 1.5f, 0)], Pickups(f.world));
+        Assert.Equal([new Vector3(40, 0.5f, 0), new Vector3(43, 0.5f, 0), new Vector3(60, 1.5f, 0)], Pickups(f.world));
     }
 
     private static SceneObject Drop(LevelFixture f, Vector3 at)
@@ -68,7 +68,7 @@ public sealed class CashTests
     }
 
     [Fact]
-    public void A_pickup_collected_while_every_hud_animation_runs_adds_nothing()
+    public void A_pickup_collected_while_every_hud_coin_is_busy_pays_at_once()
     {
         using var f = new LevelFixture(frameTime: 0.25f);
         f.Step();
@@ -77,9 +77,11 @@ public sealed class CashTests
 
         Assert.All(pickups, p => Assert.True(p.isDestroyed));
         Assert.Equal(3, f.audioLog.CountOf("coin"));
+        Assert.Equal(10, f.Stored(Helper.PlayerPerfs.CASH));
+        Assert.Equal("10", f.gm.cashTxt!.text);
         foreach (var a in f.gm.cashAnimationObject_gamePlay)
             if (a.activeSelf) a.GetComponent<MoneyOjbect>()!.AnimationsFinish();
-        Assert.Equal(20, f.Stored(Helper.PlayerPerfs.CASH));
+        Assert.Equal(30, f.Stored(Helper.PlayerPerfs.CASH));
     }
 
     [Fact]

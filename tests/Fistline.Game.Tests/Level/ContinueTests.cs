@@ -63,7 +63,7 @@ public sealed class ContinueTests
     }
 
     [Fact]
-    public void The_continue_button_with_a_ready_video_stops_the_countdown()
+    public void The_continue_button_with_a_ready_video_stops_the_countdown_and_a_video_that_cannot_show_counts_as_skipped()
     {
         var (f, countdown, ads) = Offered();
         using var _ = f;
@@ -71,10 +71,14 @@ public sealed class ContinueTests
         var text = countdown.GetComponent<UIText>()!;
         countdown.StartTime();
         f.StepSeconds(1f);
+        // The stand-in network reports a video ready, but its SDK has none to show.
         countdown.OnButtonClick();
+        Assert.False(f.gm.levelFailedPanel!.activeSelf);
+        f.Step();
+        Assert.True(f.gm.levelFailedPanel.activeSelf);
         f.StepSeconds(10f);
         Assert.Equal("00 : 03", text.text);
-        Assert.False(f.gm.levelFailedPanel!.activeSelf);
+        Assert.Equal(1, f.audioLog.CountOf("levelFailed"));
     }
 
     [Fact]
@@ -114,6 +118,21 @@ public sealed class ContinueTests
         f.StepSeconds(1.75f);
         Assert.Equal(left - 2, f.gm.time);
         Assert.False(f.gm.levelFailedPanel!.activeSelf);
+    }
+
+    [Fact]
+    public void After_a_continue_the_bar_and_the_percentage_show_the_restored_health()
+    {
+        var (f, _, ads) = Offered();
+        using var fixture = f;
+        using var __ = ads;
+        Assert.Equal("0%", f.gm.playerHealthPercentageTxt!.text);
+
+        f.gm.OnWatchRewardedAd();
+        Assert.Equal("50%", f.gm.playerHealthPercentageTxt.text);
+        Assert.Equal(0.5f, f.gm.playerHealthBar!.fillAmount);
+        f.player.GetComponent<PlayerHealth>()!.ApplyDemage(20);
+        Assert.Equal("30%", f.gm.playerHealthPercentageTxt.text);
     }
 
     [Fact]

@@ -83,6 +83,7 @@ public sealed class LauncherTests : IDisposable
         var store = SettingsStore.Open(SettingsFile);
         store.SetInt("Cash", 300);
         store.Save();
+        store.WaitForWrites();
 
         var (code, _, _) = Run("--headless", "--frames", "1", "--level", "4");
 
@@ -99,6 +100,22 @@ public sealed class LauncherTests : IDisposable
         Assert.Equal(0, code);
         foreach (var option in new[] { "--headless", "--frames", "--screenshot", "--seed", "--settings", "--scene", "--level", "--autoplay", "--ads" })
             Assert.Contains(option, output);
+        Assert.Contains("--autoplay [SCENARIO]", output);
+        Assert.DoesNotContain("<SCENARIO>", output);
+    }
+
+    [Fact]
+    public void A_settings_path_under_a_file_says_so()
+    {
+        var file = Path.Combine(_dir, "notes.txt");
+        File.WriteAllText(file, "not a folder");
+        foreach (var path in new[] { Path.Combine(file, "settings.json"), Path.Combine(file, "deeper", "settings.json") })
+        {
+            var error = new StringWriter();
+            var code = Launcher.Run(["--headless", "--frames", "1", "--settings", path], new StringWriter(), error);
+            Assert.Equal(2, code);
+            Assert.Contains($"--settings: {file} is a file, not a folder", error.ToString());
+        }
     }
 
     [Theory]
@@ -137,7 +154,7 @@ public sealed class LauncherTests : IDisposable
     [Fact]
     public void A_headless_scenario_run_plays_the_level_to_its_result()
     {
-        var (code, _, error) = Run("--headless", "--frames", "1500", "--autoplay", "level", "--scene", "1", "--level", "1");
+        var (code, _, error) = Run("--headless", "--frames", "4000", "--autoplay", "level", "--scene", "1", "--level", "1");
         Assert.Equal(0, code);
         Assert.Equal("", error);
         Assert.Equal(1, SettingsStore.Open(SettingsFile).GetInt(Fistline.Game.Helper.UnlockKey(0)));

@@ -6,7 +6,10 @@ public readonly record struct Chord(int root, bool minor = true);
 /// <summary>
 /// What a music loop plays. Patterns have one character per step (16 steps a bar by default):
 /// 'x' hits, '.' rests; the bass also takes 'o' (an octave up) and '5' (the fifth). A pattern
-/// shorter than the loop repeats.
+/// shorter than the loop repeats, so a pattern as long as the loop can give each section its own
+/// part. The lead's steps name notes of the natural minor scale from an octave above the root:
+/// '0' to '9' then 'a' to 'e' are scale steps 0 to 14, '-' holds the note, '.' rests. The
+/// arpeggio plays the bar's chord tones upward on its 'x' steps.
 /// </summary>
 public sealed record MusicLoopPattern
 {
@@ -22,11 +25,17 @@ public sealed record MusicLoopPattern
     public string snare { get; init; } = "....x.......x...";
     public string hat { get; init; } = "..x...x...x...x.";
     public string bass { get; init; } = "x..x..x.x..x..o.";
+    public string lead { get; init; } = "";
+    public string arp { get; init; } = "";
     public float kickLevel { get; init; } = 1f;
     public float snareLevel { get; init; } = 0.7f;
     public float hatLevel { get; init; } = 0.25f;
     public float bassLevel { get; init; } = 0.55f;
     public float padLevel { get; init; } = 0.35f;
+    public float leadLevel { get; init; } = 0.3f;
+    public float arpLevel { get; init; } = 0.18f;
+    /// <summary>Share of the lead fed back as an echo a dotted eighth later.</summary>
+    public float leadEcho { get; init; } = 0.3f;
     /// <summary>Low-pass of the pad in Hz: lower is darker.</summary>
     public float padBrightness { get; init; } = 1400f;
     /// <summary>How much the kick ducks the pad and bass, 0 to 1.</summary>
@@ -55,6 +64,9 @@ public static class MusicLoop
         // What plays where; distinct notes keyed so each is rendered once.
         var bassAt = new List<(int at, (int note, int steps) key)>();
         var padAt = new List<(int at, Chord chord)>();
+        var leadAt = new List<(int at, (int note, int steps) key)>();
+        var arpAt = new List<(int at, int note)>();
+        var arpIndex = 0;
         for (var step = 0; step < steps; step++)
         {
             var at = (int)Math.Round(step * stepSamples);
@@ -63,18 +75,34 @@ public static class MusicLoop
             if (b is 'x' or 'o' or '5')
                 bassAt.Add((at, (pattern.rootNote + chord.root + (b == 'o' ? 12 : b == '5' ? 7 : 0), StepsUntilNext(pattern.bass, step))));
             if (step % stepsPerBar == 0) padAt.Add((at, chord));
+            var l = Char(pattern.lead, step);
+            if (ScaleStep(l) is { } degree)
+                leadAt.Add((at, (pattern.rootNote + 12 + MinorScale(degree), HeldSteps(pattern.lead, step))));
+            if (Hit(pattern.arp, step))
+            {
+                var tones = PadNotes(pattern.rootNote + 24 + chord.root, chord.minor);
+                arpAt.Add((at, tones[arpIndex++ % tones.Length]));
+            }
         }
         var bassKeys = bassAt.Select(e => e.key).Distinct().ToArray();
         var chords = padAt.Select(e => e.chord).Distinct().ToArray();
         var padLength = Synth.Samples(barSeconds + PadRelease, rate);
         var padMidis = chords.SelectMany(c => PadNotes(pattern.rootNote + 12 + c.root, c.minor)).Distinct().ToArray();
 
+        var leadKeys = leadAt.Select(e => e.key).Distinct().ToArray();
+        var arpNotes = arpAt.Select(e => e.note).Distinct().ToArray();
+
         var bassTones = new float[bassKeys.Length][];
         var noteTones = new float[padMidis.Length][];
-        Parallel.For(0, bassKeys.Length + padMidis.Length, i =>
+        var leadTones = new float[leadKeys.Length][];
+        var arpTones = new float[arpNotes.Length][];
+        var pluck = stepSeconds * 1.5f;
+        Parallel.For(0, bassKeys.Length + padMidis.Length + leadKeys.Length + arpNotes.Length, i =>
         {
             if (i < bassKeys.Length) bassTones[i] = Bass(bassKeys[i].note, bassKeys[i].steps * stepSeconds, rate);
-            else noteTones[i - bassKeys.Length] = PadNote(padMidis[i - bassKeys.Length], padLength, pattern.seed, rate);
+            else if ((i -= bassKeys.Length) < padMidis.Length) noteTones[i] = PadNote(padMidis[i], padLength, pattern.seed, rate);
+            else if ((i -= padMidis.Length) < leadKeys.Length) leadTones[i] = Lead(leadKeys[i].note, leadKeys[i].steps * stepSeconds, rate);
+            else arpTones[i - leadKeys.Length] = Arp(arpNotes[i - leadKeys.Length], pluck, rate);
         });
         var padTones = new float[chords.Length][];
         Parallel.For(0, chords.Length, i =>
@@ -108,6 +136,15 @@ public static class MusicLoop
         }
         foreach (var (at, key) in bassAt) Buf.AddWrapped(tonal, bassTones[Array.IndexOf(bassKeys, key)], pattern.bassLevel, at);
         foreach (var (at, chord) in padAt) Buf.AddWrapped(tonal, padTones[Array.IndexOf(chords, chord)], pattern.padLevel, at);
+        foreach (var (at, note) in arpAt) Buf.AddWrapped(tonal, arpTones[Array.IndexOf(arpNotes, note)], pattern.arpLevel, at);
+        if (leadAt.Count > 0)
+        {
+            // The lead rides over the kick's ducking, with its echo wrapping round the seam.
+            var lead = new float[length];
+            foreach (var (at, key) in leadAt) Buf.AddWrapped(lead, leadTones[Array.IndexOf(leadKeys, key)], pattern.leadLevel, at);
+            Echo(lead, (int)Math.Round(stepSamples * 3), pattern.leadEcho);
+            for (var i = 0; i < length; i++) drums[i] += lead[i];
+        }
 
         var mix = drums;
         for (var i = 0; i < length; i++) mix[i] += tonal[i] * (1f - pattern.pump * MathF.Min(1f, duck[i]));
@@ -118,6 +155,40 @@ public static class MusicLoop
     private const float PadRelease = 0.6f;
 
     private static char Char(string pattern, int step) => pattern.Length == 0 ? '.' : pattern[step % pattern.Length];
+
+    /// <summary>The scale step a lead character names, or null for a rest or a hold.</summary>
+    private static int? ScaleStep(char c) => c switch
+    {
+        >= '0' and <= '9' => c - '0',
+        >= 'a' and <= 'e' => c - 'a' + 10,
+        _ => null,
+    };
+
+    private static readonly int[] s_minor = [0, 2, 3, 5, 7, 8, 10];
+
+    /// <summary>Semitones above the root of natural minor scale step <paramref name="degree"/>.</summary>
+    private static int MinorScale(int degree) => degree / 7 * 12 + s_minor[degree % 7];
+
+    /// <summary>Steps a lead note sounds: itself and the holds after it.</summary>
+    private static int HeldSteps(string pattern, int step)
+    {
+        var n = 1;
+        while (n < pattern.Length && Char(pattern, step + n) == '-') n++;
+        return n;
+    }
+
+    /// <summary>Adds two fading repeats of <paramref name="x"/> <paramref name="delay"/> samples apart, wrapping round the end.</summary>
+    private static void Echo(float[] x, int delay, float feedback)
+    {
+        if (feedback <= 0f || delay <= 0) return;
+        var dry = (float[])x.Clone();
+        for (var i = 0; i < x.Length; i++)
+        {
+            var a = i - delay;
+            var b = i - 2 * delay;
+            x[i] += feedback * dry[((a % x.Length) + x.Length) % x.Length] + feedback * feedback * dry[((b % x.Length) + x.Length) % x.Length];
+        }
+    }
     private static bool Hit(string pattern, int step) => Char(pattern, step) == 'x';
 
     /// <summary>Steps a bass note holds: until the next note of the pattern, at most half a bar.</summary>
@@ -176,6 +247,39 @@ public static class MusicLoop
         Osc.Add(x, Wave.Square, hz * 0.5f, 0.5f, rate);
         Filter.LowPass(x, new Sweep(1400f, 260f, 0.18f), 1.4f, rate);
         Env.Adsr(x, 0.004f, 0.12f, 0.65f, 0.07f, seconds, rate);
+        return x;
+    }
+
+    /// <summary>A lead note: a square and a detuned saw with a gentle vibrato, softened and shaped.</summary>
+    public static float[] Lead(int note, float seconds, int rate = Synth.Rate)
+    {
+        var hz = Synth.NoteHz(note);
+        var length = seconds + 0.25f;
+        var x = new float[Synth.Samples(length, rate)];
+        var phaseA = 0.0;
+        var phaseB = 0.0;
+        for (var i = 0; i < x.Length; i++)
+        {
+            var t = i / (float)rate;
+            var vibrato = 1f + 0.006f * MathF.Min(1f, t / 0.35f) * MathF.Sin(2f * MathF.PI * 5.2f * t);
+            var f = hz * vibrato;
+            phaseA += f / rate;
+            phaseB += f * 1.004f / rate;
+            x[i] = 0.5f * Osc.Sample(Wave.Square, phaseA % 1.0, f / rate) + 0.4f * Osc.Sample(Wave.Saw, phaseB % 1.0, f * 1.004f / rate);
+        }
+        Filter.LowPass(x, new Sweep(3200f, 1500f, 0.3f), 0.9f, rate);
+        Env.Adsr(x, 0.012f, 0.2f, 0.7f, 0.22f, seconds, rate);
+        return x;
+    }
+
+    /// <summary>An arpeggio note: a short bright pluck.</summary>
+    public static float[] Arp(int note, float seconds, int rate = Synth.Rate)
+    {
+        var hz = Synth.NoteHz(note);
+        var x = Osc.Tone(Wave.Triangle, hz, seconds + 0.1f, rate);
+        Osc.Add(x, Wave.Saw, hz * 2f, 0.15f, rate);
+        Filter.LowPass(x, new Sweep(4200f, 900f, 0.12f), 1.1f, rate);
+        Env.Decay(x, seconds, 0.002f, rate);
         return x;
     }
 

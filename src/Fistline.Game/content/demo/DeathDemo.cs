@@ -15,7 +15,7 @@ internal static class DeathDemo
     public static IEnumerable<DemoWait> Run(DemoPilot p, bool watchToEnd)
     {
         foreach (var w in p.StartLevel()) yield return w;
-        yield return DemoWait.Until(PlayerHealth.RewardedVideoReady, LoadTimeout, "a rewarded video");
+        yield return DemoWait.Until(AdManager.RewardedVideoReady, LoadTimeout, "a rewarded video");
         yield return DemoWait.Seconds(BlowDelay);
         p.Step("fatal blow");
         DemoFatalBlow.Strike(p.gm);

@@ -10,7 +10,7 @@ internal static class DemoFatalBlow
 {
     public static void Strike(GameManager gm)
     {
-        var health = gm.player.Alive() ? gm.player!.GetComponent<PlayerHealth>() : null;
+        var health = gm.player.Alive() ? gm.player.GetComponent<PlayerHealth>() : null;
         if (health == null) Log.Warn("Demo: no player health to strike.");
         else health.ApplyDemage(HealthManager.MaxHealth);
     }

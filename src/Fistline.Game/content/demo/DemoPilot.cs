@@ -26,6 +26,10 @@ public sealed class DemoPilot : Behaviour
     public bool finished { get; private set; }
     /// <summary>While set, the pilot walks the player to the current way point.</summary>
     public bool walking;
+    /// <summary>While set and no way point is due, the pilot fights the enemies standing.</summary>
+    public bool fighting;
+
+    private readonly DemoFighter _fighter = new();
 
     private IEnumerator<DemoWait>? _script;
     private DemoWait? _wait;
@@ -38,6 +42,7 @@ public sealed class DemoPilot : Behaviour
 
     protected override void Update()
     {
+        if (fighting) CloseDialog();
         Steer();
         if (_script == null || finished) return;
         if (_wait != null && !_wait.Done(GameTime.unscaledDeltaTime)) return;
@@ -70,7 +75,7 @@ public sealed class DemoPilot : Behaviour
         yield return DemoWait.Seconds(BriefingSeconds);
         Step("start");
         ui.startButton.Click();
-        yield return DemoWait.Until(() => gm.gamePlayPanel.Alive() && gm.gamePlayPanel!.activeSelf, 8f, "the HUD");
+        yield return DemoWait.Until(() => gm.gamePlayPanel.Alive() && gm.gamePlayPanel.activeSelf, 8f, "the HUD");
         Step("hud");
     }
 
@@ -99,7 +104,26 @@ public sealed class DemoPilot : Behaviour
     public bool resultShown =>
         Active(gm.levelCompletePanel) || Active(gm.rateUsPanel) || Active(gm.levelFailedPanel);
 
-    public static bool Active(SceneObject? o) => o.Alive() && o!.activeInHierarchy;
+    public static bool Active(SceneObject? o) => o.Alive() && o.activeInHierarchy;
+
+    /// <summary>A checkpoint's dialog holds the fight: once it has been up a moment, its button goes on.</summary>
+    private void CloseDialog()
+    {
+        var layer = ui.dialogLayer;
+        for (var i = 0; i < layer.childCount; i++)
+        {
+            var dialog = layer.GetChild(i);
+            if (!dialog.activeSelf) continue;
+            _dialogShown += GameTime.unscaledDeltaTime;
+            if (_dialogShown < HoldSeconds) return;
+            _dialogShown = 0f;
+            Step("dialog closed");
+            dialog.GetComponentInChildren<UIButton>()?.Click();
+            return;
+        }
+    }
+
+    private float _dialogShown;
 
     // ---- walking ----
 
@@ -108,9 +132,15 @@ public sealed class DemoPilot : Behaviour
         var target = walking ? WalkTarget() : null;
         if (target == null)
         {
+            if (fighting && GameManager.instance is { } g && _fighter.Drive(g))
+            {
+                _steered = true;
+                return;
+            }
             if (_steered) Release();
             return;
         }
+        _fighter.Stop();
         var player = gm.player!.transform;
         var view = player.sceneObject.GetComponent<ThirdPersonInput>()?.tpCamera?.transform;
         var stick = AutoPilot.StickToward(view, MathX.Normalized(MathX.Flat(target.Value - player.position)));
@@ -131,6 +161,7 @@ public sealed class DemoPilot : Behaviour
 
     private void Release()
     {
+        _fighter.Stop();
         Input.SetVirtualAxis(DefaultBindings.Horizontal, 0f);
         Input.SetVirtualAxis(DefaultBindings.Vertical, 0f);
         Input.SetVirtualButton(DefaultBindings.Sprint, false);

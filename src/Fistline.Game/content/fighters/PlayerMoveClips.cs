@@ -74,17 +74,17 @@ internal static class PlayerMoveClips
 
     // ---- punches ----
 
-    public static readonly PoseClip Punch1 = Strike("Punch1", 0.35f, JabImpact,
+    public static readonly PoseClip Jab = Strike("Jab", 0.35f, JabImpact,
         k => k.Legs(GuardLead, GuardRear).Arms(55, 118, 52, 120, 16).Torso(10, -22, -2),
         k => k.Legs(new(22, 22, 0, 4), GuardRear).Arms(90, 2, 52, 120, 4).Torso(14, -34, -30).Rot("UpperArm.L", 90, 18, -4),
         k => k.Legs(new(20, 22, 0, 4), GuardRear).Arms(84, 14, 52, 118, 6).Torso(12, -30, -24));
 
-    public static readonly PoseClip Punch2 = Strike("Punch2", 0.45f, CrossImpact,
+    public static readonly PoseClip Cross = Strike("Cross", 0.45f, CrossImpact,
         k => k.Legs(GuardLead, GuardRear).Arms(64, 105, 40, 130, 18).Torso(8, -28, -16),
         k => k.Legs(new(18, 24, 0, 4), new(-16, 10, 12, 5)).Arms(50, 115, 90, 2, 4).Torso(16, 14, 34).Rot("UpperArm.R", 90, -18, 4),
         k => k.Legs(new(18, 24, 0, 4), new(-14, 12, 10, 5)).Arms(52, 112, 84, 14, 6).Torso(14, 10, 28));
 
-    public static readonly PoseClip Punch3 = Strike("Punch3", 0.55f, UppercutImpact,
+    public static readonly PoseClip Uppercut = Strike("Uppercut", 0.55f, UppercutImpact,
         k => k.Legs(new(26, 44, 0, 6), new(-2, 34, 0, 6)).Arms(66, 100, 18, 120, 18).Torso(18, -24, -18),
         k => k.Legs(new(14, 14, 0, 4), new(-14, 8, 10, 5)).Arms(56, 110, 112, 24, 4).Torso(0, 12, 34, 12).Rot("UpperArm.R", 112, -14, 4),
         k => k.Legs(new(14, 14, 0, 4), new(-12, 10, 8, 5)).Arms(56, 110, 120, 40, 6).Torso(-2, 10, 28, 14));
@@ -102,15 +102,17 @@ internal static class PlayerMoveClips
         k => k.Legs(new(-2, 8, 0, 3), new(94, 2, 24, 2)).Arms(70, 96, 10, 60, 26).Torso(-14, -4, 0),
         k => k.Legs(new(-2, 8, 0, 3), new(82, 40, 10, 3)).Arms(68, 98, 20, 80, 24).Torso(-10, -6, 0));
 
+    /// <summary>The left roundhouse: the hips turn away so the swung leg comes round to the front.</summary>
     public static readonly PoseClip Kick2 = Strike("Kick2", 0.6f, RoundKickImpact,
-        k => k.Legs(new(60, 100, 0, 24), new(2, 14, 0, 6)).Arms(40, 110, 66, 100, 24).Torso(-4, 20, 10),
-        k => k.Legs(new(88, 4, 10, 34), new(0, 10, 0, 6)).Arms(20, 80, 70, 100, 36).Torso(-18, 46, 24),
-        k => k.Legs(new(74, 36, 0, 30), new(0, 12, 0, 6)).Arms(26, 90, 68, 100, 30).Torso(-14, 38, 20));
+        k => k.Legs(new(60, 100, 0, 24), new(2, 14, 0, 6)).Arms(40, 110, 66, 100, 24).Torso(-4, -24, -10),
+        k => k.Legs(new(80, 4, 10, 40), new(0, 10, 0, 6)).Arms(20, 80, 70, 100, 36).Torso(-16, -50, -26),
+        k => k.Legs(new(70, 36, 0, 34), new(0, 12, 0, 6)).Arms(26, 90, 68, 100, 30).Torso(-12, -40, -20));
 
+    /// <summary>The right side kick: the hips turn side-on and the heel drives out.</summary>
     public static readonly PoseClip Kick3 = Strike("Kick3", 0.6f, SideKickImpact,
-        k => k.Legs(new(4, 14, 0, 4), new(70, 120, 0, 20)).Arms(70, 100, 50, 110, 20).Torso(0, -40, -20),
-        k => k.Legs(new(-4, 10, 0, 4), new(90, 0, 30, 18)).Arms(76, 90, 0, 40, 30).Torso(-20, -56, -30),
-        k => k.Legs(new(-4, 10, 0, 4), new(80, 46, 10, 16)).Arms(72, 96, 20, 70, 26).Torso(-16, -48, -26));
+        k => k.Legs(new(4, 14, 0, 4), new(70, 120, 0, 20)).Arms(70, 100, 50, 110, 20).Torso(0, 30, 16),
+        k => k.Legs(new(-4, 10, 0, 4), new(84, 0, 30, 40)).Arms(76, 90, 0, 40, 30).Torso(-20, 56, 30),
+        k => k.Legs(new(-4, 10, 0, 4), new(76, 46, 10, 34)).Arms(72, 96, 20, 70, 26).Torso(-16, 48, 26));
 
     // ---- weapons (right hand) ----
 
@@ -262,14 +264,14 @@ internal static class PlayerMoveClips
         .Key(1f).Legs(new(6, 10, 0, 8), new(4, 10, 0, 8)).Arms(-10, 95, 172, 25, 12).Torso(-8, 0, 6, 30)
         .Build();
 
-    /// <summary>4 s: a front kick, a spinning finisher with the left foot, then the guard held for the banner.</summary>
+    /// <summary>4 s: a left front kick, a left roundhouse finisher, then the guard held for the banner.</summary>
     public static readonly PoseClip KickKo = PoseClip.Create("kick_ko", 4f, loop: false)
         .Key(0f).Apply(Guard)
-        .Key(0.12f).Legs(new(6, 12, 0, 3), new(80, 116, 0, 4)).Arms(66, 100, 40, 110, 20).Torso(-2, -8, 0)
-        .Key(SuperKick1).Legs(new(-2, 8, 0, 3), new(94, 2, 24, 2)).Arms(70, 96, 10, 60, 26).Torso(-14, -4, 0)
-        .Key(0.3f).Legs(new(70, 110, 0, 20), new(4, 14, 0, 4)).Arms(40, 110, 66, 100, 24).Torso(-4, 30, 14)
-        .Key(SuperKick2).Legs(new(92, 2, 16, 30), new(0, 10, 0, 6)).Arms(20, 80, 70, 100, 36).Torso(-20, 50, 24)
-        .Key(0.52f).Legs(new(80, 30, 4, 26), new(0, 12, 0, 6)).Arms(26, 90, 68, 100, 30).Torso(-14, 40, 20)
+        .Key(0.12f).Legs(new(80, 116, 0, 4), new(6, 12, 0, 3)).Arms(40, 110, 66, 100, 20).Torso(-2, 8, 0)
+        .Key(SuperKick1).Legs(new(94, 2, 24, 2), new(-2, 8, 0, 3)).Arms(10, 60, 70, 96, 26).Torso(-14, 4, 0)
+        .Key(0.3f).Legs(new(60, 100, 0, 24), new(4, 14, 0, 4)).Arms(40, 110, 66, 100, 24).Torso(-4, -24, -10)
+        .Key(SuperKick2).Legs(new(82, 2, 14, 40), new(0, 10, 0, 6)).Arms(20, 80, 70, 100, 36).Torso(-18, -50, -26)
+        .Key(0.52f).Legs(new(72, 30, 4, 34), new(0, 12, 0, 6)).Arms(26, 90, 68, 100, 30).Torso(-14, -40, -20)
         .Key(0.7f).Apply(Guard)
         .Key(1f).Apply(Guard)
         .Build();

@@ -20,6 +20,9 @@ internal static class PlayerMoves
     /// <summary>A layer-5 state: its clip, the controllers that have it, its events, and whether it counts as an attack.</summary>
     public sealed record Move(string state, PoseClip clip, Kit kit, Beat[] beats, bool attack);
 
+    /// <summary>The punch combo: jab, cross, uppercut. The enemies hold their strikes while it plays.</summary>
+    public const string Jab = "A", Cross = "B", Uppercut = "C";
+
     private const string Whoosh = "Whoosh";
     private const float WhooshLead = 0.12f;
 
@@ -43,9 +46,9 @@ internal static class PlayerMoves
 
     public static readonly Move[] All =
     [
-        new("Punch1", PlayerMoveClips.Punch1, Kit.All, Punch(PlayerMoveClips.JabImpact, 1), true),
-        new("Punch2", PlayerMoveClips.Punch2, Kit.All, Punch(PlayerMoveClips.CrossImpact, 2), true),
-        new("Punch3", PlayerMoveClips.Punch3, Kit.All, Punch(PlayerMoveClips.UppercutImpact, 7), true),
+        new(Jab, PlayerMoveClips.Jab, Kit.All, Punch(PlayerMoveClips.JabImpact, 1), true),
+        new(Cross, PlayerMoveClips.Cross, Kit.All, Punch(PlayerMoveClips.CrossImpact, 2), true),
+        new(Uppercut, PlayerMoveClips.Uppercut, Kit.All, Punch(PlayerMoveClips.UppercutImpact, 7), true),
         new("StrongPunch", PlayerMoveClips.StrongPunch, Kit.All, Punch(PlayerMoveClips.StrongImpact, 7), true),
         new("Kick1", PlayerMoveClips.Kick1, Kit.All, Punch(PlayerMoveClips.FrontKickImpact, 3), true),
         new("Kick2", PlayerMoveClips.Kick2, Kit.All, Punch(PlayerMoveClips.RoundKickImpact, 5), true),
@@ -122,10 +125,10 @@ internal static class PlayerMoves
         // Chains: a press during a strike follows up once its impact is past.
         foreach (var (from, to, id) in new[]
         {
-            ("Punch1", "Punch2", PlayerMoveSets.PunchID), ("Punch2", "Punch3", PlayerMoveSets.PunchID),
+            (Jab, Cross, PlayerMoveSets.PunchID), (Cross, Uppercut, PlayerMoveSets.PunchID),
             ("Kick1", "Kick2", vMeleeCombatInput.KickID), ("Kick2", "Kick3", vMeleeCombatInput.KickID),
-            ("Punch1", "Kick1", vMeleeCombatInput.KickID), ("Punch2", "Kick1", vMeleeCombatInput.KickID), ("Punch3", "Kick1", vMeleeCombatInput.KickID),
-            ("Kick1", "Punch1", PlayerMoveSets.PunchID), ("Kick2", "Punch1", PlayerMoveSets.PunchID), ("Kick3", "Punch1", PlayerMoveSets.PunchID),
+            (Jab, "Kick1", vMeleeCombatInput.KickID), (Cross, "Kick1", vMeleeCombatInput.KickID), (Uppercut, "Kick1", vMeleeCombatInput.KickID),
+            ("Kick1", Jab, PlayerMoveSets.PunchID), ("Kick2", Jab, PlayerMoveSets.PunchID), ("Kick3", Jab, PlayerMoveSets.PunchID),
         })
             l.Transition(from, to, 0.12f, t => t.If(vMeleeCombatInput.WeakAttack).When(vMeleeCombatInput.AttackID, AnimatorConditionMode.Equals, id).ExitTime(0.55f));
         if ((kit & Kit.Sword) != 0)
@@ -145,7 +148,7 @@ internal static class PlayerMoves
     // The moves a free state (idle or a block) starts.
     private static void Starts(AnimatorLayerBuilder l, string from, Kit kit)
     {
-        l.Transition(from, "Punch1", 0.08f, t => Pressed(t, PlayerMoveSets.PunchID));
+        l.Transition(from, Jab, 0.08f, t => Pressed(t, PlayerMoveSets.PunchID));
         l.Transition(from, "Kick1", 0.08f, t => Pressed(t, vMeleeCombatInput.KickID));
         l.Transition(from, "StrongPunch", 0.08f, t => t.If(vMeleeCombatInput.StrongAttack));
         if ((kit & Kit.Sword) != 0)

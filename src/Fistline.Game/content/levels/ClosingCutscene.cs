@@ -14,7 +14,7 @@ public sealed class ClosingCutscene : Behaviour
 
     protected override void OnEnable()
     {
-        if (shot.Alive()) shot!.SetActive(true);
+        if (shot.Alive()) shot.SetActive(true);
         StartRoutine(Run());
     }
 

@@ -30,7 +30,7 @@ internal static class LevelRoots
     /// <summary>Levels from which health pickups lie in the street.</summary>
     public const int FirstHealthLevel = 3;
 
-    public static SceneObject Build(SceneObject parent, int level, LevelSetting setting, LevelFlow flow, int waves, LevelUi ui, Camera[] cameras)
+    public static SceneObject Build(SceneObject parent, int level, LevelSetting setting, LevelFlow flow, int waves, LevelUi ui, Camera[] cameras, EnemyKit enemyKit)
     {
         var root = new SceneObject(flow == LevelFlow.Arena ? "Arena" : $"Level{level:00}", parent);
         var areas = flow == LevelFlow.Arena ? 1 : waves + 1;
@@ -54,6 +54,8 @@ internal static class LevelRoots
         site.set.AddComponent<StaticScenery>(); // the dressing never moves: drawn merged
         Mood(root, setting.mood, cameras);
         if (level >= FirstHealthLevel && flow != LevelFlow.Arena) HealthPickups(root, areas);
+        LevelPickups.Place(root, level, flow, areas);
+        LevelEnemies.Fill(root, level, flow, enemyKit);
 
         if (flow == LevelFlow.Arena)
         {

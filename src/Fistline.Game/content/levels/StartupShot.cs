@@ -12,6 +12,6 @@ public sealed class StartupShot : Behaviour
     protected override void LateUpdate()
     {
         var hud = GameManager.instance?.gamePlayPanel;
-        if (hud.Alive() && hud!.activeSelf) sceneObject.SetActive(false);
+        if (hud.Alive() && hud.activeSelf) sceneObject.SetActive(false);
     }
 }

@@ -5,8 +5,9 @@ namespace Fistline.Game;
 
 /// <summary>
 /// Things lying in a level: the spinning cash coin (a template, dropped by defeated enemies), the
-/// health pickup, the loose weapons and the thrown shurikens. Each carries the trigger volume
-/// its pickup behaviour listens on.
+/// health pickup, the loose weapons (each a weapon pickup, placed in a level or left behind as a
+/// dummy), the shuriken pickup and the thrown shurikens. Each carries the trigger volume its
+/// pickup behaviour listens on.
 /// </summary>
 internal static class Pickups
 {
@@ -47,33 +48,79 @@ internal static class Pickups
     public static SceneObject[] SwordDummies()
     {
         var dummies = new SceneObject[PlayerWeapons.SwordModels];
-        for (var i = 0; i < dummies.Length; i++)
-        {
-            var root = Loose("SwordDummy" + i, new Vector3(0.5f, 0.4f, 1.4f));
-            PlayerWeapons.SwordModel(Lying(root), i, new Vector3(0, 0, 0.5f), 1f);
-            dummies[i] = root;
-        }
+        for (var i = 0; i < dummies.Length; i++) dummies[i] = Sword(SceneObject.CreateTemplate("SwordDummy" + i), i);
         return dummies;
     }
 
-    public static SceneObject BatDummy()
+    public static SceneObject BatDummy() => Bat(SceneObject.CreateTemplate("BuntDummy"));
+
+    public static SceneObject TorchDummy() => Torch(SceneObject.CreateTemplate("TorchDummy"));
+
+    public static SceneObject HammerDummy() => Hammer(SceneObject.CreateTemplate("HammarDummy"));
+
+    /// <summary>A weapon lying in a level at <paramref name="position"/>, with its gold ring: what the pickup button takes.</summary>
+    public static SceneObject Weapon(SceneObject parent, Vector3 position, EnemySettings.EnemyType type, int swordModel = 0)
     {
-        var root = Loose("BuntDummy", new Vector3(0.5f, 0.4f, 1.2f));
+        var root = Shapes.Group(parent, type + "Pickup", position);
+        Shapes.Cylinder(root, "Ring", new Vector3(0, 0.02f, 0), 1.3f, 0.03f, CoinGold.WithAlpha(0.55f), unlit: true);
+        return type switch
+        {
+            EnemySettings.EnemyType.Sword => Sword(root, swordModel),
+            EnemySettings.EnemyType.Bunt => Bat(root),
+            EnemySettings.EnemyType.Torch => Torch(root),
+            _ => Hammer(root),
+        };
+    }
+
+    private static SceneObject Sword(SceneObject root, int model)
+    {
+        Loose(root, new Vector3(0.5f, 0.4f, 1.4f), EnemySettings.EnemyType.Sword, model);
+        PlayerWeapons.SwordModel(Lying(root), model, new Vector3(0, 0, 0.5f), 1f);
+        return root;
+    }
+
+    private static SceneObject Bat(SceneObject root)
+    {
+        Loose(root, new Vector3(0.5f, 0.4f, 1.2f), EnemySettings.EnemyType.Bunt);
         FighterWeapons.Bat(Lying(root), new Vector3(0, 0, 0.35f));
         return root;
     }
 
-    public static SceneObject TorchDummy()
+    private static SceneObject Torch(SceneObject root)
     {
-        var root = Loose("TorchDummy", new Vector3(0.5f, 0.4f, 1.1f));
+        Loose(root, new Vector3(0.5f, 0.4f, 1.1f), EnemySettings.EnemyType.Torch);
         FighterWeapons.Torch(Lying(root), new Vector3(0, 0, 0.3f));
         return root;
     }
 
-    public static SceneObject HammerDummy()
+    private static SceneObject Hammer(SceneObject root)
     {
-        var root = Loose("HammarDummy", new Vector3(0.6f, 0.4f, 1.1f));
+        Loose(root, new Vector3(0.6f, 0.4f, 1.1f), EnemySettings.EnemyType.Hammar);
         PlayerWeapons.Hammer(Lying(root), new Vector3(0, 0, 0.3f), 1f);
+        return root;
+    }
+
+    /// <summary>A shuriken pickup: three stars spinning over a plate; its last child is the collect sparkle.</summary>
+    public static SceneObject ShurikenPack(SceneObject parent, Vector3 position)
+    {
+        var root = Shapes.Group(parent, "ShurikenPickup", position);
+        root.AddComponent<BoxCollider>(c => { c.isTrigger = true; c.center = new Vector3(0, 0.6f, 0); c.size = new Vector3(1.1f, 1.2f, 1.1f); });
+        root.AddComponent<Shuriken_PickUp>();
+        Shapes.Cylinder(root, "Plate", new Vector3(0, 0.02f, 0), 1f, 0.04f, Color.Hex(0x2A9D8F, 0.7f), unlit: true);
+        var stars = Shapes.Group(root, "Stars", new Vector3(0, 0.75f, 0));
+        stars.AddComponent<Spinner>(s => s.degreesPerSecond = 120f);
+        for (var i = 0; i < Shuriken_PickUp.Gain; i++)
+            FighterWeapons.Shuriken(stars, new Vector3(0, i * 0.12f - 0.12f, 0), 1.6f);
+        EffectTemplates.CashSparkle(root);
+        return root;
+    }
+
+    /// <summary>The player's thrown star: a rigid body that flies without gravity, and the flight behaviour.</summary>
+    public static SceneObject PlayerShuriken()
+    {
+        var root = Shuriken("PlayerShuriken", Color.Hex(0x2A9D8F));
+        root.AddComponent<RigidBody>(b => { b.useGravity = false; b.mass = 0.1f; b.drag = 0f; });
+        root.AddComponent<ShurikenScript>();
         return root;
     }
 
@@ -89,11 +136,15 @@ internal static class Pickups
         return root;
     }
 
-    private static SceneObject Loose(string name, Vector3 size)
+    // The pickup trigger a loose weapon lies in, a little larger than the weapon so a fighter steps into it.
+    private static void Loose(SceneObject root, Vector3 size, EnemySettings.EnemyType type, int swordModel = 0)
     {
-        var root = SceneObject.CreateTemplate(name);
-        root.AddComponent<BoxCollider>(c => { c.isTrigger = true; c.center = new Vector3(0, size.Y / 2f, 0); c.size = size; });
-        return root;
+        root.AddComponent<BoxCollider>(c => { c.isTrigger = true; c.center = new Vector3(0, 0.6f, 0); c.size = new Vector3(size.X + 0.6f, 1.2f, size.Z + 0.4f); });
+        root.AddComponent<PickupScript>(p =>
+        {
+            p.enemyType = type;
+            p.weaponIndex = swordModel;
+        });
     }
 
     // A weapon lying on its side, a little above the floor.

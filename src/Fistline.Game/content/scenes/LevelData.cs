@@ -55,7 +55,7 @@ internal static class LevelData
         d.SwordBlockParticals = EffectTemplates.SwordParry();
         d.jumpParticle = EffectTemplates.JumpDust();
 
-        d.PlayerShuriken = Pickups.Shuriken("PlayerShuriken", Color.Hex(0x2A9D8F));
+        d.PlayerShuriken = Pickups.PlayerShuriken();
         d.enemyShuriken = Pickups.Shuriken("EnemyShuriken", Color.Hex(0xC0262D));
         d.hammarDummy = Pickups.HammerDummy();
         d.buntDummy = Pickups.BatDummy();

@@ -33,16 +33,21 @@ public static class LevelScene
         var cameras = LevelCameras.Build();
         var arrow = WayPointArrow.Build();
 
+        var enemyKit = new EnemyKit();
         var levelsRoot = new SceneObject("Levels");
         // Only the level being played is built; the other slots stay empty.
         var roots = new SceneObject?[flow == LevelFlow.Arena ? 1 : Streets.Length];
         roots[index] = flow == LevelFlow.Arena
-            ? LevelRoots.Build(levelsRoot, 1, StreetRing.Setting, flow, 0, ui, cameras.all)
-            : LevelRoots.Build(levelsRoot, index + 1, Streets[index], flow, Waves[index], ui, cameras.all);
+            ? LevelRoots.Build(levelsRoot, 1, StreetRing.Setting, flow, 0, ui, cameras.all, enemyKit)
+            : LevelRoots.Build(levelsRoot, index + 1, Streets[index], flow, Waves[index], ui, cameras.all, enemyKit);
 
         var managers = new SceneObject("Managers");
         var data = new SceneObject("DataScript", managers);
-        data.AddComponent<DataScript>(LevelData.Configure);
+        data.AddComponent<DataScript>(d =>
+        {
+            LevelData.Configure(d);
+            enemyKit.Configure(d);
+        });
         new SceneObject("LevelManager", managers).AddComponent<LevelManager>(l => l.levels = roots);
         var control = new SceneObject("GameManager", managers);
         control.AddComponent<AudioSource>(a => { a.clip = SoundBank.buttonClick; a.playOnAwake = false; });
@@ -83,6 +88,7 @@ internal sealed record LevelCameras(Camera follow, SceneObject startup, SceneObj
         follow.AddComponent<AudioListener>();
         follow.AddComponent<FollowCamera>();
         follow.AddComponent<TargetLockOn>(l => l.enabled = false);
+        follow.AddComponent<CheckForObject>();
 
         // Placed on the player by the flow; the lens stands in front and looks back at the fighter.
         var startup = new SceneObject("StartupCamera");

@@ -22,6 +22,8 @@ public static class MainMenuScene
 
     public static void Build(Scene scene)
     {
+        GameOptions.Apply();
+        ControlRemap.Apply();
         var root = new SceneObject("MainMenu");
         SceneLighting.Apply(root, LightingMood.StreetDusk);
         MenuSet.Build(root);
@@ -62,6 +64,7 @@ public static class MainMenuScene
             f.arenaNote = ui.arenaNote;
             f.flowTitle = ui.flowTitle;
         });
+        ui.options.controlsPage = ControlsPanel.Build(ui.canvas);
         var menu = new SceneObject("MainMenuManager", managers).AddComponent<MainMenuManager>(m =>
             Configure(m, ui, models, mainFighter, table, share, flows));
         BindButtons(menu, flows, ui);
@@ -78,6 +81,7 @@ public static class MainMenuScene
         {
             a.clip = SoundBank.menuMusic;
             a.loop = true;
+            a.group = AudioGroup.Music;
             a.playOnAwake = false;
         });
         var click = new SceneObject("ButtonClick", o).AddComponent<AudioSource>(a =>
@@ -143,5 +147,6 @@ public static class MainMenuScene
         ui.levelStartBtn.onClick = _ => m.LevelSelection_SelectBtn();
         foreach (var b in ui.settingsButtons) b.onClick = m.SettingsPanel;
         foreach (var b in ui.exitButtons) b.onClick = m.ExitPanel;
+        foreach (var b in ui.optionButtons) b.onClick = ui.options.Options;
     }
 }

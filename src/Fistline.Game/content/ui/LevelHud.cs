@@ -29,9 +29,11 @@ internal static class LevelHud
         Cash(ui, hud);
         EnemyBar(ui, hud);
         ui.controlsRoot = UiKit.Layer(hud, "Controls");
+        hud.AddComponent<OnScreenControls>(c => c.controls = ui.controlsRoot);
         Shuriken(ui, hud);
         WeaponButtons(ui, hud);
-        ui.controlSets = ControlSets.Build(ui.controlsRoot, ui.weaponDropBtn.sceneObject);
+        var sets = ControlSets.Build(ui.controlsRoot, ui.weaponDropButton.sceneObject);
+        (ui.unArmedControls, ui.swordControls, ui.buntControls, ui.torchControls) = (sets.unarmed, sets.sword, sets.bat, sets.torch);
         CashAnimations(ui, hud);
         hud.SetActive(false);
     }
@@ -99,15 +101,17 @@ internal static class LevelHud
 
     private static void WeaponButtons(LevelUi ui, SceneObject hud)
     {
-        ui.pickupBtn = UiKit.Button(hud, "PickupButton", r => r.At(new Vector2(0.5f, 1f), new Vector2(220, 64), new Vector2(0, -250)),
+        ui.pickupButton = UiKit.Button(hud, "PickupButton", r => r.At(new Vector2(0.5f, 1f), new Vector2(220, 64), new Vector2(0, -250)),
             "PICK UP  [E]", 1, primary: false, icon: "fist");
-        ui.pickupBtn.sceneObject.GetComponent<UIImage>()!.color = UiKit.GoldDeep;
-        ui.pickupBtn.sceneObject.SetActive(false);
+        ui.pickupButton.sceneObject.GetComponent<UIImage>()!.color = UiKit.GoldDeep;
+        ui.pickupButton.sceneObject.SetActive(false);
+        ui.pickupBtn = ui.pickupButton.sceneObject;
 
         // The drop button's own image is the weapon icon the controller swaps; it shows with the armed control sets.
         var drop = UiKit.Image(hud, "DropButton", r => r.At(BottomRight, new Vector2(64, 64), new Vector2(-150, -340)),
             UiKit.Body, 0f, LevelUi.SwordIcon);
-        ui.weaponDropBtn = drop.AddComponent<UIButton>(b => b.number = 1);
+        ui.weaponDropButton = drop.AddComponent<UIButton>(b => b.number = 1);
+        ui.weaponDropBtn = drop;
         UiKit.Text(drop, "Label", r => r.At(new Vector2(0.5f, 1f), new Vector2(90, 24), new Vector2(0, 22)), "DROP [G]", UiKit.Small,
             UiKit.Body, outline: true);
     }
@@ -126,6 +130,6 @@ internal static class LevelHud
             coin.SetActive(false);
             coins[i] = coin;
         }
-        ui.cashAnimations = coins;
+        ui.cashAnimationObject_gamePlay = coins;
     }
 }

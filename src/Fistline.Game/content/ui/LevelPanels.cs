@@ -69,7 +69,7 @@ internal static class LevelPanels
 
     private static void Pause(LevelUi ui)
     {
-        var card = ModalCard(ui.panelLayer, "PausePanel", new Vector2(560, 590), out var root);
+        var card = ModalCard(ui.panelLayer, "PausePanel", new Vector2(560, 660), out var root);
         ui.pausePanel = root;
         UiKit.CardTitle(card, "PAUSED");
         var buttons = new List<UIButton>();
@@ -85,8 +85,11 @@ internal static class LevelPanels
                 primary ? Key.Escape : Key.None);
             buttons.Add(b);
         }
+        var controls = UiKit.Button(card, "Controls", r => r.At(Top, new Vector2(340, 56), new Vector2(0, 346)), "CONTROLS", 0, icon: "fist");
+        var page = ControlsPanel.Build(ui.panelLayer);
+        controls.onClick = _ => page.Open();
 
-        UiKit.Text(card, "SensitivityLabel", r => r.At(Top, new Vector2(0, 30), new Vector2(0, 356)).Widen(), "CAMERA SENSITIVITY",
+        UiKit.Text(card, "SensitivityLabel", r => r.At(Top, new Vector2(0, 30), new Vector2(0, 422)).Widen(), "CAMERA SENSITIVITY",
             UiKit.Small, UiKit.Muted);
         var labels = new[] { "LOW", "MEDIUM", "HIGH" };
         var images = new UIImage[3];
@@ -94,10 +97,10 @@ internal static class LevelPanels
         for (var i = 0; i < 3; i++)
         {
             var x = (i - 1) * 160f;
-            var b = UiKit.Button(card, "Sensitivity" + labels[i], r => r.At(Top, new Vector2(148, 56), new Vector2(x, 394)), "", i + 1);
+            var b = UiKit.Button(card, "Sensitivity" + labels[i], r => r.At(Top, new Vector2(148, 56), new Vector2(x, 460)), "", i + 1);
             UiKit.Text(b.sceneObject, "Label", r => r.Stretch().Inset(40, 0, 8, 0), labels[i], UiKit.Small, UiKit.Body, TextAlign.MiddleLeft);
             var dot = UiKit.Image(b.sceneObject, "Indicator", r => r.At(new Vector2(0f, 0.5f), new Vector2(24, 24), new Vector2(12, 0)),
-                UiKit.Gold, 0f, i == 1 ? LevelUi.OnSprite : LevelUi.OffSprite, blocks: false);
+                UiKit.Gold, 0f, i == 1 ? LevelUi.OnSpriteName : LevelUi.OffSpriteName, blocks: false);
             images[i] = dot.GetComponent<UIImage>()!;
             sensitivity[i] = b;
         }

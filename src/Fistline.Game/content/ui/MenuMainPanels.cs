@@ -55,15 +55,63 @@ internal static class MenuMainPanels
         var panel = Screen(ui.canvas, "SettingsPanel");
         ui.settingsPanel = panel;
         UiKit.Image(panel, "Dim", r => r.Stretch(), UiKit.Dim.WithAlpha(0.35f), 0f);
-        var card = PopCard(panel, "Card", r => r.At(Centre, new Vector2(640, 420), Vector2.Zero));
+        var card = PopCard(panel, "Card", r => r.At(Centre, new Vector2(1000, 600), Vector2.Zero));
         UiKit.Image(card, "Accent", r => r.At(Top, new Vector2(120, 6), Vector2.Zero), UiKit.Gold, radius: 3f, blocks: false);
-        UiKit.CardTitle(card, "SETTINGS");
-        var sound = Switch(card, "Sound", r => r.At(Top, new Vector2(420, 64), new Vector2(0, 110)), "SOUND", 1, "sound_on", "sound_off");
-        var music = Switch(card, "Music", r => r.At(Top, new Vector2(420, 64), new Vector2(0, 190)), "MUSIC", 2, "music_on", "music_off");
+        UiKit.CardTitle(card, "SETTINGS", top: 18f);
+
+        const float left = 40f, right = 520f, width = 440f;
+        UiKit.Text(card, "AudioHeading", r => r.At(TopLeft, new Vector2(width, 30), new Vector2(left, 92)), "SOUND", UiKit.Small, UiKit.Gold,
+            TextAlign.MiddleLeft);
+        var sound = Switch(card, "Sound", r => r.At(TopLeft, new Vector2(width, 58), new Vector2(left, 126)), "ALL SOUND", 1, "sound_on", "sound_off");
+        var music = Switch(card, "Music", r => r.At(TopLeft, new Vector2(width, 58), new Vector2(left, 196)), "MUSIC", 2, "music_on", "music_off");
         (ui.soundOn, ui.soundOff, ui.musicOn, ui.musicOff) = (sound.on, sound.off, music.on, music.off);
-        var back = UiKit.Button(card, "Back", r => r.At(Bottom, new Vector2(260, 64), new Vector2(0, -40), Bottom), "BACK", 3, primary: true,
+
+        var options = panel.AddComponent<OptionsPanel>();
+        var buttons = new List<UIButton>();
+        (options.masterTxt, options.masterBar) = VolumeRow(card, "MASTER", new Vector2(left, 276), 1, buttons);
+        (options.musicTxt, options.musicBar) = VolumeRow(card, "MUSIC VOLUME", new Vector2(left, 340), 3, buttons);
+        (options.effectsTxt, options.effectsBar) = VolumeRow(card, "EFFECTS", new Vector2(left, 404), 5, buttons);
+
+        UiKit.Text(card, "GameHeading", r => r.At(TopLeft, new Vector2(width, 30), new Vector2(right, 92)), "GAME", UiKit.Small, UiKit.Gold,
+            TextAlign.MiddleLeft);
+        options.fullscreenTxt = ValueRow(card, "FULLSCREEN", new Vector2(right, 126), 7, buttons);
+        options.blockTxt = ValueRow(card, "BLOCK", new Vector2(right, 188), 8, buttons);
+        options.shakeTxt = ValueRow(card, "CAMERA SHAKE", new Vector2(right, 250), 9, buttons);
+        options.slowMotionTxt = ValueRow(card, "SLOW MOTION", new Vector2(right, 312), 10, buttons);
+        options.onScreenTxt = ValueRow(card, "ON-SCREEN CONTROLS", new Vector2(right, 374), 11, buttons);
+        var controls = UiKit.Button(card, "Controls", r => r.At(TopLeft, new Vector2(width, 58), new Vector2(right, 440)), "CONTROLS", 12,
+            icon: "fist", shortcut: Key.C);
+        buttons.Add(controls);
+        ui.optionButtons = [.. buttons];
+        ui.options = options;
+
+        var back = UiKit.Button(card, "Back", r => r.At(Bottom, new Vector2(260, 60), new Vector2(0, -24), Bottom), "BACK", 3, primary: true,
             icon: "home", shortcut: Key.Escape);
         ui.settingsButtons = [sound.button, music.button, back];
+    }
+
+    /// <summary>A volume row: label, a down button, the level bar and its percentage, an up button (numbers n and n + 1).</summary>
+    private static (UIText text, UIImage bar) VolumeRow(SceneObject card, string label, Vector2 at, int number, List<UIButton> buttons)
+    {
+        UiKit.Text(card, label, r => r.At(TopLeft, new Vector2(170, 52), at), label, UiKit.Small, UiKit.Body, TextAlign.MiddleLeft);
+        var down = UiKit.Button(card, label + "Down", r => r.At(TopLeft, new Vector2(52, 52), at + new Vector2(176, 0)), "-", number);
+        var bar = UiKit.Bar(card, label + "Bar", r => r.At(TopLeft, new Vector2(140, 18), at + new Vector2(238, 17)), UiKit.Gold);
+        var up = UiKit.Button(card, label + "Up", r => r.At(TopLeft, new Vector2(52, 52), at + new Vector2(388, 0)), "+", number + 1);
+        var text = UiKit.Text(card, label + "Value", r => r.At(TopLeft, new Vector2(140, 24), at + new Vector2(238, -8)), "", UiKit.Small * 0.8f,
+            UiKit.Muted);
+        foreach (var b in new[] { down, up }) b.sceneObject.Find("Label")!.GetComponent<UIText>()!.fontSize = UiKit.Title * 0.8f;
+        buttons.Add(down);
+        buttons.Add(up);
+        return (text, bar);
+    }
+
+    /// <summary>A button row showing its current value on the right; returns the value text.</summary>
+    private static UIText ValueRow(SceneObject card, string label, Vector2 at, int number, List<UIButton> buttons)
+    {
+        var b = UiKit.Button(card, label, r => r.At(TopLeft, new Vector2(440, 56), at), "", number);
+        UiKit.Text(b.sceneObject, "Label", r => r.Stretch().Inset(20, 0, 140, 0), label, UiKit.Small + 2, UiKit.Body, TextAlign.MiddleLeft);
+        buttons.Add(b);
+        return UiKit.Text(b.sceneObject, "Value", r => r.Stretch().Inset(260, 0, 20, 0), "", UiKit.BodySize, UiKit.Gold, TextAlign.MiddleRight);
     }
 
     private static void Exit(MenuUi ui)

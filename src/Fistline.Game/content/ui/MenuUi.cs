@@ -36,6 +36,8 @@ internal sealed class MenuUi
 
     // ---- settings and exit ----
     public UIButton[] settingsButtons = [];
+    public UIButton[] optionButtons = [];
+    public OptionsPanel options = null!;
     public SceneObject soundOn = null!, soundOff = null!, musicOn = null!, musicOff = null!;
     public UIButton[] exitButtons = [];
 

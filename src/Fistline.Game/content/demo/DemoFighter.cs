@@ -1,0 +1,158 @@
+using System.Numerics;
+using Fistline.Engine;
+using Fistline.ThirdPerson;
+
+namespace Fistline.Game;
+
+/// <summary>
+/// The demo's fighting hands: goes for the nearest enemy, strikes through the real combat
+/// buttons at a steady cadence (blade combos with a sword, punches and a kick bare-handed, the
+/// swing with a bat or torch), and holds the guard while a nearby enemy winds up a strike that
+/// the guard stops. Pressed buttons are released on the next frame, so each press is one edge.
+/// </summary>
+internal sealed class DemoFighter
+{
+    /// <summary>Seconds between two presses.</summary>
+    public const float Cadence = 0.3f;
+    /// <summary>Closer than this the fighter stops walking and strikes.</summary>
+    public const float UnarmedClose = 1f;
+    public const float WeaponClose = 1.6f;
+    /// <summary>An enemy winding up this near is worth guarding against.</summary>
+    public const float ThreatRange = 2.4f;
+    /// <summary>Below this health the fighter fetches a health pickup within <see cref="PickupReach"/>.</summary>
+    public const int LowHealth = 45;
+    public const float PickupReach = 30f;
+    /// <summary>An awake hyena counts this much nearer: it bites hard and falls fast, so it goes first.</summary>
+    public const float HyenaPriority = 3f;
+
+    private static readonly string[] s_swordMoves = [PlayerBindings.SwordCombo1, PlayerBindings.SwordCombo2, PlayerBindings.SwordCombo3];
+    private static readonly string[] s_unarmedMoves = [PlayerBindings.WeakAttack, PlayerBindings.WeakAttack, PlayerBindings.KickAttack];
+    private static readonly string[] s_swingMoves = [PlayerBindings.BuntAttack];
+    private static readonly string[] s_buttons =
+    [
+        PlayerBindings.SwordCombo1, PlayerBindings.SwordCombo2, PlayerBindings.SwordCombo3, PlayerBindings.WeakAttack,
+        PlayerBindings.KickAttack, PlayerBindings.BuntAttack, PlayerBindings.Block,
+    ];
+
+    private readonly List<SceneObject> _enemies = [];
+    private float _sincePress = Cadence;
+    private int _move;
+    private string? _pressed;
+    private bool _driving;
+
+    /// <summary>Drives the controls for one frame; false (controls released) when no enemy is left standing.</summary>
+    public bool Drive(GameManager gm)
+    {
+        ReleasePress();
+        var combat = vMeleeCombatInput.instance;
+        if (combat == null || !gm.isGame || !gm.player.Alive()) return Stop();
+        var player = gm.player!.transform;
+        var target = Nearest(player.position);
+        if (target == null) return Stop();
+        if (gm.player.GetComponent<PlayerHealth>() is { health: < LowHealth } && HealthPickup(gm.levelObject, player.position) is { } heal)
+            return WalkTo(combat, player.position, heal);
+
+        _driving = true;
+        var kind = gm.player.GetComponent<Player>()?.playerType ?? Player.PlayerType.Unarmed;
+        var close = kind == Player.PlayerType.Unarmed ? UnarmedClose : WeaponClose;
+        var to = MathX.Flat(target.transform.position - player.position);
+        var guard = Threatened(player.position, kind);
+        Input.SetVirtualButton(PlayerBindings.Block, guard);
+        if (to.Length() > close && !guard) return WalkTo(combat, player.position, target.transform.position);
+        Input.SetVirtualAxis(DefaultBindings.Horizontal, 0f);
+        Input.SetVirtualAxis(DefaultBindings.Vertical, 0f);
+        Input.SetVirtualButton(DefaultBindings.Sprint, false);
+        _sincePress += GameTime.deltaTime;
+        if (guard || _sincePress < Cadence) return true;
+        var moves = kind switch
+        {
+            Player.PlayerType.Unarmed => s_unarmedMoves,
+            Player.PlayerType.Bunt or Player.PlayerType.Torch => s_swingMoves,
+            _ => s_swordMoves,
+        };
+        _pressed = moves[_move++ % moves.Length];
+        Input.SetVirtualButton(_pressed, true);
+        _sincePress = 0f;
+        return true;
+    }
+
+    private static bool WalkTo(vMeleeCombatInput combat, Vector3 from, Vector3 to)
+    {
+        var d = MathX.Flat(to - from);
+        var stick = AutoPilot.StickToward(combat.tpCamera?.transform, MathX.Normalized(d));
+        Input.SetVirtualAxis(DefaultBindings.Horizontal, stick.X);
+        Input.SetVirtualAxis(DefaultBindings.Vertical, stick.Y);
+        Input.SetVirtualButton(DefaultBindings.Sprint, d.Length() > 4f);
+        return true;
+    }
+
+    /// <summary>The nearest health pickup still lying in the level within <see cref="PickupReach"/>.</summary>
+    private static Vector3? HealthPickup(SceneObject? level, Vector3 from)
+    {
+        var pickups = level.Alive() ? level!.Find("Pickups") : null;
+        Vector3? best = null;
+        var bestD = PickupReach;
+        for (var i = 0; pickups != null && i < pickups.childCount; i++)
+        {
+            var p = pickups.GetChild(i);
+            if (p.isDestroyed || !p.activeInHierarchy || p.GetComponent<Heath>() == null) continue;
+            var d = Vector3.Distance(p.transform.position, from);
+            if (d >= bestD) continue;
+            bestD = d;
+            best = p.transform.position;
+        }
+        return best;
+    }
+
+    /// <summary>Lets go of every button the fighter may hold.</summary>
+    public bool Stop()
+    {
+        if (!_driving) return false;
+        foreach (var b in s_buttons) Input.SetVirtualButton(b, false);
+        _pressed = null;
+        _driving = false;
+        return false;
+    }
+
+    private void ReleasePress()
+    {
+        if (_pressed == null) return;
+        Input.SetVirtualButton(_pressed, false);
+        _pressed = null;
+    }
+
+    private SceneObject? Nearest(Vector3 from)
+    {
+        SceneObject.FindAllWithTag(Helper.Tags.ENEMY, _enemies);
+        SceneObject? best = null;
+        var bestD = float.PositiveInfinity;
+        foreach (var e in _enemies)
+        {
+            var brain = e.GetComponent<EnemyAI_2>();
+            var hyena = e.GetComponent<Heyna>();
+            if (brain is { enabled: false } || hyena is { isDead: true } || (brain == null && hyena == null)) continue;
+            var d = Vector3.Distance(e.transform.position, from) - (hyena is { inAttack: true } ? HyenaPriority : 0f);
+            if (d >= bestD) continue;
+            bestD = d;
+            best = e;
+        }
+        return best;
+    }
+
+    // A nearby enemy is before the impact of a strike the guard stops: blockable punches and kicks
+    // for anyone, blade cuts and swings only for a player holding a blade.
+    private bool Threatened(Vector3 from, Player.PlayerType kind)
+    {
+        foreach (var e in _enemies)
+        {
+            var brain = e.GetComponent<EnemyAI_2>();
+            if (brain?.anim == null || !brain.enabled || Vector3.Distance(e.transform.position, from) > ThreatRange) continue;
+            var s = brain.anim.GetCurrentStateInfo(0);
+            if (!(s.IsName("Punch1") || s.IsName("Punch2") || s.IsName("Punch3") || s.IsName("Kick1")) || s.normalizedTime > 0.5f) continue;
+            var type = brain.enemySettings?.enemyType ?? EnemySettings.EnemyType.Unarmed;
+            var weapon = type is EnemySettings.EnemyType.Sword or EnemySettings.EnemyType.Bunt or EnemySettings.EnemyType.Torch;
+            if (!weapon || kind == Player.PlayerType.Sword) return true;
+        }
+        return false;
+    }
+}

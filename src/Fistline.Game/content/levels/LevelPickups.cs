@@ -1,0 +1,41 @@
+using System.Numerics;
+using Fistline.Engine;
+
+namespace Fistline.Game;
+
+/// <summary>
+/// Weapons and shuriken packs lying in the street levels: a weapon near the start of every
+/// level from the second on (and one more in each later area from the sixth), shuriken packs in
+/// every area but the first from the fifth level on.
+/// </summary>
+internal static class LevelPickups
+{
+    public const int FirstWeaponLevel = 2;
+    public const int FirstShurikenLevel = 5;
+    public const int SecondWeaponLevel = 6;
+
+    /// <summary>The weapon lying in each level, levels 2 to 10: kind and sword model.</summary>
+    private static readonly (EnemySettings.EnemyType type, int model)[] Weapons =
+    [
+        (EnemySettings.EnemyType.Bunt, 0), (EnemySettings.EnemyType.Sword, 1), (EnemySettings.EnemyType.Torch, 0),
+        (EnemySettings.EnemyType.Sword, 2), (EnemySettings.EnemyType.Hammar, 0), (EnemySettings.EnemyType.Bunt, 0),
+        (EnemySettings.EnemyType.Torch, 0), (EnemySettings.EnemyType.Hammar, 0), (EnemySettings.EnemyType.Sword, 2),
+    ];
+
+    public static void Place(SceneObject root, int level, LevelFlow flow, int areas)
+    {
+        if (flow == LevelFlow.Arena || level < FirstWeaponLevel) return;
+        var pickups = root.Find("Pickups") ?? Shapes.Group(root, "Pickups", Vector3.Zero);
+        var (type, model) = Weapons[Math.Min(level - FirstWeaponLevel, Weapons.Length - 1)];
+        // Beside the way in, two steps ahead of the start point.
+        Pickups.Weapon(pickups, new Vector3(-2.2f, 0, LevelRoots.StartZ - 2.5f), type, model);
+        if (level >= SecondWeaponLevel && areas > 1)
+        {
+            var (other, otherModel) = Weapons[(level - FirstWeaponLevel + 3) % Weapons.Length];
+            Pickups.Weapon(pickups, new Vector3(3f, 0, LevelSite.AreaCentre(1) + 3f), other, otherModel);
+        }
+        if (level < FirstShurikenLevel) return;
+        for (var k = 1; k < areas; k++)
+            Pickups.ShurikenPack(pickups, new Vector3(k % 2 == 0 ? 3.5f : -3.5f, 0, LevelSite.AreaCentre(k) + 2f));
+    }
+}
