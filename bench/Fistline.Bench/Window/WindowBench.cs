@@ -23,7 +23,7 @@ internal sealed class WindowBench : IBenchmark
 
     public void Run()
     {
-        using var window = RaylibWindow.TryOpen(out var error);
+        using var window = RaylibWindow.TryOpen(Path.GetTempPath(), out var error);
         if (window == null)
         {
             Console.WriteLine($"  no window: {error}");
