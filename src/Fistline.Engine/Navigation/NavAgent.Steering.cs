@@ -2,20 +2,22 @@ using System.Numerics;
 
 namespace Fistline.Engine;
 
-/// <summary>Steering a walker round agents that stand in its way.</summary>
+/// <summary>Steering a walker round agents that stand in its way or walk into it.</summary>
 public sealed partial class NavAgent
 {
-    /// <summary>How far ahead a walker looks for a standing agent to steer round, and the room it leaves.</summary>
+    /// <summary>How far beyond touching a walker looks for an agent to steer round, and the room it leaves.</summary>
     private const float AvoidLookAhead = 0.6f;
     internal const float AvoidReach = AvoidLookAhead;
     private const float AvoidMargin = 0.05f;
 
-
     /// <summary>
-    /// When an agent that stands (arrived, stopped or idle) is in the way ahead, the heading that
-    /// passes it: along the tangent of the circle that keeps both apart, on the side nearer the
-    /// heading (the other side when the mesh ends there). A standing agent on the destination
-    /// itself is not steered round: the goal is taken and the walker comes to rest against it.
+    /// When an agent that stands (arrived, stopped or idle), or one walking toward this one, is in
+    /// the way ahead, the heading that passes it: along the tangent of the circle that keeps both
+    /// apart, on the side nearer the heading (the other side when the mesh ends there). Head-on,
+    /// each takes the same hand of its own heading, so two walkers meeting pass each other (not
+    /// two bound for the same spot). A
+    /// standing agent on the destination itself is not steered round: the goal is taken and the
+    /// walker comes to rest against it.
     /// </summary>
     private bool Detour(Vector3 heading, List<NavAgent> agents, AgentGrid grid, List<int> near, out Vector3 round)
     {
@@ -35,7 +37,9 @@ public sealed partial class NavAgent
         foreach (var j in near)
         {
             var b = agents[j];
-            if (b == this || !b.isOnNavMesh || b.moving) continue;
+            if (b == this || !b.isOnNavMesh) continue;
+            var bMoving = b.moving;
+            if (bMoving && b._velocity.X * h.X + b._velocity.Z * h.Y >= 0f) continue; // walking the same way or across
             var bp = new Vector2(b._position.X, b._position.Z);
             var r = bp - p;
             var ahead = Vector2.Dot(r, h);
@@ -43,7 +47,12 @@ public sealed partial class NavAgent
             var reach = radius + b.radius;
             var side = r.X * h.Y - r.Y * h.X;
             if (MathF.Abs(side) >= reach || ahead > reach + AvoidLookAhead || ahead > toCorner + reach) continue;
-            if (Vector2.Distance(bp, goal) < reach || Vector2.Distance(bp, pathEnd) < reach + stoppingDistance) continue;
+            if (bMoving)
+            {
+                // Walkers closing on one goal are a crowd arriving, not two passing.
+                if (Vector2.Distance(new Vector2(b._destination.X, b._destination.Z), goal) < reach + AvoidLookAhead) continue;
+            }
+            else if (Vector2.Distance(bp, goal) < reach || Vector2.Distance(bp, pathEnd) < reach + stoppingDistance) continue;
             if (ahead < nearest)
             {
                 nearest = ahead;

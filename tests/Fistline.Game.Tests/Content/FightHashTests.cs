@@ -9,7 +9,7 @@ namespace Fistline.Game.Tests.Content;
 /// </summary>
 public class FightHashTests
 {
-    private const ulong GoldenHash = 0xd03d780f1b1a0a08UL;
+    private const ulong GoldenHash = 0x593543bb35081652UL;
 
     /// <summary>Starts the first checkpoint level, walks, punches, kicks, blocks and strikes again, all through the input bindings.</summary>
     private static ulong Fight()
