@@ -9,8 +9,8 @@ public sealed record AdSettings
 {
     public static AdSettings Defaults { get; } = new();
 
-    /// <summary>Seed of the networks' fill and error draws.</summary>
-    public uint seed { get; init; } = 1;
+    /// <summary>Seed of the networks' fill and error draws when pinned; null follows the run's seed.</summary>
+    public uint? seed { get; init; }
     public AdOverlaySettings overlay { get; init; } = new();
     public Net1Settings net1 { get; init; } = new();
     public Net2Settings net2 { get; init; } = new();

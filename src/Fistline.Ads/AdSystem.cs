@@ -29,6 +29,8 @@ public sealed class AdSystem : WorldSystem
     public override int order => -1000;
 
     public AdSettings settings { get; private set; } = AdSettings.Defaults;
+    /// <summary>Seed of the networks' draws: the settings' pinned seed, else the world's.</summary>
+    public uint seed => settings.seed ?? world.seed;
     public AdMode mode { get; private set; } = AdMode.All;
     public AdClock clock { get; } = new();
 

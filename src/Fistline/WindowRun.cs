@@ -10,7 +10,8 @@ internal static class WindowRun
 
     public static int Run(World world, LaunchOptions options, IRunDriver? driver, TextWriter error)
     {
-        using var window = RaylibWindow.TryOpen(out var reason);
+        var dataFolder = Path.GetDirectoryName(Path.GetFullPath(GameSession.SettingsPath(options)))!;
+        using var window = RaylibWindow.TryOpen(dataFolder, out var reason);
         if (window == null)
         {
             error.WriteLine($"fistline: {reason}.");

@@ -12,9 +12,9 @@ internal sealed class AdWorld : IDisposable
     public const float RewardSeconds = 5f;
     public const float VideoSeconds = 4f;
 
-    public AdWorld(AdSettings? settings = null, AdMode mode = AdMode.All)
+    public AdWorld(AdSettings? settings = null, AdMode mode = AdMode.All, int worldSeed = 0)
     {
-        world = new World { rethrowExceptions = true };
+        world = new World(seed: worldSeed) { rethrowExceptions = true };
         ads = world.GetSystem<AdSystem>();
         ads.Configure(settings ?? Settings(), mode);
         mainThread = Environment.CurrentManagedThreadId;
@@ -24,7 +24,7 @@ internal sealed class AdWorld : IDisposable
     public AdSystem ads { get; }
     public int mainThread { get; }
 
-    public static AdSettings Settings(float fillRate = 1f, float errorRate = 0f, uint seed = 7) => new()
+    public static AdSettings Settings(float fillRate = 1f, float errorRate = 0f, uint? seed = 7) => new()
     {
         seed = seed,
         overlay = new AdOverlaySettings { closeButtonDelay = CloseDelay, rewardSeconds = RewardSeconds, videoSeconds = VideoSeconds },

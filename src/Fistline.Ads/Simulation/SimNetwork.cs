@@ -26,7 +26,7 @@ internal abstract class SimNetwork
         this.sim = sim;
         this.style = style;
         enabled = system.mode.Enables(id);
-        _random = new RandomSource(system.settings.seed * 0x9E3779B1u + (uint)id + 1u);
+        _random = new RandomSource(system.seed * 0x9E3779B1u + (uint)id + 1u);
     }
 
     public AdSystem system { get; }

@@ -44,7 +44,7 @@ public sealed unsafe class RaylibAudioDevice : IAudioDevice
         if (s_mixer != null) throw new InvalidOperationException("A sound device is already running.");
         try
         {
-            if (!RL.IsAudioDeviceReady()) RL.InitAudioDevice();
+            if (!RL.IsAudioDeviceReady()) QuietAudioProbe.Run(() => { RL.InitAudioDevice(); return 0; });
             if (!RL.IsAudioDeviceReady())
             {
                 Log.Warn(NoDeviceMessage);

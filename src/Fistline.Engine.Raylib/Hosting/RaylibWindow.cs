@@ -4,7 +4,8 @@ namespace Fistline.Engine.Raylib;
 
 /// <summary>
 /// The game window: 1280 × 720, resizable, vsync, no multisampling (it halves the frame rate under software GL). F11 toggles
-/// borderless fullscreen, as the game's fullscreen request does; closing the window ends the game (Escape is left to the game).
+/// borderless fullscreen, as the game's fullscreen request does; F12 saves a screenshot into the screenshots folder
+/// beside the settings; closing the window ends the game (Escape is left to the game).
 /// </summary>
 public sealed class RaylibWindow : IWindow
 {
@@ -17,17 +18,27 @@ public sealed class RaylibWindow : IWindow
     private bool _fullScreen;
     private bool _cursorHidden;
 
-    private RaylibWindow() { }
+    private readonly ScreenshotFolder _screenshots;
 
-    /// <summary>Opens the window, or returns null with a one-line reason when there is no display or it fails.</summary>
-    public static RaylibWindow? TryOpen(out string? error)
+    private RaylibWindow(ScreenshotFolder screenshots) => _screenshots = screenshots;
+
+    /// <summary>
+    /// Opens the window, or returns null with a one-line reason when there is no display or it
+    /// fails. F12 screenshots go to the screenshots folder under <paramref name="dataFolder"/>.
+    /// </summary>
+    public static RaylibWindow? TryOpen(string dataFolder, out string? error)
     {
         error = DisplayCheck.FindDisplay(Environment.GetEnvironmentVariable) ?? DisplayCheck.ProbeX11();
         if (error != null) return null;
+        var screenshots = new ScreenshotFolder(dataFolder);
         // Raylib's start-up chatter (and its own failure lines) stay quiet; the caller prints one line.
         Rl.SetTraceLogLevel(TraceLogLevel.None);
         Rl.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
-        Rl.InitWindow(DefaultWidth, DefaultHeight, Title);
+        screenshots.OpenWindowIn(() =>
+        {
+            Rl.InitWindow(DefaultWidth, DefaultHeight, Title);
+            return 0;
+        });
         if (!Rl.IsWindowReady())
         {
             error = $"the window could not be opened on the display '{Environment.GetEnvironmentVariable("DISPLAY")}' (no usable OpenGL 3.3 context)";
@@ -37,7 +48,7 @@ public sealed class RaylibWindow : IWindow
         Rl.SetExitKey(KeyboardKey.Null);
         Rl.SetWindowMinSize(320, 180);
         error = null;
-        return new RaylibWindow();
+        return new RaylibWindow(screenshots);
     }
 
     public int width => Rl.GetRenderWidth();
@@ -53,7 +64,14 @@ public sealed class RaylibWindow : IWindow
         return dt;
     }
 
-    public void EndFrame() => Rl.EndDrawing();
+    public void EndFrame()
+    {
+        // Raylib itself saves the screenshot for F12 while it ends the frame.
+        var shot = Rl.IsKeyPressed(KeyboardKey.F12);
+        Rl.EndDrawing();
+        if (!shot) return;
+        foreach (var saved in _screenshots.Collect()) Log.Info($"Screenshot saved to {saved}");
+    }
 
     public void Apply(PlatformSystem platform)
     {

@@ -10,14 +10,17 @@ namespace Fistline.Engine.Raylib.Input;
 
 /// <summary>
 /// Keyboard, mouse, the first gamepad and touch points of the Raylib window. Call
-/// <see cref="Poll"/> after Raylib has processed the window's events for the frame. A key or
-/// button pressed and released between two polls still reads as held for one frame. Raylib reports
+/// <see cref="Poll"/> after Raylib has processed the window's events for the frame. Keys pressed
+/// since the last poll come from Raylib's queue of key presses, so a tap released before the poll
+/// still counts. Raylib keeps no such record of mouse buttons: a click whose press and release
+/// arrive in one batch of window events is not seen. Raylib reports
 /// the held left mouse button of a desktop as touch point 0 at the mouse position; that point is
 /// dropped so the UI does not see the mouse twice.
 /// </summary>
 public sealed class RaylibInputDevice : IInputDevice
 {
     private static readonly KeyboardKey[] s_keys = BuildKeys();
+    private static readonly Dictionary<KeyboardKey, Key> s_engineKeys = EngineKeys(s_keys);
     private static readonly RlButton[] s_buttons = BuildButtons();
     private static readonly RlMouse[] s_mouse = [RlMouse.Left, RlMouse.Right, RlMouse.Middle];
 
@@ -27,9 +30,15 @@ public sealed class RaylibInputDevice : IInputDevice
     public void Poll(InputState state)
     {
         for (var i = 1; i < s_keys.Length; i++)
-            state.keys[i] = Raylib_cs.Raylib.IsKeyDown(s_keys[i]) || Raylib_cs.Raylib.IsKeyPressed(s_keys[i]);
+            state.keys[i] = Raylib_cs.Raylib.IsKeyDown(s_keys[i]);
+        Array.Clear(state.keysPressed);
+        for (var k = (KeyboardKey)Raylib_cs.Raylib.GetKeyPressed(); k != KeyboardKey.Null; k = (KeyboardKey)Raylib_cs.Raylib.GetKeyPressed())
+            if (s_engineKeys.TryGetValue(k, out var key)) state.keysPressed[(int)key] = true;
         for (var i = 0; i < s_mouse.Length; i++)
-            state.mouseButtons[i] = Raylib_cs.Raylib.IsMouseButtonDown(s_mouse[i]) || Raylib_cs.Raylib.IsMouseButtonPressed(s_mouse[i]);
+        {
+            state.mouseButtons[i] = Raylib_cs.Raylib.IsMouseButtonDown(s_mouse[i]);
+            state.mouseButtonsPressed[i] = Raylib_cs.Raylib.IsMouseButtonPressed(s_mouse[i]);
+        }
         state.mousePosition = Raylib_cs.Raylib.GetMousePosition();
         // Raylib measures the first delta from the origin; the first frame has no motion.
         state.mouseDelta = _polled ? Raylib_cs.Raylib.GetMouseDelta() : default;
@@ -73,6 +82,15 @@ public sealed class RaylibInputDevice : IInputDevice
             if (count == 1 && state.mouseButtons[0] && position == state.mousePosition) continue;
             state.touches.Add(new TouchPoint(Raylib_cs.Raylib.GetTouchPointId(i), position));
         }
+    }
+
+    /// <summary>The engine key of each Raylib key that has one.</summary>
+    internal static Dictionary<KeyboardKey, Key> EngineKeys(KeyboardKey[] keys)
+    {
+        var map = new Dictionary<KeyboardKey, Key>();
+        for (var i = 1; i < keys.Length; i++)
+            if (keys[i] != KeyboardKey.Null) map[keys[i]] = (Key)i;
+        return map;
     }
 
     /// <summary>The Raylib key of each engine key, indexed by the engine key's value.</summary>

@@ -35,7 +35,8 @@ public sealed partial class World : IDisposable
             throw new InvalidOperationException("A world is already running on this thread; dispose it first.");
         s_current = this;
         this.settings = settings ?? SettingsStore.InMemory();
-        random = new RandomSource(seed == 0 ? 0x5EED1234u : (uint)seed);
+        this.seed = seed == 0 ? 0x5EED1234u : (uint)seed;
+        random = new RandomSource(this.seed);
         scheduler = new InvokeScheduler(this);
         routines = new RoutineRunner(this);
         scenes = new SceneDirector(this);
@@ -44,6 +45,8 @@ public sealed partial class World : IDisposable
     public GameClock time { get; } = new();
     public SettingsStore settings { get; }
     public RandomSource random { get; }
+    /// <summary>The run's seed (0 picks a fixed one); every random source of the world derives from it.</summary>
+    public uint seed { get; }
     public SceneDirector scenes { get; }
 
     /// <summary>When set, exceptions thrown by behaviours propagate (tests); otherwise they are logged.</summary>

@@ -18,6 +18,10 @@ public sealed class InputState
 
     public readonly bool[] keys = new bool[KeyCount];
     public readonly bool[] mouseButtons = new bool[MouseButtonCount];
+    /// <summary>Keys that went down since the previous poll, whether or not they are still held.</summary>
+    public readonly bool[] keysPressed = new bool[KeyCount];
+    /// <summary>Mouse buttons that went down since the previous poll, whether or not they are still held.</summary>
+    public readonly bool[] mouseButtonsPressed = new bool[MouseButtonCount];
     public Vector2 mousePosition;
     /// <summary>Mouse motion since the previous poll, in pixels.</summary>
     public Vector2 mouseDelta;
@@ -34,6 +38,8 @@ public sealed class InputState
     {
         Array.Copy(keys, other.keys, keys.Length);
         Array.Copy(mouseButtons, other.mouseButtons, mouseButtons.Length);
+        Array.Copy(keysPressed, other.keysPressed, keysPressed.Length);
+        Array.Copy(mouseButtonsPressed, other.mouseButtonsPressed, mouseButtonsPressed.Length);
         Array.Copy(gamepadButtons, other.gamepadButtons, gamepadButtons.Length);
         Array.Copy(gamepadAxes, other.gamepadAxes, gamepadAxes.Length);
         other.mousePosition = mousePosition;

@@ -6,7 +6,9 @@ namespace Fistline.Engine;
 /// Polls the input device at the start of every frame and answers the <see cref="Input"/> queries:
 /// key and button edges against the previous frame, smoothed key axes, on-screen buttons and axes,
 /// and mouse buttons whose press landed on the UI (consumed until released, so bindings on them
-/// stay quiet).
+/// stay quiet). A key or mouse button that went down since the last poll counts as held for this
+/// frame even when it was already released (a tap shorter than a frame), and one released and
+/// pressed again within the frame goes down again.
 /// </summary>
 public sealed class InputSystem : WorldSystem
 {
@@ -16,6 +18,8 @@ public sealed class InputSystem : WorldSystem
     private readonly InputState _now = new();
     private readonly InputState _prev = new();
     private readonly bool[] _consumed = new bool[InputState.MouseButtonCount];
+    private readonly bool[] _keysAgain = new bool[InputState.KeyCount];
+    private readonly bool[] _mouseAgain = new bool[InputState.MouseButtonCount];
     private readonly bool[] _prevConsumed = new bool[InputState.MouseButtonCount];
     private readonly Dictionary<string, VirtualButton> _virtualButtons = new(StringComparer.Ordinal);
     private readonly Dictionary<string, float> _virtualAxes = new(StringComparer.Ordinal);
@@ -45,6 +49,8 @@ public sealed class InputSystem : WorldSystem
         _now.CopyTo(_prev);
         Array.Copy(_consumed, _prevConsumed, _consumed.Length);
         device.Poll(_now);
+        FoldPresses(_now.keys, _now.keysPressed, _prev.keys, _keysAgain);
+        FoldPresses(_now.mouseButtons, _now.mouseButtonsPressed, _prev.mouseButtons, _mouseAgain);
         if (interceptor != null) Intercept(interceptor);
         for (var i = 0; i < _consumed.Length; i++)
             if (!_now.mouseButtons[i]) _consumed[i] = false;
@@ -65,6 +71,16 @@ public sealed class InputSystem : WorldSystem
         // The on-screen controls that held these are gone with the scene.
         foreach (var vb in _virtualButtons.Values) vb.held = false;
         _virtualAxes.Clear();
+    }
+
+    /// <summary>Presses since the last poll count as held this frame; <paramref name="again"/> marks those of inputs already held last frame.</summary>
+    private static void FoldPresses(bool[] held, bool[] pressed, bool[] prevHeld, bool[] again)
+    {
+        for (var i = 0; i < held.Length; i++)
+        {
+            again[i] = pressed[i] && prevHeld[i];
+            held[i] |= pressed[i];
+        }
     }
 
     // ---- interception ----
@@ -123,11 +139,11 @@ public sealed class InputSystem : WorldSystem
     // ---- keys and mouse ----
 
     public bool GetKey(Key key) => _now.keys[(int)key];
-    public bool GetKeyDown(Key key) => _now.keys[(int)key] && !_prev.keys[(int)key];
+    public bool GetKeyDown(Key key) => _now.keys[(int)key] && (!_prev.keys[(int)key] || _keysAgain[(int)key]);
     public bool GetKeyUp(Key key) => !_now.keys[(int)key] && _prev.keys[(int)key];
 
     public bool GetMouseButton(int button) => ValidMouse(button) && _now.mouseButtons[button];
-    public bool GetMouseButtonDown(int button) => ValidMouse(button) && _now.mouseButtons[button] && !_prev.mouseButtons[button];
+    public bool GetMouseButtonDown(int button) => ValidMouse(button) && _now.mouseButtons[button] && (!_prev.mouseButtons[button] || _mouseAgain[button]);
     public bool GetMouseButtonUp(int button) => ValidMouse(button) && !_now.mouseButtons[button] && _prev.mouseButtons[button];
 
     private static bool ValidMouse(int button) => (uint)button < InputState.MouseButtonCount;
@@ -147,7 +163,17 @@ public sealed class InputSystem : WorldSystem
     public bool GetButtonDown(string name)
     {
         var b = bindings.Button(name);
-        return Held(b, previous: false) && !Held(b, previous: true);
+        return Held(b, previous: false) && (!Held(b, previous: true) || PressedAgain(b));
+    }
+
+    /// <summary>Whether a key or mouse button of <paramref name="b"/> was released and pressed again within this frame.</summary>
+    private bool PressedAgain(ButtonBinding b)
+    {
+        foreach (var k in b.keys)
+            if (_keysAgain[(int)k]) return true;
+        foreach (var m in b.mouseButtons)
+            if (ValidMouse(m) && _mouseAgain[m] && !_consumed[m]) return true;
+        return false;
     }
 
     public bool GetButtonUp(string name)

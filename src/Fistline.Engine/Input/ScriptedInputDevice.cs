@@ -5,7 +5,8 @@ namespace Fistline.Engine;
 /// <summary>
 /// A device driven by a test or a replay: inputs are pressed for a number of polls (frames) or held
 /// until released; mouse motion and wheel apply to the next poll only. Positions can be given in
-/// canvas units, converted with the canvas scale of the device's screen size.
+/// canvas units, converted with the canvas scale of the device's screen size. A tap is pressed
+/// and released again before the next poll, as a quick finger does between two frames.
 /// </summary>
 public sealed class ScriptedInputDevice(InputMap? bindings = null) : IInputDevice
 {
@@ -22,6 +23,8 @@ public sealed class ScriptedInputDevice(InputMap? bindings = null) : IInputDevic
         _state.mouseDelta = _pendingDelta;
         _state.mouseWheel = _pendingWheel;
         _state.CopyTo(state);
+        Array.Clear(_state.keysPressed);
+        Array.Clear(_state.mouseButtonsPressed);
         _pendingDelta = default;
         _pendingWheel = 0f;
         for (var i = _timed.Count - 1; i >= 0; i--)
@@ -44,6 +47,9 @@ public sealed class ScriptedInputDevice(InputMap? bindings = null) : IInputDevic
     public void Hold(Key key) => Hold(new Source(SourceKind.Key, (int)key));
     public void Release(Key key) => Release(new Source(SourceKind.Key, (int)key));
 
+    /// <summary>Presses and releases the key before the next poll.</summary>
+    public void Tap(Key key) => _state.keysPressed[(int)key] = true;
+
     /// <summary>Presses the first device input of the named binding (a key, else a mouse button, else a gamepad input).</summary>
     public void Press(string binding, int frames = 1) => Press(Resolve(binding), frames);
     public void Hold(string binding) => Hold(Resolve(binding));
@@ -65,6 +71,16 @@ public sealed class ScriptedInputDevice(InputMap? bindings = null) : IInputDevic
     public void PressMouse(int button, int frames = 1) => Press(new Source(SourceKind.Mouse, button), frames);
     public void HoldMouse(int button) => Hold(new Source(SourceKind.Mouse, button));
     public void ReleaseMouse(int button) => Release(new Source(SourceKind.Mouse, button));
+
+    /// <summary>Presses and releases a mouse button before the next poll.</summary>
+    public void TapMouse(int button) => _state.mouseButtonsPressed[button] = true;
+
+    /// <summary>Moves the pointer to a canvas position and clicks there with a press and release before the next poll.</summary>
+    public void TapClick(Vector2 canvasPosition, int button = 0)
+    {
+        SetMouseCanvasPosition(canvasPosition);
+        TapMouse(button);
+    }
 
     /// <summary>Moves the pointer by <paramref name="pixels"/>; the motion shows in the next poll's delta.</summary>
     public void MoveMouse(Vector2 pixels)

@@ -10,7 +10,7 @@ namespace Fistline.Engine;
 /// position (<see cref="nextPosition"/>) is written to the transform while
 /// <see cref="updatePosition"/> is on; moving the transform moves the agent with it.
 /// </summary>
-public sealed class NavAgent : Behaviour
+public sealed partial class NavAgent : Behaviour
 {
     /// <summary>Beyond this distance from the destination the path was planned for, a moved
     /// destination is planned afresh instead of patching the last corner.</summary>
@@ -20,23 +20,6 @@ public sealed class NavAgent : Behaviour
     /// <summary>Within this distance of its corner (or after a push) an agent looks for the next
     /// corner and walks straight to it once in sight, so a corner is passed, never revisited.</summary>
     private const float CornerLookAhead = 1f;
-    /// <summary>An arrival counts within this of the stopping distance.</summary>
-    private const float ArriveSlack = 1e-3f;
-    /// <summary>An agent that arrived walks again once pushed this far off its stop, or once its
-    /// destination moves this far from where it was held off.</summary>
-    private const float ArriveRelease = 0.1f;
-    private const float HeldRelease = 0.5f;
-    /// <summary>A walker touching standing agents that gains less than <see cref="ProgressStep"/>
-    /// on its path in <see cref="SettleTime"/> has come as near as it can: it is held off.</summary>
-    private const float ProgressStep = 0.05f;
-    private const float SettleTime = 0.5f;
-    /// <summary>A held-off agent that touches no standing agent for this long walks on.</summary>
-    private const float FreeTime = 0.25f;
-    /// <summary>How far ahead a walker looks for a standing agent to steer round, and the room it leaves.</summary>
-    private const float AvoidLookAhead = 0.6f;
-    internal const float AvoidReach = AvoidLookAhead;
-    private const float AvoidMargin = 0.05f;
-
     /// <summary>Top speed in metres per second.</summary>
     public float speed = 3.5f;
     /// <summary>Speeding up and braking, metres per second squared.</summary>
@@ -68,13 +51,6 @@ public sealed class NavAgent : Behaviour
     private float[] _cumulative = new float[16];
     private int _corner;
     private bool _replanPending;
-    private bool _arrived;
-    private bool _heldOff;
-    private Vector3 _arrivedGoal;
-    private Vector3 _restPoint;
-    private float _progressMark;
-    private float _stall;
-    private float _free;
     /// <summary>Set by the separation when the agent touches a standing agent this step.</summary>
     internal bool touchingStanding;
 
@@ -344,75 +320,6 @@ public sealed class NavAgent : Behaviour
         return mesh.IsClear(_position, _path.GetCorner(_corner)) || Replan();
     }
 
-    /// <summary>
-    /// When an agent that stands (arrived, stopped or idle) is in the way ahead, the heading that
-    /// passes it: along the tangent of the circle that keeps both apart, on the side nearer the
-    /// heading (the other side when the mesh ends there). A standing agent on the destination
-    /// itself is not steered round: the goal is taken and the walker comes to rest against it.
-    /// </summary>
-    private bool Detour(Vector3 heading, List<NavAgent> agents, AgentGrid grid, List<int> near, out Vector3 round)
-    {
-        round = default;
-        if (heading == Vector3.Zero) return false;
-        var h = new Vector2(heading.X, heading.Z);
-        var p = new Vector2(_position.X, _position.Z);
-        var c = _path.GetCorner(_corner);
-        var toCorner = Vector2.Distance(p, new Vector2(c.X, c.Z));
-        var goal = new Vector2(_destination.X, _destination.Z);
-        var end = _path.GetCorner(_path.cornerCount - 1);
-        var pathEnd = new Vector2(end.X, end.Z);
-        grid.Near(p.X, p.Y, near);
-        NavAgent? blocker = null;
-        var nearest = float.PositiveInfinity;
-        var rel = Vector2.Zero;
-        foreach (var j in near)
-        {
-            var b = agents[j];
-            if (b == this || !b.isOnNavMesh || b.moving) continue;
-            var bp = new Vector2(b._position.X, b._position.Z);
-            var r = bp - p;
-            var ahead = Vector2.Dot(r, h);
-            if (ahead <= 0f) continue;
-            var reach = radius + b.radius;
-            var side = r.X * h.Y - r.Y * h.X;
-            if (MathF.Abs(side) >= reach || ahead > reach + AvoidLookAhead || ahead > toCorner + reach) continue;
-            if (Vector2.Distance(bp, goal) < reach || Vector2.Distance(bp, pathEnd) < reach + stoppingDistance) continue;
-            if (ahead < nearest)
-            {
-                nearest = ahead;
-                blocker = b;
-                rel = r;
-            }
-        }
-        if (blocker == null) return false;
-        var room = radius + blocker.radius + AvoidMargin;
-        var dist = rel.Length();
-        var u = dist > 1e-5f ? rel / dist : h;
-        var perp = new Vector2(u.Y, -u.X);
-        var sin = dist > room ? room / dist : 1f;
-        var cos = MathF.Sqrt(MathF.Max(0f, 1f - sin * sin));
-        var t1 = u * cos + perp * sin;
-        var t2 = u * cos - perp * sin;
-        // Nearer the heading first; a tie (head-on) goes to the side of the path's next corner, else t1.
-        var d1 = Vector2.Dot(t1, h);
-        var d2 = Vector2.Dot(t2, h);
-        var first = d1 > d2 + 1e-4f || (MathF.Abs(d1 - d2) <= 1e-4f && NextCornerSide(u) >= 0f) ? t1 : t2;
-        var second = first == t1 ? t2 : t1;
-        var probe = radius + AvoidMargin;
-        var pick = _mesh!.IsClear(_position, _position + new Vector3(first.X, 0, first.Y) * probe) ? first
-            : _mesh.IsClear(_position, _position + new Vector3(second.X, 0, second.Y) * probe) ? second : first;
-        round = new Vector3(pick.X, 0, pick.Y);
-        return true;
-    }
-
-    /// <summary>Which side of <paramref name="u"/> the corner after the current one lies (positive: the t1 side).</summary>
-    private float NextCornerSide(Vector2 u)
-    {
-        var n = _path.GetCorner(Math.Min(_corner + 1, _path.cornerCount - 1));
-        var r = new Vector2(n.X - _position.X, n.Z - _position.Z);
-        return Vector2.Dot(r, new Vector2(u.Y, -u.X));
-    }
-
     internal void Push(Vector3 offset)
     {
         _position = _mesh!.MoveAlong(_position, _position + offset);
@@ -438,64 +345,6 @@ public sealed class NavAgent : Behaviour
     }
 
     // ---- internals ----
-
-    private void UpdateArrival(float dt)
-    {
-        if (!hasPath)
-        {
-            ClearArrival();
-            return;
-        }
-        if (_replanPending) return;
-        var remaining = remainingDistance;
-        var reached = remaining <= stoppingDistance + ArriveSlack;
-        if (_arrived)
-        {
-            _free = !_heldOff || touchingStanding ? 0f : _free + dt;
-            var release = _heldOff ? HeldRelease : ArriveRelease;
-            if (FlatDistance(_destination, _arrivedGoal) > release || FlatDistance(_position, _restPoint) > radius || _free >= FreeTime)
-            {
-                ClearArrival();
-                ResetProgress(remaining);
-            }
-            else if (_heldOff && reached) _heldOff = false;
-            return;
-        }
-        if (reached)
-        {
-            Arrive(heldOff: false);
-            return;
-        }
-        if (!touchingStanding || isStopped || speed <= 0f || remaining < _progressMark - ProgressStep)
-        {
-            ResetProgress(remaining);
-            return;
-        }
-        _stall += dt;
-        if (_stall >= SettleTime) Arrive(heldOff: true);
-    }
-
-    private void Arrive(bool heldOff)
-    {
-        _arrived = true;
-        _heldOff = heldOff;
-        _arrivedGoal = _destination;
-        _restPoint = _position;
-        _free = 0f;
-    }
-
-    private void ResetProgress(float remaining)
-    {
-        _progressMark = remaining;
-        _stall = 0f;
-    }
-
-    private void ClearArrival()
-    {
-        _arrived = _heldOff = false;
-        _stall = 0f;
-        _progressMark = float.PositiveInfinity;
-    }
 
     /// <summary>Follows the active mesh: a new mesh re-places the agent and plans its path again.</summary>
     private bool EnsureOnMesh()

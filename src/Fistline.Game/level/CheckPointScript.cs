@@ -42,8 +42,7 @@ public sealed class CheckPointScript : Behaviour
         }
         else if (dialogs.Alive())
         {
-            dialogs.SetActive(true);
-            if (gm.gamePlayPanel.Alive()) gm.gamePlayPanel.SetActive(false);
+            gm.hud.ShowDialog(dialogs);
         }
         else
         {

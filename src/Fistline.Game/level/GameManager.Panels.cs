@@ -20,11 +20,13 @@ public sealed partial class GameManager
         }
         else
         {
-            SetActive(gamePlayPanel, true);
+            hud.CloseDialog();
+            hud.ShowHud(true);
             EnableEnemyBrains();
         }
         isGame = true;
         SetActive(introductionPanel, false);
+        introductionTxt?.GetComponent<AudioSource>()?.Stop();
     }
 
     /// <summary>The HUD's pause button (1).</summary>
@@ -52,7 +54,7 @@ public sealed partial class GameManager
                 GameTime.timeScale = 1f;
                 SoundFunction();
                 SetActive(pausePanel, false);
-                SetActive(gamePlayPanel, true);
+                hud.ShowHud(true);
                 isPassued = true;
                 break;
             case 2:

@@ -36,6 +36,7 @@ public sealed partial class GameManager
         AddAudio(CameraPosition, levelCompleteSound);
         SetFollowCameraEnabled(false);
         SetActive(gamePlayPanel, false);
+        hud.CloseDialog();
 
         if (!Progress.rated) Progress.rateCounter++;
         if (Progress.rateCounter == 2)
@@ -72,6 +73,7 @@ public sealed partial class GameManager
         AddAudio(CameraPosition, levelFailedSound);
         if (result.TakeAd()) AdManager.net3_net1();
         SetActive(gamePlayPanel, false);
+        hud.CloseDialog();
         SetActive(levelFailedPanel, true);
         DisableEnemies();
         Progress.Save();
@@ -122,7 +124,7 @@ public sealed partial class GameManager
                 ActionCamera.SetActive(false);
             }
             RestoreFollowCamera();
-            SetActive(gamePlayPanel, true);
+            hud.ShowHud(true);
             SetActive(levelKo, false);
             SceneObject.FindWithTag(Helper.Tags.ENEMY)?.GetComponent<EnemyHealth>()?.ApplyDemage(10);
         }

@@ -168,23 +168,50 @@ public sealed partial class GameManager : Behaviour
 
     protected override void Update()
     {
-        if (isGame && SceneObject.CountWithTag(Helper.Tags.ENEMY) == 0)
+        var refreshShurikens = WaveStep();
+        HoldPlayerInput();
+        if (refreshShurikens) hud.ShowShurikens(shurikenCount);
+    }
+
+    /// <summary>The wave logic; false when the arena's completion ends the frame's work (the shuriken button is left alone).</summary>
+    private bool WaveStep()
+    {
+        if (!isGame || SceneObject.CountWithTag(Helper.Tags.ENEMY) != 0) return true;
+        var flow = ActiveIndex;
+        if (flow == ArenaFlow)
         {
-            var flow = ActiveIndex;
-            if (flow == ArenaFlow)
+            if (!onetime)
             {
-                if (!onetime)
-                {
-                    onetime = true;
-                    LevelComplete();
-                }
-                return;
+                onetime = true;
+                LevelComplete();
             }
-            var due = wave < (LevelManager.instance?.waves ?? 0) && arrow.Alive() && !arrow.activeSelf;
-            if (flow == CheckpointFlow) CheckpointWaveEnd(due);
-            else if (due) FencedWaveEnd();
+            return false;
         }
-        hud.ShowShurikens(shurikenCount);
+        var due = wave < (LevelManager.instance?.waves ?? 0) && arrow.Alive() && !arrow!.activeSelf;
+        if (flow == CheckpointFlow) CheckpointWaveEnd(due);
+        else if (due) FencedWaveEnd();
+        return true;
+    }
+
+    /// <summary>
+    /// The player's input reaches the fighter and the camera only while the fight runs with no
+    /// card over it: not behind the briefing, during the victory shot, a checkpoint dialog, the
+    /// death or a result. Applied when it changes, so other holds of the input are left alone meanwhile.
+    /// </summary>
+    public bool playerInputLive => isGame && !hud.dialogShown && !hud.resultShown;
+
+    private bool? _inputLive;
+
+    private void HoldPlayerInput()
+    {
+        var input = vMeleeCombatInput.instance;
+        if (input == null) return;
+        var live = playerInputLive;
+        if (_inputLive == live) return;
+        _inputLive = live;
+        input.lockInput = !live;
+        input.lookFrozen = !live;
+        input.lockMeleeInput = !live;
     }
 
     private void CheckpointWaveEnd(bool due)

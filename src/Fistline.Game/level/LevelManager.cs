@@ -112,6 +112,13 @@ public sealed class LevelManager : Behaviour
         return txt != null ? txt.GetComponent<AudioSource>() : null;
     }
 
+    /// <summary>The typing sound plays only while the briefing card is up (a card closed early stays silent).</summary>
+    private static bool BriefingShown()
+    {
+        var panel = GameManager.instance?.introductionPanel;
+        return panel == null || panel.activeInHierarchy;
+    }
+
     /// <summary>Types the briefing into the controller's introduction text, one character every 0.1 s.</summary>
     public IEnumerator MainText()
     {
@@ -125,7 +132,7 @@ public sealed class LevelManager : Behaviour
             if (stringIndex > 1 && !x)
             {
                 x = true;
-                TypingSound()?.Play();
+                if (BriefingShown()) TypingSound()?.Play();
             }
             if (stringIndex > mainString.Length)
             {

@@ -66,6 +66,7 @@ public class LevelPresenter
     public SceneObject? bloodImage;
 
     private int _shownShurikens = -1;
+    private SceneObject? _dialog;
 
     // ---- panels ----
 
@@ -80,11 +81,34 @@ public class LevelPresenter
         foreach (var o in objects) SetActive(o, value);
     }
 
-    public void ShowHud(bool on) => SetActive(gamePlayPanel, on);
+    /// <summary>Shows or hides the HUD; it never shows over a result panel or a checkpoint dialog.</summary>
+    public void ShowHud(bool on)
+    {
+        if (on && (resultShown || dialogShown)) return;
+        SetActive(gamePlayPanel, on);
+    }
 
     /// <summary>Whether a result panel (level complete, rate us, level failed) is up.</summary>
     public bool resultShown =>
         IsUp(levelCompletePanel) || IsUp(rateUsPanel) || IsUp(levelFailedPanel);
+
+    /// <summary>Whether a checkpoint dialog is up.</summary>
+    public bool dialogShown => _dialog.Alive() && _dialog!.activeInHierarchy;
+
+    /// <summary>Shows a checkpoint dialog in place of the HUD.</summary>
+    public void ShowDialog(SceneObject dialog)
+    {
+        _dialog = dialog;
+        SetActive(dialog, true);
+        SetActive(gamePlayPanel, false);
+    }
+
+    /// <summary>Takes a checkpoint dialog off the screen (a result panel is coming up).</summary>
+    public void CloseDialog()
+    {
+        SetActive(_dialog, false);
+        _dialog = null;
+    }
 
     private static bool IsUp(SceneObject? o) => o.Alive() && o.activeSelf;
 

@@ -51,7 +51,7 @@ public sealed partial class vMeleeCombatInput
         var gm = GameManager.instance;
         if (gm == null) return;
         gm.EnableEnemyBrains();
-        if (gm.gamePlayPanel.Alive()) gm.gamePlayPanel.SetActive(true);
+        gm.hud.ShowHud(true);
     }
 
     /// <summary>The swish of a strike on its way, hit or miss.</summary>

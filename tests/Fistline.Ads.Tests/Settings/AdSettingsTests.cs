@@ -13,6 +13,7 @@ public class AdSettingsTests
             id => Assert.False(string.IsNullOrEmpty(id)));
         Assert.True(Net1Settings.IsTestDeviceId(s.net1.testDevice));
         Assert.NotEqual(s.net3.videoPlacement, s.net3.rewardedPlacement);
+        Assert.Null(s.seed);
     }
 
     public static TheoryData<string, string> BadFiles => new()

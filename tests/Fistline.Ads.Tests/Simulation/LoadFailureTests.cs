@@ -90,29 +90,37 @@ public class LoadFailureTests
         Assert.Equal(["loaded"], trace.names);
     }
 
+    private static string Fills(uint? pinned, int worldSeed = 0)
+    {
+        using var t = new AdWorld(AdWorld.Settings(fillRate: 0.5f, seed: pinned), worldSeed: worldSeed);
+        var ad = new RewardedAd("n1-reward");
+        var pattern = new char[40];
+        for (var i = 0; i < pattern.Length; i++)
+        {
+            ad.LoadAd(AdWorld.TestRequest());
+            t.Pump(AdWorld.Latency);
+            pattern[i] = ad.IsLoaded() ? 'L' : '-';
+            ad.Destroy();
+            ad = new RewardedAd("n1-reward");
+        }
+        return new string(pattern);
+    }
+
     [Fact]
     public void The_same_seed_gives_the_same_fills_and_another_seed_others()
     {
-        string Fills(uint seed)
-        {
-            using var t = new AdWorld(AdWorld.Settings(fillRate: 0.5f, seed: seed));
-            var ad = new RewardedAd("n1-reward");
-            var pattern = new char[40];
-            for (var i = 0; i < pattern.Length; i++)
-            {
-                ad.LoadAd(AdWorld.TestRequest());
-                t.Pump(AdWorld.Latency);
-                pattern[i] = ad.IsLoaded() ? 'L' : '-';
-                ad.Destroy();
-                ad = new RewardedAd("n1-reward");
-            }
-            return new string(pattern);
-        }
-
         var first = Fills(7);
         Assert.Equal(first, Fills(7));
         Assert.NotEqual(first, Fills(8));
         Assert.Contains('L', first);
         Assert.Contains('-', first);
+    }
+
+    [Fact]
+    public void Without_a_pinned_seed_the_fills_follow_the_runs_seed_and_a_pinned_one_ignores_it()
+    {
+        Assert.Equal(Fills(null, worldSeed: 11), Fills(null, worldSeed: 11));
+        Assert.NotEqual(Fills(null, worldSeed: 11), Fills(null, worldSeed: 12));
+        Assert.Equal(Fills(7, worldSeed: 11), Fills(7, worldSeed: 12));
     }
 }

@@ -40,6 +40,32 @@ public class CrowdNavigationTests
     }
 
     [Theory]
+    [InlineData(60, 0f)]
+    [InlineData(60, 0.05f)]
+    [InlineData(15, 0f)]
+    [InlineData(15, 0.3f)]
+    public void Two_walkers_meeting_head_on_pass_each_other(int rate, float offset)
+    {
+        using var world = new World { rethrowExceptions = true };
+        Floor(Vector2.Zero, new Vector2(20, 20));
+        Rebuild(world);
+        var host = new HeadlessHost(world, 1f / rate);
+        var a = Agent(new Vector3(-5, 0, 0));
+        var b = Agent(new Vector3(5, 0, offset));
+        host.Step();
+        Assert.True(a.SetDestination(new Vector3(5, 0, 0)));
+        Assert.True(b.SetDestination(new Vector3(-5, 0, offset)));
+        var closest = float.PositiveInfinity;
+        Assert.True(host.StepUntil(() =>
+        {
+            closest = MathF.Min(closest, MathX.FlatDistance(a.transform.position, b.transform.position));
+            return a.hasArrived && b.hasArrived;
+        }, 8 * rate));
+        Assert.False(a.isHeldOff || b.isHeldOff);
+        Assert.True(closest > 0.8f - 0.1f, $"came {closest} apart");
+    }
+
+    [Theory]
     [InlineData(60)]
     [InlineData(15)]
     public void A_crowd_sent_round_the_end_of_a_wall_gets_there(int rate)

@@ -76,8 +76,10 @@ public sealed class AdsBootstrapTests : IDisposable
         Assert.False(o.GetComponent<Net3Ads>()!.isloadedVideoAd);
     }
 
-    [Fact]
-    public void While_a_full_screen_ad_is_up_the_game_gets_no_input_and_the_closing_click_is_the_ad_s()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void While_a_full_screen_ad_is_up_the_game_gets_no_input_and_the_closing_click_is_the_ad_s(bool instantClick)
     {
         using var world = new World { rethrowExceptions = true };
         var device = new ScriptedInputDevice();
@@ -101,7 +103,9 @@ public sealed class AdsBootstrapTests : IDisposable
         world.Step(0);
         Assert.True(overlay.closeButtonVisible);
         var close = overlay.root.Find("Close")!.GetComponent<UIRect>()!.rect;
-        device.Click(new Vector2(close.x + close.width / 2, close.y + close.height / 2));
+        var centre = new Vector2(close.x + close.width / 2, close.y + close.height / 2);
+        if (instantClick) device.TapClick(centre);
+        else device.Click(centre);
         world.Step(0);
 
         Assert.False(overlay.isOpen);

@@ -144,4 +144,40 @@ public sealed class LevelSetupTests
         Assert.Equal(length, text.text.Length);
         Assert.False(typing.isPlaying);
     }
+
+    [Fact]
+    public void A_briefing_closed_before_its_typing_sound_starts_plays_no_sound_and_warns_nothing()
+    {
+        var warnings = new WarningCapture();
+        Log.AddSink(warnings);
+        try
+        {
+            using var f = new LevelFixture(frameTime: 0.1f);
+            f.Step();
+            f.gm.IntroductionPanel(1);
+            f.StepSeconds(2f);
+            Assert.Equal(0, f.audioLog.CountOf("typing"));
+            Assert.DoesNotContain(warnings.Take(), w => w.Contains("'typing'", StringComparison.Ordinal));
+        }
+        finally
+        {
+            Log.RemoveSink(warnings);
+        }
+    }
+
+    private sealed class WarningCapture : ILogSink
+    {
+        private readonly List<string> _lines = [];
+
+        public void Write(LogLevel level, double gameTime, string message)
+        {
+            if (level != LogLevel.Warning) return;
+            lock (_lines) _lines.Add(message);
+        }
+
+        public string[] Take()
+        {
+            lock (_lines) return [.. _lines];
+        }
+    }
 }

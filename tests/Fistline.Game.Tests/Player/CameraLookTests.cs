@@ -20,6 +20,7 @@ public sealed class CameraLookTests
     public void The_look_is_scaled_by_the_chosen_sensitivity(int button, float sensitivity)
     {
         using var f = new LevelFixture(frameTime: 0.02f);
+        f.StartFight();
         f.Step(3);
         Assert.Same(f.follow, vMeleeCombatInput.instance!.tpCamera);
         f.gm.Sensitivity(button);
@@ -32,6 +33,7 @@ public sealed class CameraLookTests
     public void After_the_pause_the_look_stays_frozen_until_both_axes_read_zero()
     {
         using var f = new LevelFixture(frameTime: 0.02f);
+        f.StartFight();
         f.Step(3);
         f.gm.GamePlayPanel(1);
         f.Step();
@@ -51,9 +53,25 @@ public sealed class CameraLookTests
     }
 
     [Fact]
+    public void Keys_held_behind_the_briefing_card_do_not_turn_the_camera()
+    {
+        using var f = new LevelFixture(frameTime: 0.02f);
+        f.Step(3);
+        var yaw = f.follow.yaw;
+        Look(f, 1f);
+        Look(f, 0.5f, 0.5f);
+        Assert.Equal(yaw, f.follow.yaw);
+
+        f.StartFight();
+        Look(f, 1f);
+        Assert.NotEqual(yaw, f.follow.yaw);
+    }
+
+    [Fact]
     public void While_paused_the_camera_does_not_turn()
     {
         using var f = new LevelFixture(frameTime: 0.02f);
+        f.StartFight();
         f.Step(3);
         f.gm.GamePlayPanel(1);
         var yaw = f.follow.yaw;

@@ -30,6 +30,8 @@ internal sealed class CombatFixture : IDisposable
         }, FrameTime, s => s.SetInt(Helper.PlayerPerfs.LEVEL, storedLevel));
         world.GetSystem<InputSystem>().device = input;
         Step(2);
+        // The fight runs, as after the briefing: the player's input reaches the fighter only then.
+        gm.isGame = true;
         player.transform.SetPositionAndRotation(Vector3.Zero, Quaternion.Identity);
         Step(2);
     }

@@ -17,7 +17,9 @@ internal static class ControlSets
     /// <summary>A button: its input binding, label, centre as an offset from the bottom-right corner, and size.</summary>
     public readonly record struct Def(string input, string label, Vector2 centre, float size)
     {
-        public TouchButtonDef touch => new(input, label, new Vector2(Canvas.ReferenceWidth, Canvas.ReferenceHeight) + centre, size);
+        /// <summary>The button, its key and pad glyph under the label.</summary>
+        public TouchButtonDef touch =>
+            new(input, label + "\n" + BindingGlyphs.Of(input), new Vector2(Canvas.ReferenceWidth, Canvas.ReferenceHeight) + centre, size);
     }
 
     private const float Main = 140f, Side = 100f, Small = 84f;
