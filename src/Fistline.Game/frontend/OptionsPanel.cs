@@ -31,7 +31,10 @@ public sealed class OptionsPanel : Behaviour
             case 4: GameOptions.musicVolume += VolumeStep; break;
             case 5: GameOptions.effectsVolume -= VolumeStep; break;
             case 6: GameOptions.effectsVolume += VolumeStep; break;
-            case 7: GameOptions.fullscreen = !Application.fullScreen; break;
+            case 7:
+                GameOptions.fullscreen = !Application.fullScreen;
+                Application.fullScreen = GameOptions.fullscreen;
+                break;
             case 8: GameOptions.blockToggle = !GameOptions.blockToggle; break;
             case 9: GameOptions.cameraShake = !GameOptions.cameraShake; break;
             case 10: GameOptions.slowMotion = !GameOptions.slowMotion; break;
@@ -40,7 +43,7 @@ public sealed class OptionsPanel : Behaviour
             default: return;
         }
         SoundManager.Instance?.PlayButtonClick();
-        GameOptions.Apply();
+        GameOptions.ApplyVolumes();
         StoredSettings.Save();
         Refresh();
     }

@@ -136,4 +136,17 @@ public class MenuSettingsTests
         Assert.Equal("F", page.keyTexts[jump].text);
         Assert.Equal([Key.F], w.world.GetSystem<InputSystem>().bindings.Button(DefaultBindings.Jump).keys);
     }
+
+    [Fact]
+    public void A_menu_visit_keeps_the_window_mode_the_player_chose_with_f11()
+    {
+        using var w = new MenuWorld();
+        var platform = w.world.GetSystem<PlatformSystem>();
+        platform.fullScreen = true;
+        w.ReturnToMenu();
+        Assert.True(platform.fullScreen);
+        Options(w).Options(7);
+        Assert.False(platform.fullScreen);
+        Assert.False(GameOptions.fullscreen);
+    }
 }
