@@ -149,4 +149,20 @@ public class MenuSettingsTests
         Assert.False(platform.fullScreen);
         Assert.False(GameOptions.fullscreen);
     }
+
+    [Fact]
+    public void The_render_scale_steps_by_quarters_within_the_renderers_range()
+    {
+        using var w = new MenuWorld();
+        w.menu.MainMenu(4);
+        var o = Options(w);
+        Assert.Equal("100%", o.renderScaleTxt!.text);
+        o.Options(13);
+        Assert.Equal(0.75f, RenderSettings.RenderScale(w.settings));
+        Assert.Equal("75%", o.renderScaleTxt.text);
+        for (var i = 0; i < 5; i++) o.Options(13);
+        Assert.Equal(RenderSettings.MinRenderScale, RenderSettings.RenderScale(w.settings));
+        for (var i = 0; i < 5; i++) o.Options(14);
+        Assert.Equal(1f, w.settings.GetFloat(RenderSettings.RenderScaleKey));
+    }
 }
