@@ -11,6 +11,8 @@ public sealed class RaylibRenderer : IRenderer
     private readonly SceneDrawer _scene = new();
     private readonly UIDrawer _ui = new(new FontCache(FontCache.DefaultDirectory));
 
+    public int meshesDrawn => _scene.meshesDrawn;
+
     public void Render(World world, int width, int height)
     {
         if (width <= 0 || height <= 0) return; // minimized: nothing to lay out or project

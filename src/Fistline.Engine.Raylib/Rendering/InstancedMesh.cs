@@ -61,22 +61,16 @@ internal sealed class InstancedMesh : IDisposable
         _lists[(translucent ? 2 : 0) + (RaylibConvert.IsMirrored(instance) ? 1 : 0)].Add(instance);
     }
 
-    public void DrawOpaque()
-    {
-        Draw(_lists[0], CullBack);
-        Draw(_lists[1], CullFront);
-    }
+    /// <summary>Draws the opaque instances; returns how many were drawn.</summary>
+    public int DrawOpaque() => Draw(_lists[0], CullBack) + Draw(_lists[1], CullFront);
 
-    public void DrawTranslucent()
-    {
-        Draw(_lists[2], CullBack);
-        Draw(_lists[3], CullFront);
-    }
+    /// <summary>Draws the translucent instances; returns how many were drawn.</summary>
+    public int DrawTranslucent() => Draw(_lists[2], CullBack) + Draw(_lists[3], CullFront);
 
-    private unsafe void Draw(InstanceList list, int cull)
+    private unsafe int Draw(InstanceList list, int cull)
     {
         var count = list.count;
-        if (count == 0) return;
+        if (count == 0) return 0;
         EnsureBuffer(count);
         Rlgl.SetCullFace(cull);
         Rlgl.EnableVertexArray(_mesh.VaoId);
@@ -90,6 +84,7 @@ internal sealed class InstancedMesh : IDisposable
         Rlgl.DisableVertexBuffer();
         Rlgl.DisableVertexArray();
         if (cull != CullBack) Rlgl.SetCullFace(CullBack);
+        return count;
     }
     private static void Attribute(uint location, int components, int stride, int offset)
     {

@@ -18,9 +18,13 @@ internal sealed class SceneDrawer : IDisposable
         foreach (var kind in kinds) _meshes[(int)kind] = new InstancedMesh(PrimitiveMeshes.Build(kind));
     }
 
+    /// <summary>Instances sent to draw calls in the last frame.</summary>
+    public int meshesDrawn { get; private set; }
+
     /// <summary>Clears to the camera's background and draws the scene; without a camera only clears.</summary>
     public void Draw(RenderRegistry registry)
     {
+        meshesDrawn = 0;
         var camera = registry.MainCamera();
         if (camera == null)
         {
@@ -35,9 +39,9 @@ internal sealed class SceneDrawer : IDisposable
         Rlgl.SetClipPlanes(camera.nearClipPlane, camera.farClipPlane);
         Rl.BeginMode3D(new Camera3D(eye, eye + t.forward, t.up, camera.fieldOfView, CameraProjection.Perspective));
         _shader.Begin(registry, eye);
-        foreach (var m in _meshes) m.DrawOpaque();
+        foreach (var m in _meshes) meshesDrawn += m.DrawOpaque();
         Rlgl.DisableDepthMask();
-        foreach (var m in _meshes) m.DrawTranslucent();
+        foreach (var m in _meshes) meshesDrawn += m.DrawTranslucent();
         Rlgl.EnableDepthMask();
         LitShader.End();
         Rl.EndMode3D();

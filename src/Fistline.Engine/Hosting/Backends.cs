@@ -19,4 +19,6 @@ public interface IRenderer : IDisposable
     void Render(World world, int width, int height);
     /// <summary>Saves the last drawn frame as a PNG; false when it could not be written.</summary>
     bool SaveScreenshot(string path);
+    /// <summary>Scene meshes (renderers and particles) that went to the GPU in the last frame.</summary>
+    int meshesDrawn { get; }
 }
