@@ -3,8 +3,9 @@
 
 usage: check-shot.py SHOT.png GAME.log [--palette]
 
-The log holds "Frame N drew M meshes of the scene's T; background BG; colours C1 C2 ...".
-Fails (exit 1, one line) when the renderer drew too few of the scene's meshes, when one flat
+The log holds "Frame N drew M of the V meshes in view; the scene holds T; background BG;
+colours C1 C2 ...". Fails (exit 1, one line) when the renderer did not draw every mesh in view,
+found too few of the scene's meshes in view, when one flat
 colour covers the picture (a cleared screen under the UI), or with --palette when the scene's
 own colours are missing from the picture.
 """
@@ -68,26 +69,28 @@ def near(a, b, tolerance=0.02):
 shot, log = sys.argv[1], sys.argv[2]
 report = None
 for line in open(log, encoding="utf-8", errors="replace"):
-    m = re.search(r"drew (\d+) meshes of the scene's (\d+); background ([0-9a-f]{6}); colours ([0-9a-f ]*)", line)
+    m = re.search(r"drew (\d+) of the (\d+) meshes in view; the scene holds (\d+); background ([0-9a-f]{6}); colours ([0-9a-f ]*)", line)
     if m:
         report = m
 if report is None:
     sys.exit("the game reported no frame it drew")
-drawn, total = int(report.group(1)), int(report.group(2))
-background = bytes.fromhex(report.group(3))
-palette = [bytes.fromhex(c) for c in report.group(4).split()]
+drawn, in_view, total = int(report.group(1)), int(report.group(2)), int(report.group(3))
+background = bytes.fromhex(report.group(4))
+palette = [bytes.fromhex(c) for c in report.group(5).split()]
 
 if total < 20:
     sys.exit(f"the scene holds {total} meshes; a scene of the game holds many more")
-if drawn < max(1, total // 4):
-    sys.exit(f"the renderer drew {drawn} of the scene's {total} meshes")
+if in_view < max(1, total // 10):
+    sys.exit(f"the renderer found {in_view} of the scene's {total} meshes in view")
+if drawn < in_view:
+    sys.exit(f"the renderer drew {drawn} of the {in_view} meshes in view")
 
 width, height, pixels = load(shot)
 counts = Counter(pixels)
 top = counts.most_common(3)
 share = top[0][1] / len(pixels)
 top3 = sum(n for _, n in top) / len(pixels)
-print(f"ci: screenshot {width}x{height}: {drawn} of {total} meshes drawn, {len(counts)} colours, "
+print(f"ci: screenshot {width}x{height}: {drawn} of {in_view} meshes in view drawn (the scene holds {total}), {len(counts)} colours, "
       f"the commonest covers {share:.0%}, the three commonest {top3:.0%}")
 if share > 0.35 or top3 > 0.6:
     sys.exit(f"one flat colour covers the picture ({top[0][0].hex()}: {share:.0%}); the world is not drawn")

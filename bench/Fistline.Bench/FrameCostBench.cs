@@ -5,65 +5,53 @@ namespace Fistline.Bench;
 
 /// <summary>
 /// Cost of a frame of 2,000 behaviours that each move their transform, against the same motion
-/// applied by the bench to 2,000 bare objects: the difference is the engine's per-behaviour overhead.
+/// applied by the bench to 2,000 bare objects: the difference is the engine's per-behaviour
+/// overhead. Both sets live in one world; the side not measured is switched off between rounds.
 /// </summary>
 internal sealed class FrameCostBench : IBenchmark
 {
     private const int Objects = 2000;
     private const float FrameTime = 1f / 60f;
-    private const int Samples = 2000;
-    private const int Warmup = 300;
 
     public string name => "frame";
 
     public void Run()
     {
-        var behaviourMs = MeasureBehaviours(out var bytesPerFrame);
-        var bareMs = MeasureBare();
-        Console.WriteLine($"{Objects} behaviours:   {behaviourMs:F4} ms/frame (median of {Samples})");
-        Console.WriteLine($"{Objects} bare objects: {bareMs:F4} ms/frame (bench moves them)");
-        Console.WriteLine($"ratio behaviours / bare: {behaviourMs / bareMs:F2}");
-        Console.WriteLine($"allocated per frame (behaviours): {bytesPerFrame:F1} bytes");
-    }
-
-    private static double MeasureBehaviours(out double bytesPerFrame)
-    {
         using var world = new World();
+        var movers = new SceneObject("Movers");
         for (var i = 0; i < Objects; i++)
         {
-            var o = new SceneObject("Mover");
+            var o = new SceneObject("Mover", movers);
             o.AddComponent<CircleMover>(m => m.Configure(i));
         }
-        world.Step(FrameTime); // runs Start and fills the update list
-
-        var ms = Measure.MedianMs(() => world.Step(FrameTime), Samples, Warmup);
-
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var i = 0; i < Samples; i++) world.Step(FrameTime);
-        bytesPerFrame = (GC.GetAllocatedBytesForCurrentThread() - before) / (double)Samples;
-        return ms;
-    }
-
-    private static double MeasureBare()
-    {
-        using var world = new World();
+        var bare = new SceneObject("Bare");
         var transforms = new Transform[Objects];
         var centres = new Vector3[Objects];
         var phases = new float[Objects];
         for (var i = 0; i < Objects; i++)
         {
-            transforms[i] = new SceneObject("Bare").transform;
+            transforms[i] = new SceneObject("BareObject", bare).transform;
             (centres[i], phases[i]) = CircleMover.Layout(i);
         }
-        world.Step(FrameTime);
+        world.Step(FrameTime); // runs Start and fills the update list
 
-        return Measure.MedianMs(() =>
+        void Behaviours() => world.Step(FrameTime);
+        void Bare()
         {
             var t = (float)world.time.timeAsDouble;
             for (var i = 0; i < Objects; i++)
                 transforms[i].localPosition = CircleMover.PointOnCircle(centres[i], phases[i], t);
             world.Step(FrameTime);
-        }, Samples, Warmup);
+        }
+        var (withBehaviours, withBare) = Measure.Interleaved(Behaviours, Bare, rounds: 20, perRound: 100,
+            enterA: () => movers.SetActive(true), enterB: () => movers.SetActive(false));
+        movers.SetActive(true);
+        var bytesPerFrame = Measure.BytesPerRun(Behaviours, 2000);
+
+        Console.WriteLine($"{Objects} behaviours:   {withBehaviours.Format("F4")} ms/frame (round means, A/B interleaved)");
+        Console.WriteLine($"{Objects} bare objects: {withBare.Format("F4")} ms/frame (bench moves them)");
+        Console.WriteLine($"ratio behaviours / bare (medians): {withBehaviours.median / withBare.median:F2}");
+        Console.WriteLine($"allocated per frame (behaviours): {bytesPerFrame:F1} bytes");
     }
 
     private sealed class CircleMover : Behaviour

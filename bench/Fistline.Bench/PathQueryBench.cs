@@ -16,9 +16,9 @@ internal sealed class PathQueryBench : IBenchmark
     {
         var (floors, obstacles) = Level(new RandomSource(7));
         NavMesh mesh = null!;
-        var buildMs = Measure.MedianMs(() => mesh = NavMeshBuilder.Build(floors, obstacles), samples: 15, warmup: 3);
+        var build = Measure.Ms(() => mesh = NavMeshBuilder.Build(floors, obstacles), samples: 15);
         Console.WriteLine($"mesh: {mesh.width}x{mesh.depth} cells of {mesh.cellSize} m, {mesh.walkableCellCount} walkable, " +
-            $"{mesh.polygonCount} rectangles, {obstacles.Count} obstacles; build {buildMs:F2} ms");
+            $"{mesh.polygonCount} rectangles, {obstacles.Count} obstacles; build {build.Format("F2")} ms");
 
         var pairs = Pairs(mesh, new RandomSource(11), 512);
         var path = new NavPath();
@@ -34,13 +34,11 @@ internal sealed class PathQueryBench : IBenchmark
             if (mesh.lastSearchExpanded > 0) searched++;
             queries++;
         }
-        var medianMs = Measure.MedianMs(Query, samples: 2000, warmup: 500);
-        Console.WriteLine($"query: median {medianMs * 1000:F1} us over {pairs.Count} pairs >= 30 m apart " +
+        var query = Measure.Ms(Query, samples: 2000).Times(1000);
+        Console.WriteLine($"query: {query.Format("F1")} us over {pairs.Count} pairs >= 30 m apart " +
             $"(target 200 us), {corners / (double)queries:F1} corners, {100.0 * searched / queries:F0}% needed a search");
 
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var i = 0; i < 2000; i++) Query();
-        var perQuery = (GC.GetAllocatedBytesForCurrentThread() - before) / 2000.0;
+        var perQuery = Measure.BytesPerRun(Query, 2000);
         Console.WriteLine($"allocations: {perQuery:F1} bytes per query");
 
         AgentFrame(floors, obstacles);
@@ -81,8 +79,8 @@ internal sealed class PathQueryBench : IBenchmark
             foreach (var a in agents) a.SetDestination(target);
             world.Step(1f / 60f);
         }
-        var ms = Measure.MedianMs(Frame, samples: 1200, warmup: 300);
-        Console.WriteLine($"agents: 20 chasing, median {ms * 1000:F1} us per frame (destinations set and step)");
+        var frameUs = Measure.Ms(Frame, samples: 1200).Times(1000);
+        Console.WriteLine($"agents: 20 chasing, {frameUs.Format("F1")} us per frame (destinations set and step)");
     }
 
     private static (List<NavBox> floors, List<NavBox> obstacles) Level(RandomSource r)

@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Numerics;
 using Fistline.Engine;
 
@@ -82,17 +81,12 @@ internal sealed class PhysicsStepBench : IBenchmark
             physics.FixedStep(Dt);
         }
 
-        // let everything land, and give the JIT time to replace the first quick code with optimised code
-        var warm = Stopwatch.StartNew();
-        while (warm.Elapsed.TotalSeconds < 2.0) Step();
-        var median = Measure.MedianMs(Step, samples: 3000, warmup: 100);
-        const int allocSteps = 5000;
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var i = 0; i < allocSteps; i++) Step();
-        var allocated = (GC.GetAllocatedBytesForCurrentThread() - before) / (double)allocSteps;
+        // everything lands during the warm-up, while the JIT settles
+        var step = Measure.Ms(Step, samples: 3000);
+        var allocated = Measure.BytesPerRun(Step, 5000);
 
         Console.WriteLine($"bodies {physics.bodyCount}, static colliders {physics.staticCount}");
-        Console.WriteLine($"physics step: median {median:F4} ms (target {TargetMs} ms, {median / TargetMs:F2} of it)");
+        Console.WriteLine($"physics step: {step.Format("F4")} ms (target {TargetMs} ms, median {step.median / TargetMs:F2} of it)");
         Console.WriteLine($"allocated per step: {allocated:F1} bytes");
     }
 

@@ -26,7 +26,7 @@ public sealed class AdSystem : WorldSystem
     private Net3Network _net3 = null!;
 
     /// <summary>Before the main-thread dispatcher, so handlers' posts run in the same frame.</summary>
-    public override int order => -1000;
+    public override FrameSlot slot => FrameSlot.ExternalServices;
 
     public AdSettings settings { get; private set; } = AdSettings.Defaults;
     /// <summary>Seed of the networks' draws: the settings' pinned seed, else the world's.</summary>

@@ -17,6 +17,7 @@ public sealed class RaylibWindow : IWindow
     private bool _open = true;
     private bool _fullScreen;
     private bool _cursorHidden;
+    private int _frameRateCap;
 
     private readonly ScreenshotFolder _screenshots;
 
@@ -49,6 +50,17 @@ public sealed class RaylibWindow : IWindow
         Rl.SetWindowMinSize(320, 180);
         error = null;
         return new RaylibWindow(screenshots);
+    }
+
+    /// <summary>Most frames a second the window shows; 0 leaves the pace to vsync alone.</summary>
+    public int frameRateCap
+    {
+        get => _frameRateCap;
+        set
+        {
+            _frameRateCap = Math.Max(0, value);
+            Rl.SetTargetFPS(_frameRateCap);
+        }
     }
 
     public int width => Rl.GetRenderWidth();

@@ -3,10 +3,10 @@ using System.Globalization;
 namespace Fistline.Engine.Raylib;
 
 /// <summary>
-/// One line about what a frame drew, logged with the screenshot: the meshes the renderer sent to
-/// the GPU, the meshes the scene holds (enabled renderers and live particles), the main
-/// camera's background and the scene's most used mesh colours, as hex. The window check compares
-/// them with the picture.
+/// One line about what a frame drew, logged with the screenshot: the meshes the renderer's draw
+/// calls drew, those it found in view, those the scene holds (enabled renderers, merged scenery
+/// parts, live particles), the main camera's background and the scene's most used mesh colours,
+/// as hex. The window check compares them with the picture.
 /// </summary>
 public static class RenderReport
 {
@@ -14,15 +14,16 @@ public static class RenderReport
     {
         var registry = world.GetSystem<RenderRegistry>();
         var inScene = registry.meshes.Count + Math.Min(registry.particles.count, registry.particles.items.Length);
+        foreach (var s in registry.scenery) inScene += s.members.Count;
         var background = registry.MainCamera()?.backgroundColor ?? registry.fogColor;
-        var colours = registry.meshes
+        var colours = registry.meshes.Concat(registry.scenery.SelectMany(s => s.members))
             .GroupBy(m => Hex(m.color))
             .OrderByDescending(g => g.Count())
             .ThenBy(g => g.Key, StringComparer.Ordinal)
             .Take(ColourCount)
             .Select(g => g.Key);
         return string.Create(CultureInfo.InvariantCulture,
-            $"Frame {frame} drew {renderer.meshesDrawn} meshes of the scene's {inScene}; background {Hex(background)}; colours {string.Join(' ', colours)}");
+            $"Frame {frame} drew {renderer.meshesDrawn} of the {renderer.meshesInView} meshes in view; the scene holds {inScene}; background {Hex(background)}; colours {string.Join(' ', colours)}");
     }
 
     /// <summary>How many of the scene's colours are named.</summary>

@@ -3,10 +3,11 @@ using Raylib_cs;
 namespace Fistline.Engine.Raylib;
 
 /// <summary>
-/// One shared unit mesh on the GPU and the instances of it gathered for this frame, in four
-/// lists: opaque or translucent, plain or mirrored (a negative scale flips the triangles' winding,
-/// so mirrored instances draw with front faces culled instead). Opaque lists draw first; the
-/// translucent ones draw after every opaque mesh, without depth writes.
+/// One mesh on the GPU and the instances of it gathered for this frame, in four lists: opaque
+/// or translucent, plain or mirrored (a negative scale flips the triangles' winding, so mirrored
+/// instances draw with front faces culled instead). Opaque lists draw nearest first, so hidden
+/// pixels fail the depth test before they are shaded; the translucent ones draw farthest first,
+/// after every opaque mesh, without depth writes.
 /// </summary>
 internal sealed class InstancedMesh : IDisposable
 {
@@ -15,13 +16,21 @@ internal sealed class InstancedMesh : IDisposable
     private sealed class InstanceList
     {
         public InstanceData[] items = new InstanceData[64];
+        public float[] keys = new float[64];
         public int count;
 
-        public void Add(in InstanceData d)
+        public void Add(in InstanceData d, float key)
         {
-            if (count == items.Length) Array.Resize(ref items, items.Length * 2);
+            if (count == items.Length)
+            {
+                Array.Resize(ref items, items.Length * 2);
+                Array.Resize(ref keys, keys.Length * 2);
+            }
+            keys[count] = key;
             items[count++] = d;
         }
+
+        public void Sort() => Array.Sort(keys, items, 0, count);
     }
 
     private Mesh _mesh;
@@ -32,6 +41,7 @@ internal sealed class InstancedMesh : IDisposable
 
     public unsafe InstancedMesh(MeshData data)
     {
+        if (data.vertexCount > ushort.MaxValue + 1) throw new ArgumentException("A mesh holds at most 65,536 vertices.", nameof(data));
         _mesh = new Mesh(data.vertexCount, data.triangleCount);
         _mesh.AllocVertices();
         _mesh.AllocNormals();
@@ -44,33 +54,57 @@ internal sealed class InstancedMesh : IDisposable
             v[i] = data.positions[i];
             n[i] = data.normals[i];
         }
+        // Merged scenery carries each vertex's colour, and texcoord (unlit, 1) says so; unit meshes
+        // get white and (0, 0), so the shader never reads an attribute left unset.
+        _mesh.AllocColors();
+        _mesh.AllocTexCoords();
+        var c = _mesh.ColorsAs<RColor>();
+        var uv = _mesh.TexCoordsAs<System.Numerics.Vector2>();
+        var merged = data.colors.Count > 0;
+        for (var i = 0; i < data.vertexCount; i++)
+        {
+            c[i] = merged ? data.colors[i] : RColor.White;
+            uv[i] = merged ? new System.Numerics.Vector2(data.unlit[i] ? 1f : 0f, 1f) : System.Numerics.Vector2.Zero;
+        }
         for (var i = 0; i < data.indices.Count; i++) idx[i] = data.indices[i];
         _indexCount = data.indices.Count;
         Rl.UploadMesh(ref _mesh, false);
-        EnsureBuffer(256);
+        EnsureBuffer(merged ? 1 : 256);
     }
+
+    /// <summary>Triangles of one instance.</summary>
+    public int triangleCount => _indexCount / 3;
+
+    /// <summary>Instances gathered this frame.</summary>
+    public int count => _lists[0].count + _lists[1].count + _lists[2].count + _lists[3].count;
+
+    /// <summary>Instances sent to draw calls since the last <see cref="Clear"/>.</summary>
+    public int drawn { get; private set; }
 
     public void Clear()
     {
         foreach (var list in _lists) list.count = 0;
+        drawn = 0;
     }
 
-    public void Add(in InstanceData instance)
+    /// <summary>Adds an instance at view depth <paramref name="depth"/> (what the lists sort by).</summary>
+    public void Add(in InstanceData instance, float depth)
     {
         var translucent = instance.color.W < 0.999f;
-        _lists[(translucent ? 2 : 0) + (RaylibConvert.IsMirrored(instance) ? 1 : 0)].Add(instance);
+        _lists[(translucent ? 2 : 0) + (RaylibConvert.IsMirrored(instance) ? 1 : 0)].Add(instance, translucent ? -depth : depth);
     }
 
-    /// <summary>Draws the opaque instances; returns how many were drawn.</summary>
+    /// <summary>Draws the opaque instances; returns the draw calls made.</summary>
     public int DrawOpaque() => Draw(_lists[0], CullBack) + Draw(_lists[1], CullFront);
 
-    /// <summary>Draws the translucent instances; returns how many were drawn.</summary>
+    /// <summary>Draws the translucent instances; returns the draw calls made.</summary>
     public int DrawTranslucent() => Draw(_lists[2], CullBack) + Draw(_lists[3], CullFront);
 
     private unsafe int Draw(InstanceList list, int cull)
     {
         var count = list.count;
         if (count == 0) return 0;
+        if (count > 1) list.Sort();
         EnsureBuffer(count);
         Rlgl.SetCullFace(cull);
         Rlgl.EnableVertexArray(_mesh.VaoId);
@@ -81,11 +115,13 @@ internal sealed class InstancedMesh : IDisposable
         Attribute(LitShader.ColorLocation, 4, stride, 48);
         Attribute(LitShader.UnlitLocation, 1, stride, 64);
         Rlgl.DrawVertexArrayElementsInstanced(0, _indexCount, null, count);
+        drawn += count;
         Rlgl.DisableVertexBuffer();
         Rlgl.DisableVertexArray();
         if (cull != CullBack) Rlgl.SetCullFace(CullBack);
-        return count;
+        return 1;
     }
+
     private static void Attribute(uint location, int components, int stride, int offset)
     {
         Rlgl.EnableVertexAttribute(location);

@@ -4,8 +4,11 @@ using Raylib_cs;
 namespace Fistline.Engine.Raylib;
 
 /// <summary>
-/// The scene shader: instanced unit meshes lit by up to <see cref="MaxLights"/> directional
-/// lights over a hemispheric ambient, with a soft rim and linear distance fog.
+/// The scene shader: instanced meshes lit by up to <see cref="MaxLights"/> directional lights
+/// over a hemispheric ambient, with a soft rim and linear fog by view depth. The light, the rim
+/// and the fog's ramp are worked out per vertex (the scene is flat-coloured primitives, where
+/// per-pixel light shows no difference), so a pixel costs one blend: software GL shades every
+/// pixel on the CPU. Merged scenery brings its colour and unlit flag per vertex.
 /// </summary>
 internal sealed class LitShader : IDisposable
 {
@@ -19,7 +22,9 @@ internal sealed class LitShader : IDisposable
     private const string VertexSource = """
         #version 330
         layout(location = 0) in vec3 vertexPosition;
+        layout(location = 1) in vec2 vertexTexCoord; // merged scenery: (unlit, 1); unit meshes have none, so (0, 0)
         layout(location = 2) in vec3 vertexNormal;
+        layout(location = 3) in vec4 vertexColor;
         layout(location = 10) in vec4 instanceRow0;
         layout(location = 11) in vec4 instanceRow1;
         layout(location = 12) in vec4 instanceRow2;
@@ -28,49 +33,28 @@ internal sealed class LitShader : IDisposable
 
         uniform mat4 matView;
         uniform mat4 matProjection;
-
-        out vec3 worldPosition;
-        out vec3 worldNormal;
-        out vec4 baseColor;
-        flat out float unlit;
-
-        void main()
-        {
-            vec4 p = vec4(vertexPosition, 1.0);
-            worldPosition = vec3(dot(instanceRow0, p), dot(instanceRow1, p), dot(instanceRow2, p));
-            // Inverse transpose of rotation * scale: divide by each axis's squared scale, then transform.
-            vec3 axisScale2 = instanceRow0.xyz * instanceRow0.xyz + instanceRow1.xyz * instanceRow1.xyz + instanceRow2.xyz * instanceRow2.xyz;
-            vec3 n = vertexNormal / max(axisScale2, vec3(1e-8));
-            worldNormal = vec3(dot(instanceRow0.xyz, n), dot(instanceRow1.xyz, n), dot(instanceRow2.xyz, n));
-            baseColor = instanceColor;
-            unlit = instanceUnlit;
-            gl_Position = matProjection * matView * vec4(worldPosition, 1.0);
-        }
-        """;
-
-    private const string FragmentSource = """
-        #version 330
-        in vec3 worldPosition;
-        in vec3 worldNormal;
-        in vec4 baseColor;
-        flat in float unlit;
-
         uniform vec3 cameraPosition;
         uniform vec3 ambientColor;
         uniform int lightCount;
         uniform vec3 lightDirection[4];
         uniform vec3 lightColor[4];
-        uniform vec3 fogColor;
         uniform vec2 fogRange;
 
-        out vec4 finalColor;
+        out vec4 shaded;
+        out float fogRamp;
 
         void main()
         {
-            vec3 color = baseColor.rgb;
-            if (unlit < 0.5)
+            vec4 p = vec4(vertexPosition, 1.0);
+            vec3 worldPosition = vec3(dot(instanceRow0, p), dot(instanceRow1, p), dot(instanceRow2, p));
+            vec4 base = instanceColor * mix(vec4(1.0), vertexColor, vertexTexCoord.y);
+            vec3 color = base.rgb;
+            if (max(instanceUnlit, vertexTexCoord.x) < 0.5)
             {
-                vec3 n = normalize(worldNormal);
+                // Inverse transpose of rotation * scale: divide by each axis's squared scale, then transform.
+                vec3 axisScale2 = instanceRow0.xyz * instanceRow0.xyz + instanceRow1.xyz * instanceRow1.xyz + instanceRow2.xyz * instanceRow2.xyz;
+                vec3 m = vertexNormal / max(axisScale2, vec3(1e-8));
+                vec3 n = normalize(vec3(dot(instanceRow0.xyz, m), dot(instanceRow1.xyz, m), dot(instanceRow2.xyz, m)));
                 // Cool ambient: full from the sky, dimmer from the ground bounce.
                 vec3 light = ambientColor * (0.8 + 0.25 * n.y);
                 for (int i = 0; i < lightCount; i++)
@@ -83,12 +67,26 @@ internal sealed class LitShader : IDisposable
                 float rim = pow(1.0 - clamp(dot(n, toEye), 0.0, 1.0), 3.0);
                 color = color * light + rim * 0.18 * (ambientColor + color);
             }
-            if (fogRange.y > fogRange.x)
-            {
-                float f = clamp((distance(cameraPosition, worldPosition) - fogRange.x) / (fogRange.y - fogRange.x), 0.0, 1.0);
-                color = mix(color, fogColor, f);
-            }
-            finalColor = vec4(color, baseColor.a);
+            shaded = vec4(color, base.a);
+            vec4 viewPosition = matView * vec4(worldPosition, 1.0);
+            // Linear in view depth, so the ramp interpolates exactly; clamped per pixel.
+            fogRamp = fogRange.y > fogRange.x ? (-viewPosition.z - fogRange.x) / (fogRange.y - fogRange.x) : 0.0;
+            gl_Position = matProjection * viewPosition;
+        }
+        """;
+
+    private const string FragmentSource = """
+        #version 330
+        in vec4 shaded;
+        in float fogRamp;
+
+        uniform vec3 fogColor;
+
+        out vec4 finalColor;
+
+        void main()
+        {
+            finalColor = vec4(mix(shaded.rgb, fogColor, clamp(fogRamp, 0.0, 1.0)), shaded.a);
         }
         """;
 

@@ -2,12 +2,18 @@ using System.Numerics;
 
 namespace Fistline.Engine.Raylib;
 
-/// <summary>Vertex positions, normals and counter-clockwise (front-facing) triangles of a unit mesh.</summary>
+/// <summary>
+/// Vertex positions, normals and counter-clockwise (front-facing) triangles of a mesh: a unit
+/// mesh, or merged scenery whose vertices also carry their colour and unlit flag.
+/// </summary>
 internal sealed class MeshData
 {
     public readonly List<Vector3> positions = [];
     public readonly List<Vector3> normals = [];
     public readonly List<ushort> indices = [];
+    /// <summary>Per-vertex colours and unlit flags; empty for unit meshes (the instance gives them).</summary>
+    public readonly List<RColor> colors = [];
+    public readonly List<bool> unlit = [];
 
     public int vertexCount => positions.Count;
     public int triangleCount => indices.Count / 3;
@@ -27,23 +33,36 @@ internal sealed class MeshData
     }
 }
 
-/// <summary>Builds the shared unit meshes named by <see cref="PrimitiveMesh"/>.</summary>
+/// <summary>How finely the round unit meshes are cut: full for what is near, coarse for what covers few pixels.</summary>
+internal enum MeshDetail
+{
+    Full,
+    Coarse,
+}
+
+/// <summary>Builds the shared unit meshes named by <see cref="PrimitiveMesh"/>, at either detail.</summary>
 internal static class PrimitiveMeshes
 {
-    /// <summary>Segments around the Y axis of the round meshes.</summary>
+    /// <summary>Segments around the Y axis of the round meshes at full detail.</summary>
     public const int Segments = 12;
     private const int CapRings = 3;
+    private const int CoarseSegments = 8;
+    private const int CoarseCapRings = 2;
 
-    public static MeshData Build(PrimitiveMesh kind) => kind switch
+    public static MeshData Build(PrimitiveMesh kind, MeshDetail detail = MeshDetail.Full)
     {
-        PrimitiveMesh.Box => Box(),
-        PrimitiveMesh.Sphere => Lathe(SphereProfile()),
-        PrimitiveMesh.Capsule => Lathe(CapsuleProfile()),
-        PrimitiveMesh.Cylinder => Lathe(CylinderProfile()),
-        PrimitiveMesh.Plane => Plane(),
-        PrimitiveMesh.Cone => Lathe(ConeProfile()),
-        _ => throw new ArgumentOutOfRangeException(nameof(kind), kind, null),
-    };
+        var (segments, capRings) = detail == MeshDetail.Full ? (Segments, CapRings) : (CoarseSegments, CoarseCapRings);
+        return kind switch
+        {
+            PrimitiveMesh.Box => Box(),
+            PrimitiveMesh.Sphere => Lathe(SphereProfile(capRings), segments),
+            PrimitiveMesh.Capsule => Lathe(CapsuleProfile(capRings), segments),
+            PrimitiveMesh.Cylinder => Lathe(CylinderProfile(), segments),
+            PrimitiveMesh.Plane => Plane(),
+            PrimitiveMesh.Cone => Lathe(ConeProfile(), segments),
+            _ => throw new ArgumentOutOfRangeException(nameof(kind), kind, null),
+        };
+    }
 
     private static MeshData Box()
     {
@@ -86,7 +105,7 @@ internal static class PrimitiveMeshes
     /// the quads between consecutive rings face outward. Equal consecutive rings with different
     /// normals make a hard edge.
     /// </summary>
-    private static MeshData Lathe(List<Ring> profile)
+    private static MeshData Lathe(List<Ring> profile, int segments)
     {
         var m = new MeshData();
         var start = new int[profile.Count];
@@ -94,9 +113,9 @@ internal static class PrimitiveMeshes
         {
             var ring = profile[i];
             start[i] = m.vertexCount;
-            for (var j = 0; j <= Segments; j++)
+            for (var j = 0; j <= segments; j++)
             {
-                var angle = MathF.Tau * j / Segments;
+                var angle = MathF.Tau * j / segments;
                 var (s, c) = MathF.SinCos(angle);
                 m.AddVertex(new Vector3(ring.radius * s, ring.y, ring.radius * c), new Vector3(ring.normalRadial * s, ring.normalY, ring.normalRadial * c));
             }
@@ -105,7 +124,7 @@ internal static class PrimitiveMeshes
         {
             var (lower, upper) = (profile[i], profile[i + 1]);
             if (lower.radius == upper.radius && lower.y == upper.y) continue; // hard edge: same ring, new normals
-            for (var j = 0; j < Segments; j++)
+            for (var j = 0; j < segments; j++)
             {
                 int a = start[i] + j, b = start[i] + j + 1, c = start[i + 1] + j + 1, d = start[i + 1] + j;
                 if (lower.radius > 0f) m.AddTriangle(a, b, c);
@@ -116,10 +135,10 @@ internal static class PrimitiveMeshes
     }
 
     /// <summary>Quarter circles of radius 0.5 from the bottom pole up to the equator and on to the top pole, centred at the given heights.</summary>
-    private static void RoundEnds(List<Ring> p, float lowerCentre, float upperCentre)
+    private static void RoundEnds(List<Ring> p, float lowerCentre, float upperCentre, int capRings)
     {
-        for (var k = 0; k <= CapRings; k++) p.Add(Arc(-90f + 90f * k / CapRings, lowerCentre));
-        for (var k = 0; k <= CapRings; k++) p.Add(Arc(90f * k / CapRings, upperCentre));
+        for (var k = 0; k <= capRings; k++) p.Add(Arc(-90f + 90f * k / capRings, lowerCentre));
+        for (var k = 0; k <= capRings; k++) p.Add(Arc(90f * k / capRings, upperCentre));
     }
 
     private static Ring Arc(float latitudeDegrees, float centreY)
@@ -128,18 +147,18 @@ internal static class PrimitiveMeshes
         return new Ring(MathF.Abs(c) < 1e-6f ? 0f : 0.5f * c, centreY + 0.5f * s, c, s);
     }
 
-    private static List<Ring> SphereProfile()
+    private static List<Ring> SphereProfile(int capRings)
     {
         var p = new List<Ring>();
-        const int rings = 2 * CapRings;
+        var rings = 2 * capRings;
         for (var k = 0; k <= rings; k++) p.Add(Arc(-90f + 180f * k / rings, 0f));
         return p;
     }
 
-    private static List<Ring> CapsuleProfile()
+    private static List<Ring> CapsuleProfile(int capRings)
     {
         var p = new List<Ring>();
-        RoundEnds(p, -0.5f, 0.5f);
+        RoundEnds(p, -0.5f, 0.5f, capRings);
         return p;
     }
 

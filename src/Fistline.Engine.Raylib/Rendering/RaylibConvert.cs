@@ -40,6 +40,15 @@ internal static class RaylibConvert
         return new InstanceData { row0 = r0, row1 = r1, row2 = r2, color = ToVector(color), unlit = unlit ? 1f : 0f };
     }
 
+    /// <summary>A mesh already in world space (merged scenery), white, lit as its vertices say.</summary>
+    public static readonly InstanceData Identity = new()
+    {
+        row0 = new Vector4(1, 0, 0, 0),
+        row1 = new Vector4(0, 1, 0, 0),
+        row2 = new Vector4(0, 0, 1, 0),
+        color = Vector4.One,
+    };
+
     /// <summary>A particle: a uniformly scaled, unrotated mesh.</summary>
     public static InstanceData Instance(Vector3 position, float size, Color color, bool unlit) => new()
     {

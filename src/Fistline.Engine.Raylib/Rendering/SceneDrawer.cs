@@ -1,68 +1,208 @@
+using System.Numerics;
 using Raylib_cs;
 
 namespace Fistline.Engine.Raylib;
 
 /// <summary>
-/// Draws the 3D part of a frame: the main camera's view of every enabled mesh renderer and live
-/// particle, batched per primitive kind into one instanced call each (two with translucency).
+/// Draws the 3D part of a frame through the main camera: the merged static scenery a cell at a
+/// time, then every enabled mesh renderer and live particle batched per primitive kind into one
+/// instanced call each (two with mirrored or translucent ones). Only what lies in the camera's
+/// view is sent: scenery cells, renderers and particles are tested against the view frustum
+/// with their world bounding spheres. Round meshes covering few pixels draw from a coarser cut
+/// of the same shape: software GL shades vertices on the main thread.
 /// </summary>
 internal sealed class SceneDrawer : IDisposable
 {
+    /// <summary>Screen radius in pixels below which a round mesh draws coarse.</summary>
+    public const float CoarseBelowPixels = 28f;
+
     private readonly LitShader _shader = new();
     private readonly InstancedMesh[] _meshes;
+    private readonly MeshData[] _unitMeshes;
+    private readonly List<MergedScenery> _merged = [];
+    private readonly List<(InstancedMesh mesh, float depth, int parts)> _visibleChunks = [];
+    private readonly Comparison<(InstancedMesh mesh, float depth, int parts)> _nearestFirst = (a, b) => a.depth.CompareTo(b.depth);
+    private int _culled;
+    private float _coarseRatio;
+
+    /// <summary>What the last frame sent.</summary>
+    public RenderStats stats { get; private set; }
+
+    /// <summary>Scene meshes (renderers, merged scenery parts, particles) the last frame found in view.</summary>
+    public int meshesInView { get; private set; }
+
+    /// <summary>Scene meshes the last frame's draw calls drew.</summary>
+    public int meshesDrawn { get; private set; }
 
     public SceneDrawer()
     {
         var kinds = Enum.GetValues<PrimitiveMesh>();
-        _meshes = new InstancedMesh[kinds.Length];
-        foreach (var kind in kinds) _meshes[(int)kind] = new InstancedMesh(PrimitiveMeshes.Build(kind));
+        _meshes = new InstancedMesh[kinds.Length * 2];
+        _unitMeshes = new MeshData[kinds.Length * 2];
+        foreach (var kind in kinds)
+        {
+            foreach (var detail in (ReadOnlySpan<MeshDetail>)[MeshDetail.Full, MeshDetail.Coarse])
+            {
+                var slot = Slot(kind, detail);
+                _unitMeshes[slot] = PrimitiveMeshes.Build(kind, detail);
+                _meshes[slot] = new InstancedMesh(_unitMeshes[slot]);
+            }
+        }
     }
 
-    /// <summary>Instances sent to draw calls in the last frame.</summary>
-    public int meshesDrawn { get; private set; }
+    private static int Slot(PrimitiveMesh kind, MeshDetail detail) => (int)kind * 2 + (int)detail;
 
-    /// <summary>Clears to the camera's background and draws the scene; without a camera only clears.</summary>
-    public void Draw(RenderRegistry registry)
+    /// <summary>Clears to the camera's background and draws the scene into a target of the given size; without a camera only clears.</summary>
+    public void Draw(RenderRegistry registry, int width, int height)
     {
-        meshesDrawn = 0;
         var camera = registry.MainCamera();
         if (camera == null)
         {
             Rl.ClearBackground(RaylibConvert.ToRaylib(registry.fogColor));
+            stats = default;
+            meshesInView = meshesDrawn = 0;
             return;
         }
         Rl.ClearBackground(RaylibConvert.ToRaylib(camera.backgroundColor));
-        Gather(registry);
 
         var t = camera.transform;
         var eye = t.position;
-        Rlgl.SetClipPlanes(camera.nearClipPlane, camera.farClipPlane);
-        Rl.BeginMode3D(new Camera3D(eye, eye + t.forward, t.up, camera.fieldOfView, CameraProjection.Perspective));
+        var forward = t.forward;
+        var up = t.up;
+        // Past the end of the fog a camera clearing to the fog colour shows nothing but it.
+        var far = camera.farClipPlane;
+        if (registry.fogEnd > registry.fogStart && registry.fogEnd < far && SameColour(camera.backgroundColor, registry.fogColor)) far = MathF.Max(registry.fogEnd, camera.nearClipPlane * 2f);
+        var frustum = Frustum.Perspective(eye, forward, up, camera.fieldOfView, width / (float)Math.Max(1, height), camera.nearClipPlane, far);
+        _coarseRatio = CoarseBelowPixels * MathF.Tan(camera.fieldOfView * 0.5f * MathX.Deg2Rad) / (Math.Max(1, height) * 0.5f);
+        _culled = 0;
+        SyncScenery(registry);
+        Gather(registry, frustum, eye, forward);
+
+        Rlgl.SetClipPlanes(camera.nearClipPlane, far);
+        Rl.BeginMode3D(new Camera3D(eye, eye + forward, up, camera.fieldOfView, CameraProjection.Perspective));
         _shader.Begin(registry, eye);
-        foreach (var m in _meshes) meshesDrawn += m.DrawOpaque();
+        var calls = 0;
+        foreach (var (mesh, _, _) in _visibleChunks) calls += mesh.DrawOpaque();
+        foreach (var m in _meshes) calls += m.DrawOpaque();
         Rlgl.DisableDepthMask();
-        foreach (var m in _meshes) meshesDrawn += m.DrawTranslucent();
+        foreach (var m in _meshes) calls += m.DrawTranslucent();
         Rlgl.EnableDepthMask();
         LitShader.End();
         Rl.EndMode3D();
+
+        CountMeshes();
+        var instances = _visibleChunks.Count;
+        var triangles = 0;
+        foreach (var (mesh, _, _) in _visibleChunks) triangles += mesh.triangleCount;
+        foreach (var m in _meshes)
+        {
+            instances += m.count;
+            triangles += m.count * m.triangleCount;
+        }
+        stats = new RenderStats(instances, _culled, calls, triangles);
     }
 
-    private void Gather(RenderRegistry registry)
+    /// <summary>Counts the meshes in view and those drawn, a merged chunk as the parts it holds.</summary>
+    private void CountMeshes()
+    {
+        var inView = 0;
+        var drawn = 0;
+        foreach (var (mesh, _, parts) in _visibleChunks)
+        {
+            inView += parts;
+            if (mesh.drawn > 0) drawn += parts;
+        }
+        foreach (var m in _meshes)
+        {
+            inView += m.count;
+            drawn += m.drawn;
+        }
+        meshesInView = inView;
+        meshesDrawn = drawn;
+    }
+
+    /// <summary>Merges new or changed scenery and lets go of scenery that left the registry.</summary>
+    private void SyncScenery(RenderRegistry registry)
+    {
+        for (var i = _merged.Count - 1; i >= 0; i--)
+        {
+            var m = _merged[i];
+            if (registry.scenery.Contains(m.source) && m.version == m.source.version) continue;
+            m.Dispose();
+            _merged.RemoveAt(i);
+        }
+        foreach (var s in registry.scenery)
+        {
+            if (!IsMerged(s)) _merged.Add(new MergedScenery(s, (kind, detail) => _unitMeshes[Slot(kind, detail)]));
+        }
+    }
+
+    private bool IsMerged(StaticScenery s)
+    {
+        foreach (var m in _merged)
+            if (m.source == s) return true;
+        return false;
+    }
+
+    private void Gather(RenderRegistry registry, in Frustum frustum, Vector3 eye, Vector3 forward)
     {
         foreach (var m in _meshes) m.Clear();
-        foreach (var r in registry.meshes)
-            _meshes[(int)r.mesh].Add(RaylibConvert.Instance(r.transform.localToWorldMatrix, r.color, r.unlit));
+        _visibleChunks.Clear();
+        foreach (var merged in _merged)
+        {
+            var chunks = merged.chunks;
+            for (var i = 0; i < chunks.Count; i++)
+            {
+                var chunk = chunks[i];
+                if (!frustum.Sees(chunk.centre, chunk.radius))
+                {
+                    _culled += chunk.parts;
+                    continue;
+                }
+                chunk.mesh.Clear();
+                chunk.mesh.Add(RaylibConvert.Identity, 0f);
+                _visibleChunks.Add((chunk.mesh, Vector3.Dot(chunk.centre - eye, forward) - chunk.radius, chunk.parts));
+            }
+            var loose = merged.loose;
+            for (var i = 0; i < loose.Count; i++) Add(loose[i], frustum, eye, forward);
+        }
+        _visibleChunks.Sort(_nearestFirst);
+        foreach (var r in registry.meshes) Add(r, frustum, eye, forward);
+
         var particles = registry.particles;
         var count = Math.Min(particles.count, particles.items.Length);
         for (var i = 0; i < count; i++)
         {
             ref readonly var p = ref particles.items[i];
-            _meshes[(int)p.mesh].Add(RaylibConvert.Instance(p.position, p.size, p.color, p.unlit));
+            if (!frustum.Sees(p.position, p.size))
+            {
+                _culled++;
+                continue;
+            }
+            _meshes[Slot(p.mesh, MeshDetail.Coarse)].Add(RaylibConvert.Instance(p.position, p.size, p.color, p.unlit), Vector3.Dot(p.position - eye, forward));
         }
     }
 
+    private void Add(MeshRenderer r, in Frustum frustum, Vector3 eye, Vector3 forward)
+    {
+        r.GetWorldBounds(out var centre, out var radius);
+        if (!frustum.Sees(centre, radius))
+        {
+            _culled++;
+            return;
+        }
+        var depth = Vector3.Dot(centre - eye, forward);
+        var detail = depth > radius && radius < depth * _coarseRatio ? MeshDetail.Coarse : MeshDetail.Full;
+        _meshes[Slot(r.mesh, detail)].Add(RaylibConvert.Instance(r.transform.localToWorldMatrix, r.color, r.unlit), depth);
+    }
+
+    private static bool SameColour(Color a, Color b) =>
+        MathF.Abs(a.r - b.r) < 0.004f && MathF.Abs(a.g - b.g) < 0.004f && MathF.Abs(a.b - b.b) < 0.004f;
+
     public void Dispose()
     {
+        foreach (var m in _merged) m.Dispose();
+        _merged.Clear();
         foreach (var m in _meshes) m.Dispose();
         _shader.Dispose();
     }

@@ -2,17 +2,25 @@ using Raylib_cs;
 
 namespace Fistline.Engine.Raylib;
 
-/// <summary>A TrueType face rasterized at one pixel size, with its glyph advances.</summary>
+/// <summary>
+/// A TrueType face rasterized at one pixel size, with its glyph advances and, for faces the game
+/// loads itself, an outline twin: the same glyphs grown by <see cref="outlineRadius"/> pixels, so
+/// outlined text draws its outline in one pass instead of eight offset copies.
+/// </summary>
 internal sealed class FontFace : IGlyphMetrics, IDisposable
 {
     private readonly Dictionary<int, float> _advances = [];
     private readonly float _fallbackAdvance;
     private readonly bool _owned;
+    private readonly Texture2D _outlineTexture;
 
-    public FontFace(Font font, bool owned)
+    public FontFace(Font font, bool owned, Texture2D outlineTexture = default, int outlineRadius = 0)
     {
         this.font = font;
         _owned = owned;
+        _outlineTexture = outlineTexture;
+        this.outlineRadius = outlineRadius;
+        outline = outlineTexture.Id != 0 ? font with { Texture = outlineTexture } : font;
         unsafe
         {
             for (var i = 0; i < font.GlyphCount; i++)
@@ -25,14 +33,54 @@ internal sealed class FontFace : IGlyphMetrics, IDisposable
     }
 
     public Font font { get; }
+    /// <summary>The grown glyphs (the plain face when there is none); tint it with the outline colour.</summary>
+    public Font outline { get; }
+    /// <summary>How far, in raster pixels, the outline glyphs reach past the plain ones; 0 without an outline twin.</summary>
+    public int outlineRadius { get; }
 
     public float Advance(int codepoint, float pixelSize) =>
         _advances.GetValueOrDefault(codepoint, _fallbackAdvance) * pixelSize / font.BaseSize;
 
     public void Dispose()
     {
+        if (_outlineTexture.Id != 0) Rl.UnloadTexture(_outlineTexture);
         if (_owned) Rl.UnloadFont(font);
     }
+}
+
+/// <summary>Grows the glyphs of a font atlas into their outline: each pixel takes the largest alpha within a square of the radius.</summary>
+internal static class GlyphOutline
+{
+    /// <summary>
+    /// Maximum filter of the alpha channel of a grey-and-alpha atlas (two bytes a pixel), separable:
+    /// rows then columns. The grey channel is left white, so a tint gives the outline its colour.
+    /// </summary>
+    public static byte[] Grow(ReadOnlySpan<byte> greyAlpha, int width, int height, int radius)
+    {
+        var alpha = new byte[width * height];
+        for (var i = 0; i < alpha.Length; i++) alpha[i] = greyAlpha[i * 2 + 1];
+        var rows = new byte[alpha.Length];
+        for (var y = 0; y < height; y++)
+            for (var x = 0; x < width; x++)
+            {
+                byte m = 0;
+                for (int k = Math.Max(0, x - radius), end = Math.Min(width - 1, x + radius); k <= end; k++) m = Math.Max(m, alpha[y * width + k]);
+                rows[y * width + x] = m;
+            }
+        var result = new byte[alpha.Length * 2];
+        for (var y = 0; y < height; y++)
+            for (var x = 0; x < width; x++)
+            {
+                byte m = 0;
+                for (int k = Math.Max(0, y - radius), end = Math.Min(height - 1, y + radius); k <= end; k++) m = Math.Max(m, rows[k * width + x]);
+                result[(y * width + x) * 2] = 255;
+                result[(y * width + x) * 2 + 1] = m;
+            }
+        return result;
+    }
+
+    /// <summary>Outline reach in raster pixels for a face rasterized at <paramref name="rasterSize"/>: an eighteenth of the size, at least one.</summary>
+    public static int Radius(int rasterSize) => Math.Max(1, (int)MathF.Round(rasterSize / 18f));
 }
 
 /// <summary>
@@ -89,9 +137,44 @@ internal sealed class FontCache : IDisposable
             _missingReported = true;
             return _builtIn ??= new FontFace(Rl.GetFontDefault(), owned: false);
         }
-        var font = Rl.LoadFontEx(path, size, s_codepoints, s_codepoints.Length);
-        Rl.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
-        return new FontFace(font, owned: true);
+        return LoadWithOutline(path, size);
+    }
+
+    /// <summary>
+    /// Rasterizes the face as raylib's font loader does, but with room round every glyph for its
+    /// outline, and makes the outline twin from the same atlas.
+    /// </summary>
+    private static unsafe FontFace LoadWithOutline(string path, int size)
+    {
+        var radius = GlyphOutline.Radius(size);
+        var padding = radius + 2;
+        var bytes = File.ReadAllBytes(path);
+        var font = new Font { BaseSize = size, GlyphCount = s_codepoints.Length, GlyphPadding = padding };
+        Image atlas;
+        fixed (byte* data = bytes)
+        fixed (int* codepoints = s_codepoints)
+        {
+            font.Glyphs = Rl.LoadFontData(data, bytes.Length, size, codepoints, s_codepoints.Length, FontType.Default);
+            Raylib_cs.Rectangle* recs = null;
+            atlas = Rl.GenImageFontAtlas(font.Glyphs, &recs, s_codepoints.Length, size, padding, 0);
+            font.Recs = recs;
+        }
+        try
+        {
+            font.Texture = Rl.LoadTextureFromImage(atlas);
+            Rl.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
+            if (atlas.Format != PixelFormat.UncompressedGrayAlpha) return new FontFace(font, owned: true);
+            var grown = GlyphOutline.Grow(new ReadOnlySpan<byte>(atlas.Data, atlas.Width * atlas.Height * 2), atlas.Width, atlas.Height, radius);
+            Texture2D outline;
+            fixed (byte* g = grown)
+                outline = Rl.LoadTextureFromImage(atlas with { Data = g });
+            Rl.SetTextureFilter(outline, TextureFilter.Bilinear);
+            return new FontFace(font, owned: true, outline, radius);
+        }
+        finally
+        {
+            Rl.UnloadImage(atlas);
+        }
     }
 
     private static int[] BuildCodepoints()

@@ -90,7 +90,9 @@ internal sealed class UIDrawer(FontCache fonts) : IDisposable
                 if (line.length == 0) continue;
                 var at = _layout.LineOrigin(i, rect, text.alignment);
                 at = new Vector2(MathF.Round(at.X), MathF.Round(at.Y));
-                if (text.outline)
+                if (text.outline && face.outlineRadius > 0)
+                    Rl.DrawTextCodepoints(face.outline, cps + line.start, line.length, at, size, 0f, shadow);
+                else if (text.outline)
                 {
                     for (var dy = -1; dy <= 1; dy++)
                         for (var dx = -1; dx <= 1; dx++)

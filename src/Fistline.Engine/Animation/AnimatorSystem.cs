@@ -10,7 +10,7 @@ public sealed class AnimatorSystem : WorldSystem
     private bool _holes;
 
     /// <summary>After navigation agents and other animation-phase systems have moved their objects.</summary>
-    public override int order => 100;
+    public override FrameSlot slot => FrameSlot.Animation;
 
     public int count { get; private set; }
 

@@ -16,7 +16,7 @@ public sealed class AudioSystem : WorldSystem
     internal readonly List<AudioListener> listeners = [];
 
     /// <summary>Runs after everything else in the frame has moved sources and listeners.</summary>
-    public override int order => 1000;
+    public override FrameSlot slot => FrameSlot.Audio;
 
     /// <summary>Where the mix goes; the silent <see cref="NullAudioDevice"/> until a backend sets its own.</summary>
     public IAudioDevice device

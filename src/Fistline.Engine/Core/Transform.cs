@@ -15,6 +15,9 @@ public sealed class Transform
     private readonly List<Transform> _children = [];
 
     private bool _dirty = true;
+    private bool _matrixStale = true;
+    private int _worldVersion;
+    private Matrix4x4 _worldMatrix;
     private Vector3 _worldPosition;
     private Quaternion _worldRotation = Quaternion.Identity;
     private Vector3 _worldScale = Vector3.One;
@@ -94,15 +97,26 @@ public sealed class Transform
     public Vector3 right => Vector3.Transform(Vector3.UnitX, rotation);
     public Vector3 up => Vector3.Transform(Vector3.UnitY, rotation);
 
-    /// <summary>World matrix (row-vector convention: scale, then rotation, then translation).</summary>
+    /// <summary>World matrix (row-vector convention: scale, then rotation, then translation), kept until the world pose changes.</summary>
     public Matrix4x4 localToWorldMatrix
     {
         get
         {
             Refresh();
-            return Matrix4x4.CreateScale(_worldScale) * Matrix4x4.CreateFromQuaternion(_worldRotation)
-                * Matrix4x4.CreateTranslation(_worldPosition);
+            if (_matrixStale)
+            {
+                _worldMatrix = Matrix4x4.CreateScale(_worldScale) * Matrix4x4.CreateFromQuaternion(_worldRotation);
+                _worldMatrix.Translation = _worldPosition;
+                _matrixStale = false;
+            }
+            return _worldMatrix;
         }
+    }
+
+    /// <summary>Changes whenever the world pose is recomputed after a change here or above; equal values mean the same world matrix.</summary>
+    public int worldVersion
+    {
+        get { Refresh(); return _worldVersion; }
     }
 
     public void SetPositionAndRotation(Vector3 worldPosition, Quaternion worldRotation)
@@ -234,5 +248,7 @@ public sealed class Transform
             _worldPosition = _parent._worldPosition + Vector3.Transform(_localPosition * _parent._worldScale, _parent._worldRotation);
         }
         _dirty = false;
+        _matrixStale = true;
+        _worldVersion++;
     }
 }

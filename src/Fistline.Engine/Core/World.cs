@@ -85,9 +85,16 @@ public sealed partial class World : IDisposable
         foreach (var s in _systems)
             if (s is T t) return t;
         var created = new T();
+        var slot = created.slot;
+        if (slot != FrameSlot.None)
+        {
+            foreach (var s in _systems)
+                if (s.slot == slot)
+                    throw new InvalidOperationException($"{typeof(T).Name} and {s.GetType().Name} both claim the frame slot {slot}.");
+        }
         created.world = this;
         var i = 0;
-        while (i < _systems.Count && _systems[i].order <= created.order) i++;
+        while (i < _systems.Count && _systems[i].slot <= slot) i++;
         _systems.Insert(i, created);
         created.OnCreated();
         return created;
@@ -146,6 +153,7 @@ public sealed partial class World : IDisposable
         for (var i = 0; i < _systems.Count; i++)
         {
             var s = _systems[i];
+            if (s.slot == FrameSlot.None) continue;
             try
             {
                 switch (phase)

@@ -2,14 +2,14 @@ namespace Fistline.Engine;
 
 /// <summary>
 /// A subsystem owned by a world (physics, animation, audio, input, rendering registries), called
-/// at fixed points of the frame in ascending <see cref="order"/>.
+/// at fixed points of the frame in the order of their <see cref="slot"/>s.
 /// </summary>
 public abstract class WorldSystem
 {
     public World world { get; internal set; } = null!;
 
-    /// <summary>Position among the world's systems; lower runs first in every phase.</summary>
-    public virtual int order => 0;
+    /// <summary>The system's own place in every phase of the frame; <see cref="FrameSlot.None"/> takes part in none.</summary>
+    public virtual FrameSlot slot => FrameSlot.None;
 
     protected internal virtual void OnCreated() { }
     /// <summary>Start of a frame, after a pending scene switch (input polling).</summary>

@@ -14,7 +14,7 @@ public sealed class ParticleSystem : WorldSystem
     private ParticleBuffer _buffer = null!;
     private Track[] _tracks = [];
 
-    public override int order => 800;
+    public override FrameSlot slot => FrameSlot.Particles;
 
     protected internal override void OnCreated()
     {

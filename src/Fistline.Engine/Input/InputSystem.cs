@@ -30,7 +30,7 @@ public sealed class InputSystem : WorldSystem
     private readonly List<int> _silentTouches = [];
     private float[] _smoothed = [];
 
-    public override int order => -1000;
+    public override FrameSlot slot => FrameSlot.Input;
 
     public IInputDevice device = NullInputDevice.Instance;
     public InputMap bindings = DefaultBindings.Create();

@@ -15,7 +15,7 @@ public sealed class NavigationSystem : WorldSystem
     private int _spent;
 
     /// <summary>Runs after the animators, so agents start from poses root motion left.</summary>
-    public override int order => 200;
+    public override FrameSlot slot => FrameSlot.Navigation;
 
     /// <summary>The active mesh; empty until the first rebuild.</summary>
     public NavMesh mesh { get; private set; } = NavMesh.Empty;

@@ -30,6 +30,8 @@ public sealed partial class PhysicsWorld : WorldSystem
     public int bodyCount => _bodies.Count;
     public int staticCount => _statics.Count;
 
+    public override FrameSlot slot => FrameSlot.Physics;
+
     protected internal override void BeginFrame() => _synced = false;
     protected internal override void AnimationStep(float dt) => _synced = false;
     protected internal override void LateStep() => _synced = false;

@@ -1,3 +1,5 @@
+using System.Numerics;
+
 namespace Fistline.Engine;
 
 /// <summary>The shared unit meshes the renderer draws; the transform scales them.</summary>
@@ -17,7 +19,10 @@ public enum PrimitiveMesh
     Cone,
 }
 
-/// <summary>Draws one primitive mesh with a flat colour at the object's transform.</summary>
+/// <summary>
+/// Draws one primitive mesh with a flat colour at the object's transform. Under enabled
+/// <see cref="StaticScenery"/> it joins the scenery (drawn merged) instead of the per-frame list.
+/// </summary>
 public sealed class MeshRenderer : Behaviour
 {
     public PrimitiveMesh mesh = PrimitiveMesh.Box;
@@ -25,6 +30,56 @@ public sealed class MeshRenderer : Behaviour
     /// <summary>Unlit renderers ignore the light (glows, flames, markers).</summary>
     public bool unlit;
 
-    protected override void OnEnable() => sceneObject.world.GetSystem<RenderRegistry>().meshes.Add(this);
-    protected override void OnDisable() => sceneObject.world.GetSystem<RenderRegistry>().meshes.Remove(this);
+    private int _boundsVersion = -1;
+    private PrimitiveMesh _boundsMesh;
+    private Vector3 _boundsCentre;
+    private float _boundsRadius;
+
+    /// <summary>The scenery this renderer is drawn with, or null while it draws on its own.</summary>
+    internal StaticScenery? scenery;
+    /// <summary>Whether the renderer is enabled and listed (with the registry or its scenery).</summary>
+    internal bool listed;
+
+    /// <summary>Radius of the sphere round each unit mesh, centred on its origin.</summary>
+    public static float UnitRadius(PrimitiveMesh kind) => kind switch
+    {
+        PrimitiveMesh.Box => 0.8661f,
+        PrimitiveMesh.Sphere => 0.5f,
+        PrimitiveMesh.Capsule => 1f,
+        PrimitiveMesh.Cylinder => 1.1181f,
+        _ => 0.7072f, // plane, cone
+    };
+
+    /// <summary>A sphere holding the drawn mesh in world space, recomputed only after the transform changes.</summary>
+    public void GetWorldBounds(out Vector3 centre, out float radius)
+    {
+        var version = transform.worldVersion;
+        if (version != _boundsVersion || mesh != _boundsMesh)
+        {
+            var m = transform.localToWorldMatrix;
+            var axis = MathF.Max(new Vector3(m.M11, m.M12, m.M13).LengthSquared(),
+                MathF.Max(new Vector3(m.M21, m.M22, m.M23).LengthSquared(), new Vector3(m.M31, m.M32, m.M33).LengthSquared()));
+            _boundsCentre = m.Translation;
+            _boundsRadius = UnitRadius(mesh) * MathF.Sqrt(axis);
+            _boundsVersion = version;
+            _boundsMesh = mesh;
+        }
+        centre = _boundsCentre;
+        radius = _boundsRadius;
+    }
+
+    protected override void OnEnable()
+    {
+        listed = true;
+        var s = StaticScenery.Above(sceneObject);
+        if (s != null) s.Join(this);
+        else sceneObject.world.GetSystem<RenderRegistry>().meshes.Add(this);
+    }
+
+    protected override void OnDisable()
+    {
+        listed = false;
+        if (scenery != null) scenery.Leave(this);
+        else sceneObject.world.GetSystem<RenderRegistry>().meshes.Remove(this);
+    }
 }

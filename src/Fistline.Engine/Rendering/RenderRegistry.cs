@@ -3,7 +3,9 @@ namespace Fistline.Engine;
 /// <summary>What the renderer draws, kept up to date by the components as they enable and disable.</summary>
 public sealed class RenderRegistry : WorldSystem
 {
+    /// <summary>Enabled renderers drawn one by one (those of enabled static scenery are not here).</summary>
     public readonly List<MeshRenderer> meshes = [];
+    public readonly List<StaticScenery> scenery = [];
     public readonly List<Camera> cameras = [];
     public readonly List<Light> lights = [];
     public readonly List<Canvas> canvases = [];

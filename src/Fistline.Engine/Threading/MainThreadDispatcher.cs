@@ -11,8 +11,8 @@ public sealed class MainThreadDispatcher : WorldSystem
 {
     private readonly ConcurrentQueue<Action> _queue = new();
 
-    /// <summary>Early in the frame, so posted work is done before input and behaviours run.</summary>
-    public override int order => -900;
+    /// <summary>Early in the frame, after input and the outside services, so posted work is done before the behaviours run.</summary>
+    public override FrameSlot slot => FrameSlot.MainThreadWork;
 
     /// <summary>Actions waiting for the next frame.</summary>
     public int pendingCount => _queue.Count;

@@ -23,7 +23,7 @@ public sealed class UISystem : WorldSystem
     private int _drawCounter;
     private int _modalIndex;
 
-    public override int order => -900;
+    public override FrameSlot slot => FrameSlot.UI;
 
     /// <summary>The pointer handler under the mouse this frame, if any.</summary>
     public IPointerHandler? hovered { get; private set; }

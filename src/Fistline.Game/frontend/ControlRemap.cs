@@ -138,13 +138,20 @@ public static class ControlRemap
     public static void SetKey(string binding, Key key)
     {
         StoredSettings.SetString(KeyPrefix + binding, key == Key.None ? "" : key.ToString());
-        Apply();
+        Changed();
     }
 
     public static void SetPad(string binding, PadInput pad)
     {
         StoredSettings.SetString(PadPrefix + binding, pad.ToString());
+        Changed();
+    }
+
+    /// <summary>A changed binding is a saving moment.</summary>
+    private static void Changed()
+    {
         Apply();
+        StoredSettings.Save();
     }
 
     public static void UseKeyboardPreset(Preset preset)
@@ -152,7 +159,7 @@ public static class ControlRemap
         foreach (var move in Moves)
             StoredSettings.SetString(KeyPrefix + move.binding,
                 (preset == Preset.Standard ? DefaultKey(move.binding) : s_alternateKeys[move.binding]) is var k && k == Key.None ? "" : k.ToString());
-        Apply();
+        Changed();
     }
 
     public static void UsePadPreset(Preset preset)
@@ -160,7 +167,7 @@ public static class ControlRemap
         foreach (var move in Moves)
             StoredSettings.SetString(PadPrefix + move.binding,
                 (preset == Preset.Standard ? DefaultPad(move.binding) : s_alternatePad[move.binding]).ToString());
-        Apply();
+        Changed();
     }
 
     /// <summary>Forgets every remap entry: all moves are back on their defaults.</summary>
@@ -172,7 +179,7 @@ public static class ControlRemap
             store.DeleteKey(KeyPrefix + move.binding);
             store.DeleteKey(PadPrefix + move.binding);
         }
-        Apply();
+        Changed();
     }
 
     /// <summary>Every key that answers more than one thing (a move or the movement and menu keys), with what it answers.</summary>

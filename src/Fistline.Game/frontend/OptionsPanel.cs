@@ -41,6 +41,7 @@ public sealed class OptionsPanel : Behaviour
         }
         SoundManager.Instance?.PlayButtonClick();
         GameOptions.Apply();
+        StoredSettings.Save();
         Refresh();
     }
 

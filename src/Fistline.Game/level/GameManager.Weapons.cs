@@ -1,3 +1,4 @@
+using System.Numerics;
 using Fistline.Engine;
 
 namespace Fistline.Game;
@@ -28,6 +29,25 @@ public sealed partial class GameManager
             playerWeapon.transform.SetPositionAndRotation(reference.position, reference.rotation);
             playerWeapon.SetActive(true);
         }
+        else if (reference != null && p != null)
+        {
+            // The character's own weapon was never a floor object: it goes down as a loose copy, to be taken again.
+            var loose = LooseCopy(p);
+            if (loose != null) playerWeapon = SceneObject.Instantiate(loose, MathX.Flat(reference.position), Quaternion.Identity);
+        }
         Unarmed();
+    }
+
+    private static SceneObject? LooseCopy(Player p)
+    {
+        var data = DataScript.Instance;
+        return p.playerType switch
+        {
+            Player.PlayerType.Sword => data?.swordDummy is { } swords && p.weaponIndex >= 0 && p.weaponIndex < swords.Length ? swords[p.weaponIndex] : null,
+            Player.PlayerType.Bunt => data?.buntDummy,
+            Player.PlayerType.Torch => data?.torchDummy,
+            Player.PlayerType.Hammer => data?.hammarDummy,
+            _ => null,
+        };
     }
 }

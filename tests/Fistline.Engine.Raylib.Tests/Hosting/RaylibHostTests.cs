@@ -32,10 +32,11 @@ public class RaylibHostTests
         public void Dispose() { }
     }
 
-    private sealed class FakeRenderer(Journal journal, bool screenshotWorks = true, int drawn = 0) : IRenderer
+    private sealed class FakeRenderer(Journal journal, bool screenshotWorks = true, int drawn = 0, int inView = 0) : IRenderer
     {
         public readonly List<string> screenshots = [];
         public int meshesDrawn => drawn;
+        public int meshesInView => inView;
 
         public void Render(World world, int width, int height) => journal.calls.Add($"render {width}x{height}");
 
@@ -108,13 +109,13 @@ public class RaylibHostTests
             Log.AddSink(sink);
             try
             {
-                new RaylibHost(world, new FakeWindow(journal, 1f / 60), new FakeRenderer(journal, drawn: 3)).Run(2, "report.png");
+                new RaylibHost(world, new FakeWindow(journal, 1f / 60), new FakeRenderer(journal, drawn: 3, inView: 4)).Run(2, "report.png");
             }
             finally
             {
                 Log.RemoveSink(sink);
             }
-            Assert.Contains("Frame 2 drew 3 meshes of the scene's 5; background 4a90d9; colours c04030 20a040", lines);
+            Assert.Contains("Frame 2 drew 3 of the 4 meshes in view; the scene holds 5; background 4a90d9; colours c04030 20a040", lines);
         }
     }
 

@@ -86,4 +86,24 @@ public class TransformTests
         var b = new SceneObject("b", a);
         Assert.Throws<InvalidOperationException>(() => a.transform.SetParent(b.transform));
     }
+
+    [Fact]
+    public void The_cached_world_matrix_changes_only_when_the_pose_here_or_above_changes()
+    {
+        using var world = TestWorld.Create();
+        var parent = new SceneObject("p");
+        var child = new SceneObject("c", parent);
+        child.transform.localPosition = new Vector3(0, 1, 0);
+        var version = child.transform.worldVersion;
+        var matrix = child.transform.localToWorldMatrix;
+        Assert.Equal(version, child.transform.worldVersion);
+        Assert.Equal(matrix, child.transform.localToWorldMatrix);
+
+        parent.transform.rotation = MathX.Euler(0, 0, 90);
+        Assert.NotEqual(version, child.transform.worldVersion);
+        Near(new Vector3(-1, 0, 0), Vector3.Transform(Vector3.Zero, child.transform.localToWorldMatrix));
+
+        parent.transform.localScale = new Vector3(2, 2, 2);
+        Near(new Vector3(-2, 0, 0), child.transform.localToWorldMatrix.Translation);
+    }
 }

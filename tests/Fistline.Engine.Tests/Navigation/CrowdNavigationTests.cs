@@ -134,6 +134,43 @@ public class CrowdNavigationTests
         }
     }
 
+    [Theory]
+    [InlineData(60)]
+    [InlineData(15)]
+    public void A_crowd_closing_on_a_target_that_walks_between_walls_settles_round_it_without_allocating(int rate)
+    {
+        using var world = new World { rethrowExceptions = true };
+        Floor(Vector2.Zero, new Vector2(36, 36));
+        Obstacle(new Vector2(-6, -5), new Vector2(10, 0.4f));
+        Obstacle(new Vector2(7, -4), new Vector2(0.4f, 8));
+        Obstacle(new Vector2(0, 6), new Vector2(12, 0.4f));
+        Obstacle(new Vector2(-8, 2), new Vector2(0.4f, 6));
+        var mesh = Rebuild(world);
+        var host = new HeadlessHost(world, 1f / rate);
+        var agents = new List<NavAgent>();
+        for (var i = 0; i < 20; i++)
+        {
+            var a = i * MathF.Tau / 20;
+            agents.Add(Agent(new Vector3(MathF.Cos(a) * 15, 0, MathF.Sin(a) * 15), x => { x.speed = 3.5f; x.acceleration = 12f; x.stoppingDistance = 1f; }));
+        }
+        var frame = 0;
+        void Chase(int frames)
+        {
+            for (var f = 0; f < frames; f++, frame++)
+            {
+                var t = MathF.Min(frame / (float)rate, 6f);
+                var target = new Vector3(-3 + t, 0, MathF.Sin(t) * 2);
+                foreach (var a in agents) a.SetDestination(target);
+                host.Step();
+            }
+        }
+        Chase(rate); // first paths, buffers grown
+        Assert.Equal(0, Allocations.Fewest(() => Chase(rate / 4)));
+        Chase(12 * rate);
+        Assert.True(MoveOver(host, agents, 1f) < 1e-3f, "the crowd still shuffles");
+        Assert.All(agents, a => Assert.True(a.hasArrived && mesh.IsOnMesh(a.transform.position)));
+    }
+
     [Fact]
     public void A_held_off_agent_walks_on_when_the_way_opens()
     {

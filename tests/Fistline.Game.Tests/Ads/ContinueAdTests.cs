@@ -28,6 +28,7 @@ public class ContinueAdTests
             AdSystem? system = null;
             f = new LevelFixture(new LevelFixture.Options
             {
+                levelCount = 1,
                 build = fx =>
                 {
                     system = fx.world.GetSystem<AdSystem>();
@@ -158,7 +159,7 @@ public class ContinueAdTests
     [InlineData(4)]
     public void Random_ad_sequences_never_freeze_the_offer_nor_reward_twice(int batch)
     {
-        const int Runs = 300;
+        const int Runs = 500;
         for (var run = 0; run < Runs; run++) PlayRandomRun(new Random(batch * 100_003 + run), $"batch {batch} run {run}");
     }
 

@@ -31,12 +31,30 @@ public sealed class DesktopControlsTests
         Assert.EndsWith("\nM", punch.sceneObject.GetComponentInChildren<UIText>(includeInactive: true)!.text);
 
         var stick = w.gm.gamePlayPanel!.GetComponentInChildren<TouchStick>(includeInactive: true)!;
-        Assert.False(stick.sceneObject.activeSelf);
+        Assert.False(stick.sceneObject.activeInHierarchy);
         w.input.TouchDown(1, new Vector2(640, 200));
         w.Step();
         w.input.TouchUp(1);
         w.Step();
-        Assert.True(stick.sceneObject.activeSelf);
+        Assert.True(stick.sceneObject.activeInHierarchy);
+    }
+
+    [Fact]
+    public void With_the_on_screen_controls_hidden_G_still_drops_the_weapon_and_E_takes_one()
+    {
+        using var w = new LevelWorld(LevelFlow.Checkpoint, level: 2, character: 2);
+        w.StartFight();
+        w.Step(2);
+        var p = w.gm.player!.GetComponent<Player>()!;
+        Assert.Equal(Player.PlayerType.Bunt, p.playerType);
+        Assert.False(w.gm.weaponDropBtn!.activeInHierarchy, "a desktop player sees no on-screen controls");
+        w.Press(Key.G);
+        Assert.Equal(Player.PlayerType.Unarmed, p.playerType);
+        Assert.True(w.gm.playerWeapon.Alive(), "the character's own bat goes down as a loose one");
+        w.Step(3);
+        Assert.True(w.gm.pickupBtn!.activeSelf, "standing on the bat just dropped");
+        w.Press(Key.E);
+        Assert.True(w.StepUntil(() => p.playerType == Player.PlayerType.Bunt, 2f));
     }
 
     [Fact]

@@ -9,7 +9,7 @@ namespace Fistline.Game.Tests.Content;
 /// </summary>
 public class FightHashTests
 {
-    private const ulong GoldenHash = 0x162f3df8a2de5b0fUL;
+    private const ulong GoldenHash = 0xba985d3b15506c50UL;
 
     /// <summary>Starts the first checkpoint level, walks, punches, kicks, blocks and strikes again, all through the input bindings.</summary>
     private static ulong Fight()

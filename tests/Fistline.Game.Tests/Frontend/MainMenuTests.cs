@@ -406,4 +406,20 @@ public class MainMenuTests
         Assert.Equal(0f, (cam.position - stand.position).Length(), 2);
         Assert.True(MathX.Angle(cam.rotation, stand.rotation) < 0.5f);
     }
+
+    [Fact]
+    public void The_fighter_on_the_stand_breathes_round_its_stance()
+    {
+        using var w = new MenuWorld();
+        w.menu.MainMenu(1);
+        w.Step();
+        var idle = w.menu.characters[0].GetComponent<DisplayIdle>()!;
+        var heights = new List<float>();
+        for (var i = 0; i < 150; i++)
+        {
+            w.Step();
+            heights.Add(idle.hips!.localPosition.Y);
+        }
+        Assert.InRange(heights.Max() - heights.Min(), 0.015f, 0.025f);
+    }
 }

@@ -139,8 +139,12 @@ public sealed class WeaponPickupTests
     {
         using var f = new CombatFixture();
         var button = new SceneObject("PickupButton");
-        button.AddComponent<UIButton>(b => b.onClick = _ => f.gm.Grib());
-        button.AddComponent<BindingButton>(b => b.input = PlayerBindings.Pickup);
+        var click = button.AddComponent<UIButton>(b => b.onClick = _ => f.gm.Grib());
+        new SceneObject("Keys").AddComponent<BindingButton>(b =>
+        {
+            b.input = PlayerBindings.Pickup;
+            b.button = click;
+        });
         button.SetActive(false);
         f.gm.pickupBtn = button;
         f.Press(PlayerBindings.Pickup);

@@ -89,7 +89,7 @@ internal static class EffectTemplates
             Colors(e, Color.Hex(0xFFE070), Color.Hex(0xF2C14E, 0f));
             e.duration = 0.2f;
         });
-        o.AddComponent<TimedDestroy>(t => t.lifetime = 1f);
+        o.AddComponent<DestroyByTime>(t => t.lifetime = 1f);
         o.SetActive(false);
         return o;
     }
@@ -135,7 +135,7 @@ internal static class EffectTemplates
                 e.duration = 0.1f;
             });
         }
-        root.AddComponent<TimedDestroy>(t => t.lifetime = lifetime);
+        root.AddComponent<DestroyByTime>(t => t.lifetime = lifetime);
         return root;
     }
 

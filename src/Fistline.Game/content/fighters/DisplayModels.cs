@@ -6,7 +6,7 @@ namespace Fistline.Game;
 /// <summary>
 /// The menu's display models of the playable characters: each character's rig in its palette,
 /// holding its own weapon, posed in its stance. A model is named after the character's object
-/// name, which is the character's unlock key.
+/// name, which is the character's unlock key. They breathe and sway a little (<see cref="DisplayIdle"/>).
 /// </summary>
 internal static class DisplayModels
 {
@@ -36,6 +36,13 @@ internal static class DisplayModels
             Player.PlayerType.Unarmed => FighterPoses.Guard,
             Player.PlayerType.Bunt => FighterPoses.BatReady,
             _ => FighterPoses.WeaponReady,
+        });
+        figure.AddComponent<DisplayIdle>(d =>
+        {
+            d.hips = FighterPoses.Joint(figure, "Hips").transform;
+            d.chest = FighterPoses.Joint(figure, "Chest").transform;
+            d.head = FighterPoses.Joint(figure, "Head").transform;
+            d.phase = index * 0.37f;
         });
         return figure;
     }

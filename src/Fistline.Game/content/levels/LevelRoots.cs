@@ -51,6 +51,7 @@ internal static class LevelRoots
 
         var site = new LevelSite(Shapes.Group(root, "Set", Vector3.Zero), areas);
         setting.dress(site);
+        site.set.AddComponent<StaticScenery>(); // the dressing never moves: drawn merged
         Mood(root, setting.mood, cameras);
         if (level >= FirstHealthLevel && flow != LevelFlow.Arena) HealthPickups(root, areas);
         LevelPickups.Place(root, level, flow, areas);

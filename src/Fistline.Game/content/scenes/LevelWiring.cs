@@ -53,14 +53,19 @@ internal static class LevelWiring
         foreach (var b in ui.levelFailedButtons) b.onClick = g.LevelFailedPanel;
         foreach (var b in ui.rateUsButtons) b.onClick = g.RateUsPanel;
         ui.mapContinueButton.onClick = _ => g.Continue();
-        WeaponButton(ui.pickupButton, PlayerBindings.Pickup, _ => g.Grib());
-        WeaponButton(ui.weaponDropButton, PlayerBindings.Drop, _ => g.DropWeapon());
+        WeaponButton(ui, ui.pickupButton, PlayerBindings.Pickup, _ => g.Grib());
+        WeaponButton(ui, ui.weaponDropButton, PlayerBindings.Drop, _ => g.DropWeapon());
     }
 
-    // A weapon button clicks from its binding too, while it shows.
-    private static void WeaponButton(UIButton button, string input, Action<int> handler)
+    // A weapon button clicks from its binding too while it is meant to show, on-screen controls shown or not.
+    private static void WeaponButton(LevelUi ui, UIButton button, string input, Action<int> handler)
     {
         button.onClick = handler;
-        button.sceneObject.AddComponent<BindingButton>(b => b.input = input);
+        ui.gamePlayPanel!.AddComponent<BindingButton>(b =>
+        {
+            b.input = input;
+            b.button = button;
+            b.layer = ui.controlsRoot;
+        });
     }
 }

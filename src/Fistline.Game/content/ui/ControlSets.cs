@@ -64,8 +64,7 @@ internal static class ControlSets
     public static Sets Build(SceneObject root, SceneObject dropButton)
     {
         TouchControls.LookArea(root);
-        var stick = TouchControls.Stick(root);
-        root.AddComponent<TouchLayer>(t => t.stick = stick.sceneObject);
+        TouchControls.Stick(root);
         var basics = Set(root, "Basics", Basics);
         var armed = Set(root, "ArmedBasics", Basics);
         dropButton.transform.SetParent(armed.transform, worldPositionStays: false);

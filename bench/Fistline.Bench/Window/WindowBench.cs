@@ -1,0 +1,96 @@
+using System.Diagnostics;
+using System.Globalization;
+using System.Runtime.InteropServices;
+using Fistline.Engine;
+using Fistline.Engine.Raylib;
+using Fistline.Game;
+
+namespace Fistline.Bench;
+
+/// <summary>
+/// Frames a second in the real window (1280 × 720, run it under Xvfb for the software GL the
+/// game meets on these machines): the busy arena and the busy street level 10, each in rounds
+/// alternating with the bare raylib reference drawing the same crowd. Also prints what the
+/// renderer sent per frame and the bytes a steady game frame allocates.
+/// </summary>
+internal sealed class WindowBench : IBenchmark
+{
+    private const int Rounds = 10;
+    private const int FramesPerRound = 90;
+    private const double WarmUpSeconds = 3.0;
+
+    public string name => "window";
+
+    public void Run()
+    {
+        using var window = RaylibWindow.TryOpen(Path.GetTempPath(), out var error);
+        if (window == null)
+        {
+            Console.WriteLine($"  no window: {error}");
+            return;
+        }
+        window.frameRateCap = 0;
+        using var renderer = new RaylibRenderer();
+        using var reference = new ReferenceFigures();
+        Console.WriteLine($"  window {window.width}x{window.height}, {GlRenderer()}, render scale {RenderSettings.DefaultRenderScale:0.##}");
+        Compare("arena", BusyLevel.Create(LevelFlow.Arena, 1), window, renderer, reference);
+        Compare("street 10", BusyLevel.Create(LevelFlow.Checkpoint, 10), window, renderer, reference);
+    }
+
+    private static void Compare(string label, World world, RaylibWindow window, RaylibRenderer renderer, ReferenceFigures reference)
+    {
+        using (world)
+        {
+            void Game()
+            {
+                var dt = window.BeginFrame();
+                world.Step(dt);
+                renderer.Render(world, window.width, window.height);
+                window.EndFrame();
+            }
+            void Reference() => reference.Frame(1f / 60f);
+
+            WarmUp(Game);
+            WarmUp(Reference);
+            var game = new double[Rounds];
+            var bare = new double[Rounds];
+            var ratio = new double[Rounds];
+            for (var r = 0; r < Rounds; r++)
+            {
+                game[r] = Fps(Game);
+                bare[r] = Fps(Reference);
+                ratio[r] = game[r] / bare[r];
+            }
+            var bytes = Measure.BytesPerRun(Game, 300);
+            var stats = renderer.lastFrame;
+            Console.WriteLine($"  {label}: {world.GetSystem<RenderRegistry>().meshes.Count} mesh renderers, {stats.instances} instances sent ({stats.culled} culled) in {stats.drawCalls} draw calls, {stats.triangles} triangles");
+            Console.WriteLine($"    game       fps {Spread.Of(game).Format("F1")}");
+            Console.WriteLine($"    reference  fps {Spread.Of(bare).Format("F1")}");
+            Console.WriteLine($"    game / reference {Spread.Of(ratio).Format("F2")} (per round, {Rounds} rounds of {FramesPerRound} frames, A/B interleaved)");
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"    allocated per steady game frame: {bytes:0.#} bytes"));
+        }
+    }
+
+    private static void WarmUp(Action frame)
+    {
+        var clock = Stopwatch.StartNew();
+        while (clock.Elapsed.TotalSeconds < WarmUpSeconds) frame();
+    }
+
+    private static double Fps(Action frame)
+    {
+        var t0 = Stopwatch.GetTimestamp();
+        for (var i = 0; i < FramesPerRound; i++) frame();
+        return FramesPerRound / Stopwatch.GetElapsedTime(t0).TotalSeconds;
+    }
+
+    /// <summary>The GL_RENDERER string of the window's context (llvmpipe under Xvfb).</summary>
+    private static unsafe string GlRenderer()
+    {
+        const int glRenderer = 0x1F01;
+        if (!NativeLibrary.TryLoad("libGL.so.1", out var gl) || !NativeLibrary.TryGetExport(gl, "glGetString", out var export))
+            return "GL renderer unknown";
+        var text = ((delegate* unmanaged<int, byte*>)export)(glRenderer);
+        return text == null ? "GL renderer unknown" : new string((sbyte*)text);
+    }
+}

@@ -1,0 +1,106 @@
+using System.Numerics;
+
+namespace Fistline.Engine.Raylib;
+
+/// <summary>
+/// A <see cref="StaticScenery"/> merged for the GPU: its opaque renderers baked in world space
+/// into one mesh per cell of the ground (<see cref="CellSize"/> metres square, split further past
+/// the 16-bit index limit), each with a bounding sphere for culling and drawn in one call. Its
+/// translucent renderers stay loose and are drawn as instances. Rebuilt when the scenery's
+/// membership changes. Small parts are baked from the coarse cut of their mesh.
+/// </summary>
+internal sealed class MergedScenery : IDisposable
+{
+    public const float CellSize = 16f;
+    private const int MaxVertices = ushort.MaxValue + 1;
+
+    public sealed record Chunk(InstancedMesh mesh, Vector3 centre, float radius, int parts);
+
+    private readonly List<Chunk> _chunks = [];
+    private readonly List<MeshRenderer> _loose = [];
+
+    /// <summary>Parts smaller than this radius (metres) are baked from the coarse cut of their mesh.</summary>
+    public const float CoarseBelowRadius = 0.35f;
+
+    public MergedScenery(StaticScenery source, Func<PrimitiveMesh, MeshDetail, MeshData> unitMesh)
+    {
+        this.source = source;
+        version = source.version;
+        var cells = new Dictionary<(int x, int z), List<(MeshData data, Bounds bounds, int parts)>>();
+        foreach (var r in source.members)
+        {
+            if (r.color.a < 0.999f)
+            {
+                _loose.Add(r);
+                continue;
+            }
+            var m = r.transform.localToWorldMatrix;
+            var key = ((int)MathF.Floor(m.M41 / CellSize), (int)MathF.Floor(m.M43 / CellSize));
+            if (!cells.TryGetValue(key, out var list)) cells[key] = list = [];
+            r.GetWorldBounds(out _, out var radius);
+            var unit = unitMesh(r.mesh, radius < CoarseBelowRadius ? MeshDetail.Coarse : MeshDetail.Full);
+            if (list.Count == 0 || list[^1].data.vertexCount + unit.vertexCount > MaxVertices) list.Add((new MeshData(), Bounds.Empty, 0));
+            var (data, bounds, parts) = list[^1];
+            Append(data, unit, m, RaylibConvert.ToRaylib(r.color), r.unlit, ref bounds);
+            list[^1] = (data, bounds, parts + 1);
+        }
+        foreach (var list in cells.Values)
+            foreach (var (data, bounds, parts) in list)
+                _chunks.Add(new Chunk(new InstancedMesh(data), bounds.centre, bounds.radius, parts));
+    }
+
+    public StaticScenery source { get; }
+    /// <summary>The scenery's version this was built from.</summary>
+    public int version { get; }
+    public IReadOnlyList<Chunk> chunks => _chunks;
+    /// <summary>Renderers drawn one by one (translucent ones).</summary>
+    public IReadOnlyList<MeshRenderer> loose => _loose;
+
+    /// <summary>The unit mesh transformed into world space, its normals by the inverse transpose, its winding kept front-facing.</summary>
+    internal static void Append(MeshData into, MeshData unit, in Matrix4x4 world, RColor color, bool unlit, ref Bounds bounds)
+    {
+        if (!Matrix4x4.Invert(world, out var inverse)) return; // a flattened part has no area to draw
+        var normalMatrix = Matrix4x4.Transpose(inverse);
+        var mirrored = world.GetDeterminant() < 0f;
+        var first = into.vertexCount;
+        for (var i = 0; i < unit.vertexCount; i++)
+        {
+            var p = Vector3.Transform(unit.positions[i], world);
+            into.positions.Add(p);
+            var n = Vector3.TransformNormal(unit.normals[i], normalMatrix);
+            into.normals.Add(n.LengthSquared() > 1e-20f ? Vector3.Normalize(n) : Vector3.UnitY);
+            into.colors.Add(color);
+            into.unlit.Add(unlit);
+            bounds.Add(p);
+        }
+        for (var i = 0; i < unit.indices.Count; i += 3)
+        {
+            int a = first + unit.indices[i], b = first + unit.indices[i + 1], c = first + unit.indices[i + 2];
+            if (mirrored) into.AddTriangle(a, c, b);
+            else into.AddTriangle(a, b, c);
+        }
+    }
+
+    public void Dispose()
+    {
+        foreach (var c in _chunks) c.mesh.Dispose();
+        _chunks.Clear();
+    }
+}
+
+/// <summary>An axis-aligned box grown point by point, read as its bounding sphere.</summary>
+internal struct Bounds
+{
+    private Vector3 _min, _max;
+
+    public static Bounds Empty => new() { _min = new Vector3(float.MaxValue), _max = new Vector3(float.MinValue) };
+
+    public void Add(Vector3 p)
+    {
+        _min = Vector3.Min(_min, p);
+        _max = Vector3.Max(_max, p);
+    }
+
+    public readonly Vector3 centre => (_min + _max) * 0.5f;
+    public readonly float radius => Vector3.Distance(_min, _max) * 0.5f;
+}
