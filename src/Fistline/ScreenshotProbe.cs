@@ -24,7 +24,13 @@ internal sealed class ScreenshotProbe(IRenderer inner) : IRenderer
         _width = width;
         _height = height;
         inner.Render(world, width, height);
+        meshesInView = inner.meshesInView;
+        meshesDrawn = inner.meshesDrawn;
     }
+
+    // The frame's own counts: the second drawing, without the fighters, leaves them alone.
+    public int meshesInView { get; private set; }
+    public int meshesDrawn { get; private set; }
 
     public bool SaveScreenshot(string path)
     {
