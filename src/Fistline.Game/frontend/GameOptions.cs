@@ -73,14 +73,20 @@ public static class GameOptions
         set => StoredSettings.SetInt(OnScreenControlsKey, (int)value);
     }
 
-    /// <summary>Gives the running world the stored volumes and window mode.</summary>
+    /// <summary>Gives the running world the stored volumes and window mode (at start-up and when the player changes them).</summary>
     public static void Apply()
+    {
+        ApplyVolumes();
+        Application.fullScreen = fullscreen;
+    }
+
+    /// <summary>Gives the running world the stored volumes only; the window mode F11 may have changed stays.</summary>
+    public static void ApplyVolumes()
     {
         var audio = World.Current.GetSystem<AudioSystem>();
         audio.masterVolume = masterVolume;
         audio.musicVolume = musicVolume;
         audio.effectsVolume = effectsVolume;
-        Application.fullScreen = fullscreen;
     }
 
     private static float Volume(string key)

@@ -22,7 +22,7 @@ public static class MainMenuScene
 
     public static void Build(Scene scene)
     {
-        GameOptions.Apply();
+        GameOptions.ApplyVolumes();
         ControlRemap.Apply();
         var root = new SceneObject("MainMenu");
         SceneLighting.Apply(root, LightingMood.StreetDusk);

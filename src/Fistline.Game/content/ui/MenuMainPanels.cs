@@ -71,6 +71,7 @@ internal static class MenuMainPanels
         (options.masterTxt, options.masterBar) = VolumeRow(card, "MASTER", new Vector2(left, 276), 1, buttons);
         (options.musicTxt, options.musicBar) = VolumeRow(card, "MUSIC VOLUME", new Vector2(left, 340), 3, buttons);
         (options.effectsTxt, options.effectsBar) = VolumeRow(card, "EFFECTS", new Vector2(left, 404), 5, buttons);
+        (options.renderScaleTxt, options.renderScaleBar) = VolumeRow(card, "3D RESOLUTION", new Vector2(left, 468), 13, buttons);
 
         UiKit.Text(card, "GameHeading", r => r.At(TopLeft, new Vector2(width, 30), new Vector2(right, 92)), "GAME", UiKit.Small, UiKit.Gold,
             TextAlign.MiddleLeft);
