@@ -44,6 +44,7 @@ public sealed class RaylibHost(World world, IWindow window, IRenderer renderer, 
             frame++;
             if (screenshotPath != null && frame == last)
             {
+                Log.Info(RenderReport.For(world, renderer, frame));
                 if (renderer.SaveScreenshot(screenshotPath)) Log.Info($"Screenshot of frame {frame} saved to {screenshotPath}");
                 else
                 {

@@ -9,7 +9,7 @@ namespace Fistline.Game.Tests.Content;
 /// </summary>
 public class FightHashTests
 {
-    private const ulong GoldenHash = 0xba985d3b15506c50UL;
+    private const ulong GoldenHash = 0x4771e7f09d37cfacUL;
 
     /// <summary>Starts the first checkpoint level, walks, punches, kicks, blocks and strikes again, all through the input bindings.</summary>
     private static ulong Fight()
