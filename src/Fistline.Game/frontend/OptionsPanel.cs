@@ -69,7 +69,7 @@ public sealed class OptionsPanel : Behaviour
     private static void StepRenderScale(float step)
     {
         var scale = RenderSettings.RenderScale(World.Current.settings);
-        StoredSettings.SetFloat(RenderSettings.RenderScaleKey, RenderSettings.ClampScale(MathF.Round((scale + step) * 4f) / 4f));
+        StoredSettings.SetFloat(Helper.Options.RENDER_SCALE, RenderSettings.ClampScale(MathF.Round((scale + step) * 4f) / 4f));
     }
 
     private static void Volume(UIText? text, UIImage? bar, float v)
