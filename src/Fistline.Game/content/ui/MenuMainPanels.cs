@@ -88,6 +88,7 @@ internal static class MenuMainPanels
 
         var back = UiKit.Button(card, "Back", r => r.At(Bottom, new Vector2(260, 60), new Vector2(0, -24), Bottom), "BACK", 3, primary: true,
             icon: "home", shortcut: Key.Escape);
+        back.padShortcut = GamepadButton.B;
         ui.settingsButtons = [sound.button, music.button, back];
     }
 
@@ -127,6 +128,7 @@ internal static class MenuMainPanels
         var quit = UiKit.Button(card, "Quit", r => r.At(Bottom, new Vector2(220, 64), new Vector2(-120, -40), Bottom), "QUIT", 1, icon: "close");
         var back = UiKit.Button(card, "Back", r => r.At(Bottom, new Vector2(220, 64), new Vector2(120, -40), Bottom), "STAY", 2, primary: true,
             icon: "play", shortcut: Key.Escape);
+        back.padShortcut = GamepadButton.B;
         ui.exitButtons = [quit, back];
         root.SetActive(false);
     }
