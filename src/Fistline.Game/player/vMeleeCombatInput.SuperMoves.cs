@@ -109,6 +109,7 @@ public sealed partial class vMeleeCombatInput
         PowerHit(at);
         GameManager.instance?.AddAudio(at, data?.EnemyDeathSound);
         Shake();
+        HitStop.Land(anim, TargetAnimator(), HitStop.FinishFrames);
     }
 
     public void SuperPunch_DropSoundEffect() => GameManager.instance?.AddAudio(transform.position, DataScript.Instance?.dropClip);
@@ -138,6 +139,7 @@ public sealed partial class vMeleeCombatInput
         var hurt = DataScript.Instance?.hurtSounds;
         if (hurt is { Length: > 1 }) GameManager.instance?.AddAudio(at, hurt[1]);
         Shake();
+        HitStop.Land(anim, TargetAnimator(), HitStop.FinishFrames);
         return at;
     }
 
