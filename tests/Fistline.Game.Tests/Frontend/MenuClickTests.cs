@@ -70,4 +70,35 @@ public class MenuClickTests
         Assert.True(MenuWorld.Active(m.loadingPanel));
         Assert.True(w.StepUntil(() => SceneManager.GetActiveScene().name == Helper.Scenes.LEVEL, 3f));
     }
+
+    [Fact]
+    public void The_level_panel_steps_through_open_levels_and_the_flows_without_a_mouse()
+    {
+        using var w = new MenuWorld(s =>
+        {
+            s.SetInt(Helper.UnlockKey(0), 1);
+            s.SetInt(Helper.UnlockKey(1), 1);
+        });
+        var m = w.menu;
+        m.MainMenu(1);
+        m.CharacterSelection(4);
+        w.Step(20);
+        Assert.Equal(3, m.currentlevel);
+        Pad(w, GamepadButton.DPadRight);
+        Assert.Equal(3, m.currentlevel);
+        Pad(w, GamepadButton.DPadLeft);
+        w.input.Press(Key.LeftArrow);
+        w.Step(20);
+        Assert.Equal(1, m.currentlevel);
+        Assert.True(m.selectImagies[0].activeSelf && !m.selectImagies[2].activeSelf);
+        Pad(w, GamepadButton.RightBumper);
+        Assert.Equal(LevelFlow.Fenced, m.flowChoice!.flow);
+        w.input.Press(Key.E);
+        w.Step(20);
+        Assert.Equal(LevelFlow.Arena, m.flowChoice.flow);
+        Pad(w, GamepadButton.RightBumper);
+        Assert.Equal(LevelFlow.Arena, m.flowChoice.flow);
+        Pad(w, GamepadButton.LeftBumper);
+        Assert.Equal(LevelFlow.Fenced, m.flowChoice.flow);
+    }
 }
