@@ -24,6 +24,9 @@ public sealed class RaylibRenderer : IRenderer
     /// <summary>The share of the window the 3D view of <paramref name="world"/> is drawn at.</summary>
     public float ScaleFor(World world) => RenderSettings.ClampScale(renderScale ?? RenderSettings.RenderScale(world.settings));
 
+    public int meshesInView => _scene.meshesInView;
+    public int meshesDrawn => _scene.meshesDrawn;
+
     public void Render(World world, int width, int height)
     {
         if (width <= 0 || height <= 0) return; // minimized: nothing to lay out or project

@@ -41,6 +41,10 @@ internal static class CommandLine
         },
     };
 
+    private static readonly Option<bool> s_probe = new("--probe")
+    {
+        Description = "With --screenshot FILE.png: also save FILE-bare.png (the frame without the fighters) and FILE.probe.txt (where fighters and texts are on screen).",
+    };
     private static readonly Option<string?> s_record = FilePath("--record", "Record the run's seed and input frames into this file.");
     private static readonly Option<string?> s_replay = new("--replay")
     {
@@ -63,7 +67,7 @@ internal static class CommandLine
 
     private static readonly RootCommand s_root = new("Fistline: a third-person street brawler.")
     {
-        s_headless, s_frames, s_screenshot, s_seed, s_settings, s_scene, s_level, s_autoplay, s_ads, s_record, s_replay,
+        s_headless, s_frames, s_screenshot, s_seed, s_settings, s_scene, s_level, s_autoplay, s_ads, s_record, s_replay, s_probe,
         s_renderScale,
     };
 
@@ -78,6 +82,7 @@ internal static class CommandLine
         {
             var headless = r.GetValue(s_headless);
             if (headless && r.GetResult(s_screenshot) != null) r.AddError("--screenshot needs a window; it cannot be combined with --headless.");
+            if (r.GetValue(s_probe) && r.GetResult(s_screenshot) == null) r.AddError("--probe needs --screenshot FILE.");
             var replay = r.GetResult(s_replay) != null;
             if (headless && !replay && r.GetResult(s_frames) == null) r.AddError("--headless needs --frames N (a headless run has no window to close).");
             if (!replay) return;
@@ -189,6 +194,7 @@ internal static class CommandLine
             autoplay = result.GetResult(s_autoplay) != null,
             scenario = result.GetValue(s_autoplay),
             ads = result.GetValue(s_ads) ?? AdMode.All,
+            probe = result.GetValue(s_probe),
             recordPath = result.GetValue(s_record),
             replayPath = result.GetValue(s_replay),
             renderScale = result.GetValue(s_renderScale),

@@ -20,6 +20,8 @@ internal sealed record LaunchOptions
     public string? scenario { get; init; }
     /// <summary>Which ad networks serve ads.</summary>
     public AdMode ads { get; init; } = AdMode.All;
+    /// <summary>With a screenshot: also the frame without fighters and where fighters and texts are on screen.</summary>
+    public bool probe { get; init; }
     /// <summary>Where to save the run's recording, or null.</summary>
     public string? recordPath { get; init; }
     /// <summary>The recording to replay, or null.</summary>

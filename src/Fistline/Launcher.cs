@@ -39,16 +39,17 @@ internal static class Launcher
             error.WriteLine($"fistline: --scene {options.scene} is not in the build list ({world.scenes.sceneCountInBuildSettings} scenes).");
             return CommandLine.BadArguments;
         }
-        IRunDriver? driver = replay != null ? new RunPlayer(replay) : recording != null ? new RunRecorder(recording) : null;
+        var bot = BotRun.For(world, options);
+        var player = replay != null ? new RunPlayer(replay) : null;
+        var recorder = recording != null ? new RunRecorder(recording) : null;
+        var driver = DriverChain.Of(bot, (IRunDriver?)player ?? recorder);
         var code = options.headless
             ? HeadlessRun.Run(world, options, driver, output)
             : WindowRun.Run(world, options, driver, error);
-        return driver switch
-        {
-            RunRecorder r => Saved(r, world, options.recordPath!, output, error, code),
-            RunPlayer p => Replayed(p, replay!, options.replayPath!, output, error, code),
-            _ => code,
-        };
+        if (bot != null) code = bot.Report(options, output, code);
+        if (recorder != null) return Saved(recorder, world, options.recordPath!, output, error, code);
+        if (replay != null) return Replayed(player!, replay, options.replayPath!, output, error, code);
+        return code;
     }
 
     private static int Saved(RunRecorder recorder, World world, string path, TextWriter output, TextWriter error, int code)

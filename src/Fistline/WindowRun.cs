@@ -21,6 +21,7 @@ internal static class WindowRun
         window.frameRateCap = RenderSettings.FrameRateCap(world.settings);
         Fistline.Game.StoreLinks.opener = SystemBrowser.Open;
         GameSession.Start(world, options);
-        return new RaylibHost(world, window, renderer, driver).Run(options.frames, options.screenshotPath);
+        IRenderer drawing = options.probe ? new ScreenshotProbe(renderer) : renderer;
+        return new RaylibHost(world, window, drawing, driver).Run(options.frames, options.screenshotPath);
     }
 }

@@ -18,7 +18,7 @@ public sealed class RaylibHost(World world, IWindow window, IRenderer renderer, 
     public int Run(int? frames = null, string? screenshotPath = null)
     {
         using var audio = RaylibAudioDevice.TryStart(world);
-        var device = new RaylibInputDevice();
+        using var device = new RaylibInputDevice();
         world.GetSystem<InputSystem>().device = driver?.Input(device) ?? device;
         var platform = world.GetSystem<PlatformSystem>();
 
@@ -44,6 +44,7 @@ public sealed class RaylibHost(World world, IWindow window, IRenderer renderer, 
             frame++;
             if (screenshotPath != null && frame == last)
             {
+                Log.Info(RenderReport.For(world, renderer, frame));
                 if (renderer.SaveScreenshot(screenshotPath)) Log.Info($"Screenshot of frame {frame} saved to {screenshotPath}");
                 else
                 {

@@ -12,12 +12,12 @@ namespace Fistline.Engine.Raylib.Input;
 /// Keyboard, mouse, the first gamepad and touch points of the Raylib window. Call
 /// <see cref="Poll"/> after Raylib has processed the window's events for the frame. Keys pressed
 /// since the last poll come from Raylib's queue of key presses, so a tap released before the poll
-/// still counts. Raylib keeps no such record of mouse buttons: a click whose press and release
-/// arrive in one batch of window events is not seen. Raylib reports
+/// still counts. Raylib keeps no such record of mouse buttons; under X11 the presses the server
+/// reports (<see cref="X11ButtonPresses"/>) that Raylib never saw count a frame late. Raylib reports
 /// the held left mouse button of a desktop as touch point 0 at the mouse position; that point is
 /// dropped so the UI does not see the mouse twice.
 /// </summary>
-public sealed class RaylibInputDevice : IInputDevice
+public sealed class RaylibInputDevice : IInputDevice, IDisposable
 {
     private static readonly KeyboardKey[] s_keys = BuildKeys();
     private static readonly Dictionary<KeyboardKey, Key> s_engineKeys = EngineKeys(s_keys);
@@ -26,6 +26,9 @@ public sealed class RaylibInputDevice : IInputDevice
 
     public int gamepad = 0;
     private bool _polled;
+    private X11ButtonPresses? _server;
+    private readonly bool[] _serverPressed = new bool[InputState.MouseButtonCount];
+    private readonly LostPressFinder[] _lost = [new(), new(), new()];
 
     public void Poll(InputState state)
     {
@@ -34,10 +37,16 @@ public sealed class RaylibInputDevice : IInputDevice
         Array.Clear(state.keysPressed);
         for (var k = (KeyboardKey)Raylib_cs.Raylib.GetKeyPressed(); k != KeyboardKey.Null; k = (KeyboardKey)Raylib_cs.Raylib.GetKeyPressed())
             if (s_engineKeys.TryGetValue(k, out var key)) state.keysPressed[(int)key] = true;
+        if (!_polled) _server = X11ButtonPresses.TryOpen();
+        Array.Clear(_serverPressed);
+        _server?.Collect(_serverPressed);
+        var ours = Raylib_cs.Raylib.IsWindowFocused() && Raylib_cs.Raylib.IsCursorOnScreen();
         for (var i = 0; i < s_mouse.Length; i++)
         {
             state.mouseButtons[i] = Raylib_cs.Raylib.IsMouseButtonDown(s_mouse[i]);
-            state.mouseButtonsPressed[i] = Raylib_cs.Raylib.IsMouseButtonPressed(s_mouse[i]);
+            var pressed = Raylib_cs.Raylib.IsMouseButtonPressed(s_mouse[i]);
+            var lost = _lost[i].Poll(pressed, ours && _serverPressed[i] ? 1 : 0);
+            state.mouseButtonsPressed[i] = pressed || lost;
         }
         state.mousePosition = Raylib_cs.Raylib.GetMousePosition();
         // Raylib measures the first delta from the origin; the first frame has no motion.
@@ -48,6 +57,12 @@ public sealed class RaylibInputDevice : IInputDevice
         state.screenHeight = Raylib_cs.Raylib.GetScreenHeight();
         PollGamepad(state);
         PollTouches(state);
+    }
+
+    public void Dispose()
+    {
+        _server?.Dispose();
+        _server = null;
     }
 
     private void PollGamepad(InputState state)

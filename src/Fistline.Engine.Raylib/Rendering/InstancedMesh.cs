@@ -78,9 +78,13 @@ internal sealed class InstancedMesh : IDisposable
     /// <summary>Instances gathered this frame.</summary>
     public int count => _lists[0].count + _lists[1].count + _lists[2].count + _lists[3].count;
 
+    /// <summary>Instances sent to draw calls since the last <see cref="Clear"/>.</summary>
+    public int drawn { get; private set; }
+
     public void Clear()
     {
         foreach (var list in _lists) list.count = 0;
+        drawn = 0;
     }
 
     /// <summary>Adds an instance at view depth <paramref name="depth"/> (what the lists sort by).</summary>
@@ -111,6 +115,7 @@ internal sealed class InstancedMesh : IDisposable
         Attribute(LitShader.ColorLocation, 4, stride, 48);
         Attribute(LitShader.UnlitLocation, 1, stride, 64);
         Rlgl.DrawVertexArrayElementsInstanced(0, _indexCount, null, count);
+        drawn += count;
         Rlgl.DisableVertexBuffer();
         Rlgl.DisableVertexArray();
         if (cull != CullBack) Rlgl.SetCullFace(CullBack);

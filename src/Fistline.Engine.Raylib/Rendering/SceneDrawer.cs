@@ -20,13 +20,19 @@ internal sealed class SceneDrawer : IDisposable
     private readonly InstancedMesh[] _meshes;
     private readonly MeshData[] _unitMeshes;
     private readonly List<MergedScenery> _merged = [];
-    private readonly List<(InstancedMesh mesh, float depth)> _visibleChunks = [];
-    private readonly Comparison<(InstancedMesh mesh, float depth)> _nearestFirst = (a, b) => a.depth.CompareTo(b.depth);
+    private readonly List<(InstancedMesh mesh, float depth, int parts)> _visibleChunks = [];
+    private readonly Comparison<(InstancedMesh mesh, float depth, int parts)> _nearestFirst = (a, b) => a.depth.CompareTo(b.depth);
     private int _culled;
     private float _coarseRatio;
 
     /// <summary>What the last frame sent.</summary>
     public RenderStats stats { get; private set; }
+
+    /// <summary>Scene meshes (renderers, merged scenery parts, particles) the last frame found in view.</summary>
+    public int meshesInView { get; private set; }
+
+    /// <summary>Scene meshes the last frame's draw calls drew.</summary>
+    public int meshesDrawn { get; private set; }
 
     public SceneDrawer()
     {
@@ -54,6 +60,7 @@ internal sealed class SceneDrawer : IDisposable
         {
             Rl.ClearBackground(RaylibConvert.ToRaylib(registry.fogColor));
             stats = default;
+            meshesInView = meshesDrawn = 0;
             return;
         }
         Rl.ClearBackground(RaylibConvert.ToRaylib(camera.backgroundColor));
@@ -75,7 +82,7 @@ internal sealed class SceneDrawer : IDisposable
         Rl.BeginMode3D(new Camera3D(eye, eye + forward, up, camera.fieldOfView, CameraProjection.Perspective));
         _shader.Begin(registry, eye);
         var calls = 0;
-        foreach (var (mesh, _) in _visibleChunks) calls += mesh.DrawOpaque();
+        foreach (var (mesh, _, _) in _visibleChunks) calls += mesh.DrawOpaque();
         foreach (var m in _meshes) calls += m.DrawOpaque();
         Rlgl.DisableDepthMask();
         foreach (var m in _meshes) calls += m.DrawTranslucent();
@@ -83,15 +90,35 @@ internal sealed class SceneDrawer : IDisposable
         LitShader.End();
         Rl.EndMode3D();
 
+        CountMeshes();
         var instances = _visibleChunks.Count;
         var triangles = 0;
-        foreach (var (mesh, _) in _visibleChunks) triangles += mesh.triangleCount;
+        foreach (var (mesh, _, _) in _visibleChunks) triangles += mesh.triangleCount;
         foreach (var m in _meshes)
         {
             instances += m.count;
             triangles += m.count * m.triangleCount;
         }
         stats = new RenderStats(instances, _culled, calls, triangles);
+    }
+
+    /// <summary>Counts the meshes in view and those drawn, a merged chunk as the parts it holds.</summary>
+    private void CountMeshes()
+    {
+        var inView = 0;
+        var drawn = 0;
+        foreach (var (mesh, _, parts) in _visibleChunks)
+        {
+            inView += parts;
+            if (mesh.drawn > 0) drawn += parts;
+        }
+        foreach (var m in _meshes)
+        {
+            inView += m.count;
+            drawn += m.drawn;
+        }
+        meshesInView = inView;
+        meshesDrawn = drawn;
     }
 
     /// <summary>Merges new or changed scenery and lets go of scenery that left the registry.</summary>
@@ -134,7 +161,7 @@ internal sealed class SceneDrawer : IDisposable
                 }
                 chunk.mesh.Clear();
                 chunk.mesh.Add(RaylibConvert.Identity, 0f);
-                _visibleChunks.Add((chunk.mesh, Vector3.Dot(chunk.centre - eye, forward) - chunk.radius));
+                _visibleChunks.Add((chunk.mesh, Vector3.Dot(chunk.centre - eye, forward) - chunk.radius, chunk.parts));
             }
             var loose = merged.loose;
             for (var i = 0; i < loose.Count; i++) Add(loose[i], frustum, eye, forward);

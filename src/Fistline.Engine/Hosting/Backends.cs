@@ -19,4 +19,8 @@ public interface IRenderer : IDisposable
     void Render(World world, int width, int height);
     /// <summary>Saves the last drawn frame as a PNG; false when it could not be written.</summary>
     bool SaveScreenshot(string path);
+    /// <summary>Scene meshes (renderers, merged scenery parts, particles) the last frame found in the camera's view.</summary>
+    int meshesInView { get; }
+    /// <summary>Scene meshes the last frame's draw calls drew; all of <see cref="meshesInView"/> when the scene is drawn.</summary>
+    int meshesDrawn { get; }
 }

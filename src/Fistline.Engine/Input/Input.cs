@@ -34,6 +34,9 @@ public static class Input
     public static bool GetKeyDown(Key key) => Sys.GetKeyDown(key);
     public static bool GetKeyUp(Key key) => Sys.GetKeyUp(key);
 
+    /// <summary>A gamepad button went down this frame (raw, whatever it is bound to).</summary>
+    public static bool GetGamepadButtonDown(GamepadButton button) => Sys.GetGamepadButtonDown(button);
+
     /// <summary>Raw mouse buttons (0 left, 1 right, 2 middle), UI clicks included.</summary>
     public static bool GetMouseButton(int button) => Sys.GetMouseButton(button);
     public static bool GetMouseButtonDown(int button) => Sys.GetMouseButtonDown(button);

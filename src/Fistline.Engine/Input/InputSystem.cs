@@ -142,6 +142,8 @@ public sealed class InputSystem : WorldSystem
     public bool GetKeyDown(Key key) => _now.keys[(int)key] && (!_prev.keys[(int)key] || _keysAgain[(int)key]);
     public bool GetKeyUp(Key key) => !_now.keys[(int)key] && _prev.keys[(int)key];
 
+    public bool GetGamepadButtonDown(GamepadButton button) => _now.gamepadButtons[(int)button] && !_prev.gamepadButtons[(int)button];
+
     public bool GetMouseButton(int button) => ValidMouse(button) && _now.mouseButtons[button];
     public bool GetMouseButtonDown(int button) => ValidMouse(button) && _now.mouseButtons[button] && (!_prev.mouseButtons[button] || _mouseAgain[button]);
     public bool GetMouseButtonUp(int button) => ValidMouse(button) && !_now.mouseButtons[button] && _prev.mouseButtons[button];

@@ -18,6 +18,8 @@ public sealed class UIButton : Behaviour, IPointerHandler
     public Color pressedColor = new(0.75f, 0.75f, 0.75f);
     public Color disabledColor = new(0.75f, 0.75f, 0.75f, 0.5f);
     public Key shortcut = Key.None;
+    /// <summary>A gamepad button that clicks it too (A and Start already press the default button).</summary>
+    public GamepadButton? padShortcut;
     /// <summary>Enter presses the topmost default button that no modal panel covers.</summary>
     public bool isDefault;
 

@@ -9,7 +9,8 @@ namespace Fistline.Engine;
 /// presses, drags and releases to <see cref="IPointerHandler"/>s, and marks mouse buttons pressed
 /// over the UI as consumed so game bindings on them do not fire. A full-screen raycast target is a
 /// modal panel: nothing below it is hit, and keyboard shortcuts and Enter (which presses the
-/// topmost <see cref="UIButton.isDefault"/> button) reach only buttons drawn above it.
+/// topmost <see cref="UIButton.isDefault"/> button) reach only buttons drawn above it. On a
+/// gamepad, A and Start act as Enter and a button's own pad shortcut clicks it.
 /// </summary>
 public sealed class UISystem : WorldSystem
 {
@@ -219,10 +220,12 @@ public sealed class UISystem : WorldSystem
 
     private void HandleKeyboard()
     {
-        var enter = _input.GetKeyDown(Key.Enter) || _input.GetKeyDown(Key.KeypadEnter);
+        var enter = _input.GetKeyDown(Key.Enter) || _input.GetKeyDown(Key.KeypadEnter)
+            || _input.GetGamepadButtonDown(GamepadButton.A) || _input.GetGamepadButtonDown(GamepadButton.Start);
         _toClick.Clear();
         foreach (var b in _buttons)
-            if (b.shortcut != Key.None && _input.GetKeyDown(b.shortcut)) _toClick.Add(b);
+            if ((b.shortcut != Key.None && _input.GetKeyDown(b.shortcut)) || (b.padShortcut is { } pad && _input.GetGamepadButtonDown(pad)))
+                _toClick.Add(b);
         if (!enter && _toClick.Count == 0) return;
 
         NumberDrawOrder();

@@ -1,3 +1,5 @@
+using Fistline.Engine;
+
 namespace Fistline.Game;
 
 /// <summary>The texts shared by the menu and the level scenes: stored keys, scene names, tags.</summary>
@@ -21,6 +23,25 @@ public static class Helper
         public const string CURRENT_SELECTED_CAR = "currentSelectedCar";
         /// <summary>The menu's chosen level flow (the build index of its scene); this game's own key.</summary>
         public const string LEVEL_FLOW = "menu.levelFlow";
+    }
+
+    /// <summary>Keys of the player's options and control remapping (this game's own, beside the progress keys).</summary>
+    public static class Options
+    {
+        public const string MASTER_VOLUME = "options.masterVolume";
+        public const string MUSIC_VOLUME = "options.musicVolume";
+        public const string EFFECTS_VOLUME = "options.effectsVolume";
+        public const string FULLSCREEN = "options.fullscreen";
+        public const string BLOCK_TOGGLE = "options.blockToggle";
+        public const string CAMERA_SHAKE = "options.cameraShake";
+        public const string SLOW_MOTION = "options.slowMotion";
+        public const string ON_SCREEN_CONTROLS = "options.onScreenControls";
+        /// <summary>Prefix of a remapped binding's key: the prefix followed by the binding's name.</summary>
+        public const string REMAP_KEY_PREFIX = "controls.key.";
+        /// <summary>Prefix of a remapped binding's gamepad button.</summary>
+        public const string REMAP_PAD_PREFIX = "controls.pad.";
+        /// <summary>The engine's share of the window the 3D view is drawn at.</summary>
+        public const string RENDER_SCALE = RenderSettings.RenderScaleKey;
     }
 
     public static class Scenes

@@ -33,11 +33,12 @@ public static class Progress
         }
     }
 
-    /// <summary>The stored "Level" when it is not a level of the game (then <see cref="level"/> is the nearest one), else null.</summary>
+    /// <summary>The stored "Level" when it is there and not a level of the game (then <see cref="level"/> is the nearest one), else null.</summary>
     public static int? storedLevelOutOfRange
     {
         get
         {
+            if (!StoredSettings.HasKey(Keys.LEVEL)) return null;
             var stored = StoredSettings.GetInt(Keys.LEVEL);
             return IsLevel(stored) ? null : stored;
         }

@@ -375,11 +375,15 @@ public sealed partial class EnemyAI_2 : Behaviour
         oneTime = false;
     }
 
-    /// <summary>The end of a shuriken stun.</summary>
+    /// <summary>
+    /// The end of a shuriken stun. A walk-back that had arrived when the stun cancelled its end is
+    /// ended now, so the enemy comes back to the fight instead of standing in the walk-back for good.
+    /// </summary>
     public void Shuriken()
     {
         shurikenBool = false;
         shurikenBool2 = false;
+        if (walkBack && oneTime1 && !IsInvoking(nameof(SetBoolTrue))) Invoke(nameof(SetBoolTrue), 0f);
     }
 
     // ---- entry points of the enemy's clips ----

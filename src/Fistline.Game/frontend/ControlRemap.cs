@@ -41,8 +41,8 @@ public readonly record struct PadInput(GamepadButton? button, GamepadAxis? axis)
 /// </summary>
 public static class ControlRemap
 {
-    public const string KeyPrefix = "controls.key.";
-    public const string PadPrefix = "controls.pad.";
+    public const string KeyPrefix = Helper.Options.REMAP_KEY_PREFIX;
+    public const string PadPrefix = Helper.Options.REMAP_PAD_PREFIX;
 
     public static readonly RemappableMove[] Moves =
     [

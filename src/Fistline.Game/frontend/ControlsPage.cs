@@ -27,6 +27,7 @@ public sealed class ControlsPage : Behaviour
     public int listeningPad { get; private set; } = -1;
 
     private readonly bool[] _padWas = new bool[InputState.GamepadButtonCount];
+    private static readonly GamepadAxis[] Triggers = [GamepadAxis.LeftTrigger, GamepadAxis.RightTrigger];
     private readonly bool[] _axisWas = new bool[2];
 
     public static readonly Color Normal = UiKit.Body;
@@ -108,13 +109,12 @@ public sealed class ControlsPage : Behaviour
             }
             _padWas[i] = down;
         }
-        var triggers = new[] { GamepadAxis.LeftTrigger, GamepadAxis.RightTrigger };
-        for (var i = 0; i < triggers.Length; i++)
+        for (var i = 0; i < Triggers.Length; i++)
         {
-            var down = state.gamepadAxes[(int)triggers[i]] > InputSystem.AxisButtonThreshold;
+            var down = state.gamepadAxes[(int)Triggers[i]] > InputSystem.AxisButtonThreshold;
             if (down && !_axisWas[i])
             {
-                Bind(new PadInput(null, triggers[i]));
+                Bind(new PadInput(null, Triggers[i]));
                 return;
             }
             _axisWas[i] = down;

@@ -14,14 +14,14 @@ public enum OnScreenControlsMode { Auto, On, Off }
 /// </summary>
 public static class GameOptions
 {
-    public const string MasterVolumeKey = "options.masterVolume";
-    public const string MusicVolumeKey = "options.musicVolume";
-    public const string EffectsVolumeKey = "options.effectsVolume";
-    public const string FullscreenKey = "options.fullscreen";
-    public const string BlockToggleKey = "options.blockToggle";
-    public const string CameraShakeKey = "options.cameraShake";
-    public const string SlowMotionKey = "options.slowMotion";
-    public const string OnScreenControlsKey = "options.onScreenControls";
+    public const string MasterVolumeKey = Helper.Options.MASTER_VOLUME;
+    public const string MusicVolumeKey = Helper.Options.MUSIC_VOLUME;
+    public const string EffectsVolumeKey = Helper.Options.EFFECTS_VOLUME;
+    public const string FullscreenKey = Helper.Options.FULLSCREEN;
+    public const string BlockToggleKey = Helper.Options.BLOCK_TOGGLE;
+    public const string CameraShakeKey = Helper.Options.CAMERA_SHAKE;
+    public const string SlowMotionKey = Helper.Options.SLOW_MOTION;
+    public const string OnScreenControlsKey = Helper.Options.ON_SCREEN_CONTROLS;
 
     public static float masterVolume
     {
@@ -73,14 +73,20 @@ public static class GameOptions
         set => StoredSettings.SetInt(OnScreenControlsKey, (int)value);
     }
 
-    /// <summary>Gives the running world the stored volumes and window mode.</summary>
+    /// <summary>Gives the running world the stored volumes and window mode (at start-up and when the player changes them).</summary>
     public static void Apply()
+    {
+        ApplyVolumes();
+        Application.fullScreen = fullscreen;
+    }
+
+    /// <summary>Gives the running world the stored volumes only; the window mode F11 may have changed stays.</summary>
+    public static void ApplyVolumes()
     {
         var audio = World.Current.GetSystem<AudioSystem>();
         audio.masterVolume = masterVolume;
         audio.musicVolume = musicVolume;
         audio.effectsVolume = effectsVolume;
-        Application.fullScreen = fullscreen;
     }
 
     private static float Volume(string key)

@@ -48,7 +48,8 @@ public sealed class LevelFlowChoice : Behaviour
             flowHighlights[i].SetActive(flowButtons[i].number == (int)chosen);
         levelGrid?.SetActive(chosen != LevelFlow.Arena);
         arenaNote?.SetActive(chosen == LevelFlow.Arena);
-        if (flowTitle != null) flowTitle.text = Title(chosen);
+        if (flowTitle != null)
+            flowTitle.text = Title(chosen) + (chosen == LevelFlow.Arena ? "" : "   -   arrows or d-pad choose the level") + "   -   Q / E or LB / RB the flow";
     }
 
     public static string Title(LevelFlow f) => f switch

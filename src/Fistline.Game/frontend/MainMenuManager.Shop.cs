@@ -8,10 +8,11 @@ public sealed partial class MainMenuManager
     /// <summary>Rate of the stat bars' glide toward the shown character's values, per second.</summary>
     public const float StatGlideRate = 3f;
 
-    private SceneObject? CurrentModel => currentCharacter < characters.Length ? characters[currentCharacter] : null;
+    // The stand needs at least two characters; with fewer, browsing finds no model rather than failing.
+    private SceneObject? CurrentModel => (uint)currentCharacter < (uint)characters.Length ? characters[currentCharacter] : null;
 
     private Data CurrentData =>
-        charactersData != null && currentCharacter < charactersData.data.Length ? charactersData.data[currentCharacter] : default;
+        charactersData != null && (uint)currentCharacter < (uint)charactersData.data.Length ? charactersData.data[currentCharacter] : default;
 
     /// <summary>Bought: the key named after the model exists (its value does not matter); character 0 is always owned.</summary>
     private bool CurrentUnlocked => CurrentModel is { } m ? Progress.IsOwned(currentCharacter, m.name) : currentCharacter == 0;

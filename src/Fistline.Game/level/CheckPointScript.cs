@@ -35,8 +35,7 @@ public sealed class CheckPointScript : Behaviour
         {
             if (fadeImage.Alive())
             {
-                if (gm.gamePlayPanel.Alive()) gm.gamePlayPanel.SetActive(false);
-                fadeImage.SetActive(true);
+                gm.hud.ShowShot(fadeImage);
                 fadeImage.GetComponent<UITween>()?.Restart("show");
             }
         }

@@ -38,6 +38,8 @@ public sealed partial class GameManager
         foreach (var o in cashAnimationObject_gamePlay)
         {
             if (!o.Alive() || o.activeSelf) continue;
+            var coin = o.GetComponent<MoneyOjbect>();
+            if (coin != null) coin.owed = true;
             o.SetActive(true);
             return true;
         }

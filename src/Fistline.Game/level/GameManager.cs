@@ -195,10 +195,11 @@ public sealed partial class GameManager : Behaviour
 
     /// <summary>
     /// The player's input reaches the fighter and the camera only while the fight runs with no
-    /// card over it: not behind the briefing, during the victory shot, a checkpoint dialog, the
-    /// death or a result. Applied when it changes, so other holds of the input are left alone meanwhile.
+    /// card or shot over it: not behind the briefing, during the victory shot or a closing shot,
+    /// behind a checkpoint dialog, at the death or under a result. Applied when it changes, so
+    /// other holds of the input are left alone meanwhile.
     /// </summary>
-    public bool playerInputLive => isGame && !hud.dialogShown && !hud.resultShown;
+    public bool playerInputLive => isGame && !hud.dialogShown && !hud.shotShown && !hud.resultShown;
 
     private bool? _inputLive;
 
@@ -236,8 +237,7 @@ public sealed partial class GameManager : Behaviour
         }
         else
         {
-            SetActive(LastMove.instance?.lastCutsceneObj, true);
-            SetActive(gamePlayPanel, false);
+            hud.ShowShot(LastMove.instance?.lastCutsceneObj);
         }
     }
 

@@ -67,6 +67,7 @@ public class LevelPresenter
 
     private int _shownShurikens = -1;
     private SceneObject? _dialog;
+    private SceneObject? _shot;
 
     // ---- panels ----
 
@@ -81,10 +82,10 @@ public class LevelPresenter
         foreach (var o in objects) SetActive(o, value);
     }
 
-    /// <summary>Shows or hides the HUD; it never shows over a result panel or a checkpoint dialog.</summary>
+    /// <summary>Shows or hides the HUD; it never shows over a result panel, a checkpoint dialog or a closing shot.</summary>
     public void ShowHud(bool on)
     {
-        if (on && (resultShown || dialogShown)) return;
+        if (on && (resultShown || dialogShown || shotShown)) return;
         SetActive(gamePlayPanel, on);
     }
 
@@ -94,6 +95,20 @@ public class LevelPresenter
 
     /// <summary>Whether a checkpoint dialog is up.</summary>
     public bool dialogShown => _dialog.Alive() && _dialog!.activeInHierarchy;
+
+    /// <summary>Whether a closing shot (the fenced flow's closing fade or cutscene) is playing.</summary>
+    public bool shotShown => _shot.Alive() && _shot!.activeInHierarchy;
+
+    /// <summary>Starts a closing shot in place of the HUD: the fight's last moments, played to the result.</summary>
+    public void ShowShot(SceneObject? shot)
+    {
+        if (shot.Alive())
+        {
+            _shot = shot;
+            shot!.SetActive(true);
+        }
+        SetActive(gamePlayPanel, false);
+    }
 
     /// <summary>Shows a checkpoint dialog in place of the HUD.</summary>
     public void ShowDialog(SceneObject dialog)

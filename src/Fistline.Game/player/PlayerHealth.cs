@@ -40,6 +40,7 @@ public sealed class PlayerHealth : HealthManager
         var gm = GameManager.instance;
         if (gm != null && gm.DontApplyDemage) return;
         base.ApplyDemage(demage);
+        if (demage > 0) HitStop.Land(vMeleeCombatInput.instance?.anim, null, HitStop.StrikeFrames);
         if (health != 0 || gm == null || !gm.isGame) return;
 
         gm.isGame = false;

@@ -10,7 +10,7 @@ public sealed partial class vMeleeCombatInput
     public const int MaxShurikensInFlight = 3;
 
     /// <summary>
-    /// On the frame the throw input goes down, unless three shurikens fly already: spends one,
+    /// On the frame the throw input goes down, with shurikens left and fewer than three in flight: spends one,
     /// turns to the last enemy that can be hit (else the first listed) and plays the throw of
     /// the free hand.
     /// </summary>
@@ -18,7 +18,9 @@ public sealed partial class vMeleeCombatInput
     {
         if (!Input.GetButtonDown(throwAttackInput)) return;
         if (ShurikenScript.InFlight() >= MaxShurikensInFlight) return;
+        // The on-screen throw button only shows with shurikens left; the key and the pad must not throw from an empty pouch.
         var gm = GameManager.instance;
+        if (gm != null && gm.shurikenCount <= 0) return;
         if (gm != null) gm.shurikenCount -= 1;
 
         var aim = ShurikenAim();

@@ -65,6 +65,7 @@ public sealed partial class vMeleeCombatInput
         var data = DataScript.Instance;
         if (data?.playerHitParticals_Unarmed != null) SceneObject.Instantiate(data.playerHitParticals_Unarmed, position, Quaternion.Identity);
         target!.GetComponent<EnemyHealth>()?.ApplyDemage(UnarmedDamage());
+        HitStop.Land(anim, brain.anim, brain.enemyKnockdown ? HitStop.KnockDownFrames : HitStop.StrikeFrames);
         StartRoutine(brain.CheckForknockdown2());
     }
 
@@ -146,6 +147,7 @@ public sealed partial class vMeleeCombatInput
             if (hyena == null) return;
             Spawn(data?.SwordHitParticals, at);
             hyena.ApplyDemage(HyenaWeaponDamage);
+            HitStop.Land(anim, target.GetComponent<Animator>(), HitStop.StrikeFrames);
             if (hyena.health > HyenaStaggerHealth) target.GetComponent<Animator>()?.CrossFade("Hit Front", 0.1f);
             return;
         }
@@ -160,6 +162,7 @@ public sealed partial class vMeleeCombatInput
         DiedFromSword = true;
         target.GetComponent<EnemyHealth>()?.ApplyDemage(WeaponDamage);
         DiedFromSword = false;
+        HitStop.Land(anim, brain.anim, HitStop.StrikeFrames);
         if (sword != null) StartRoutine(sword.Sword_Reactions(code));
     }
 

@@ -25,7 +25,7 @@ public sealed partial class vMeleeCombatInput
 
     /// <summary>
     /// Starts the super kick (<paramref name="kick"/>) or the super punch when exactly one enemy is
-    /// left, targeted, standing, under 6 health and under 2.0 away; then no ordinary attack starts.
+    /// left, targeted, standing, alive with under 6 health and under 2.0 away; then no ordinary attack starts.
     /// </summary>
     private bool FinishingMoveTest(bool kick)
     {
@@ -34,7 +34,8 @@ public sealed partial class vMeleeCombatInput
         var health = target.GetComponent<EnemyHealth>();
         var brain = target.GetComponent<EnemyAI_2>();
         if (health == null || brain == null || health.health >= FinishHealth || brain.distance >= FinishReach) return false;
-        if (!brain.CheckNockDownState()) return false;
+        // A knocked-out body keeps its tag a while in the checkpoint flow and is not in a down state: it is no target.
+        if (health.health <= 0 || !brain.CheckNockDownState()) return false;
 
         if (kick) TriggerSupper_Kick();
         else TriggerSupper_Punch();
@@ -108,6 +109,7 @@ public sealed partial class vMeleeCombatInput
         PowerHit(at);
         GameManager.instance?.AddAudio(at, data?.EnemyDeathSound);
         Shake();
+        HitStop.Land(anim, TargetAnimator(), HitStop.FinishFrames);
     }
 
     public void SuperPunch_DropSoundEffect() => GameManager.instance?.AddAudio(transform.position, DataScript.Instance?.dropClip);
@@ -137,6 +139,7 @@ public sealed partial class vMeleeCombatInput
         var hurt = DataScript.Instance?.hurtSounds;
         if (hurt is { Length: > 1 }) GameManager.instance?.AddAudio(at, hurt[1]);
         Shake();
+        HitStop.Land(anim, TargetAnimator(), HitStop.FinishFrames);
         return at;
     }
 

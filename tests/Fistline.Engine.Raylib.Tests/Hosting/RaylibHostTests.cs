@@ -32,9 +32,11 @@ public class RaylibHostTests
         public void Dispose() { }
     }
 
-    private sealed class FakeRenderer(Journal journal, bool screenshotWorks = true) : IRenderer
+    private sealed class FakeRenderer(Journal journal, bool screenshotWorks = true, int drawn = 0, int inView = 0) : IRenderer
     {
         public readonly List<string> screenshots = [];
+        public int meshesDrawn => drawn;
+        public int meshesInView => inView;
 
         public void Render(World world, int width, int height) => journal.calls.Add($"render {width}x{height}");
 
@@ -91,6 +93,37 @@ public class RaylibHostTests
             Assert.Equal(["shot.png"], renderer.screenshots);
             Assert.Equal(expectedFrames, journal.calls.Count(c => c == "end"));
             Assert.Equal(["render 800x600", "screenshot", "end"], journal.calls.TakeLast(3));
+        }
+    }
+
+    [Fact]
+    public void The_screenshot_frame_reports_the_meshes_drawn_against_the_scene_s_and_its_background()
+    {
+        var (world, journal) = Setup();
+        using (world)
+        {
+            new SceneObject("Camera").AddComponent<Camera>(c => c.backgroundColor = Color.Hex(0x4A90D9));
+            for (var i = 0; i < 5; i++) new SceneObject($"Box{i}").AddComponent<MeshRenderer>(m => m.color = Color.Hex(i < 3 ? 0xC04030u : 0x20A040u));
+            var lines = new List<string>();
+            var sink = new LineSink(lines);
+            Log.AddSink(sink);
+            try
+            {
+                new RaylibHost(world, new FakeWindow(journal, 1f / 60), new FakeRenderer(journal, drawn: 3, inView: 4)).Run(2, "report.png");
+            }
+            finally
+            {
+                Log.RemoveSink(sink);
+            }
+            Assert.Contains("Frame 2 drew 3 of the 4 meshes in view; the scene holds 5; background 4a90d9; colours c04030 20a040", lines);
+        }
+    }
+
+    private sealed class LineSink(List<string> lines) : ILogSink
+    {
+        public void Write(LogLevel level, double gameTime, string message)
+        {
+            lock (lines) lines.Add(message);
         }
     }
 

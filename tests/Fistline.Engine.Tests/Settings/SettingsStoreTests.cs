@@ -176,6 +176,23 @@ public sealed class SettingsStoreTests : IDisposable
     }
 
     [Fact]
+    public void A_damaged_file_whose_backup_cannot_be_made_is_left_alone_and_never_written()
+    {
+        WriteFile("{ damaged");
+        Directory.CreateDirectory(FilePath + ".bak");
+        File.WriteAllText(Path.Combine(FilePath + ".bak", "inside"), "a folder where the backup goes");
+        using var log = new LogLines(FilePath);
+
+        var s = SettingsStore.Open(FilePath);
+        Assert.False(s.writable);
+        Assert.Contains("could not be moved aside", Assert.Single(log.lines).message);
+        s.SetInt("Cash", 1);
+        Saved(s);
+        Assert.Equal("{ damaged", File.ReadAllText(FilePath));
+        Assert.Single(log.lines);
+    }
+
+    [Fact]
     public void A_file_too_large_for_settings_is_damaged_and_never_read_whole()
     {
         Directory.CreateDirectory(Path.GetDirectoryName(FilePath)!);

@@ -207,6 +207,38 @@ public class UIButtonTests
     }
 
     [Fact]
+    public void GamepadAAndStartPressTheDefaultButtonAndPadShortcutsTheirOwn()
+    {
+        using var rig = new UiRig();
+        var clicks = new List<int>();
+        var canvas = rig.Canvas();
+        UiRig.Button(canvas, ButtonAt, ButtonSize, 1, clicks).isDefault = true;
+        UiRig.Button(canvas, new Vector2(500, 300), ButtonSize, 2, clicks).padShortcut = GamepadButton.B;
+        var panel = UiRig.Panel(canvas);
+        panel.SetActive(false);
+        UiRig.Button(panel, new Vector2(500, 400), ButtonSize, 3, clicks).padShortcut = GamepadButton.Y;
+        rig.Step();
+
+        rig.device.Press(GamepadButton.A);
+        rig.Step(2);
+        rig.device.Press(GamepadButton.Start);
+        rig.Step(2);
+        rig.device.Press(GamepadButton.B);
+        rig.Step(2);
+        rig.device.Press(GamepadButton.Y);
+        rig.Step(2);
+        Assert.Equal([1, 1, 2], clicks);
+
+        // Held, it clicks once; a button under a modal panel is out of reach.
+        panel.SetActive(true);
+        rig.device.Hold(GamepadButton.B);
+        rig.Step(4);
+        rig.device.Press(GamepadButton.Y);
+        rig.Step(2);
+        Assert.Equal([1, 1, 2, 3], clicks);
+    }
+
+    [Fact]
     public void ShortcutsPressTheirButtonUnlessAPanelCoversIt()
     {
         using var rig = new UiRig();

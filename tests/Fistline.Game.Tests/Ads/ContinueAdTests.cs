@@ -28,6 +28,7 @@ public class ContinueAdTests
             AdSystem? system = null;
             f = new LevelFixture(new LevelFixture.Options
             {
+                levelCount = 1,
                 build = fx =>
                 {
                     system = fx.world.GetSystem<AdSystem>();
@@ -146,8 +147,8 @@ public class ContinueAdTests
 
     /// <summary>
     /// Random sequences: network settings per run, deaths whenever the fight runs, the continue
-    /// button pressed at random frames (often every frame), ads closed early or late, other
-    /// full-screen ads thrown in. Invariants: an offer waiting for its video always has an ad on
+    /// button pressed at random frames (often every frame), ads closed early or late or clicked,
+    /// other full-screen ads thrown in, the pause taken and left. Invariants: an offer waiting for its video always has an ad on
     /// screen or its outcome within two frames; each offer asks for at most one video and gives
     /// at most one reward; every outcome runs on the main thread; each run ends failed or fighting.
     /// </summary>
@@ -158,7 +159,7 @@ public class ContinueAdTests
     [InlineData(4)]
     public void Random_ad_sequences_never_freeze_the_offer_nor_reward_twice(int batch)
     {
-        const int Runs = 300;
+        const int Runs = 500;
         for (var run = 0; run < Runs; run++) PlayRandomRun(new Random(batch * 100_003 + run), $"batch {batch} run {run}");
     }
 
@@ -185,6 +186,10 @@ public class ContinueAdTests
             if (t.f.gm.isGame && t.health.health > 0 && rng.NextDouble() < 0.01) t.Kill();
             if (rng.NextDouble() < pressChance) t.countdown.OnButtonClick();
             if (rng.NextDouble() < 0.005) AdManager.net3_net1();
+            if (rng.NextDouble() < 0.003) AdManager.Intrestitial_Net2_First();
+            if (GameTime.timeScale > 0f && rng.NextDouble() < 0.005) t.f.gm.GamePlayPanel(1);
+            else if (GameTime.timeScale == 0f && rng.NextDouble() < 0.05) t.f.gm.PausePanel(1);
+            if (t.overlay != null && rng.NextDouble() < 0.01) t.overlay.ClickCreative();
             if (t.overlay is { closeButtonVisible: true } o && (closeEarly ? rng.NextDouble() < 0.3 : o.countdownEnded)) o.ClickClose();
             if (rng.NextDouble() < pressChance) t.countdown.OnButtonClick();
 
@@ -210,6 +215,7 @@ public class ContinueAdTests
         // No more deaths: whatever is up is watched to its end, and the run settles failed or fighting.
         var settled = t.StepUntil(() =>
         {
+            if (GameTime.timeScale == 0f) t.f.gm.PausePanel(1);
             if (t.overlay is { closeButtonVisible: true, countdownEnded: true } o) o.ClickClose();
             return t.failed || (t.f.gm.isGame && t.offer.stage == ContinueOffer.Stage.None && t.overlay == null);
         }, 30f);

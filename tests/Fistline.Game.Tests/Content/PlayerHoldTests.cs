@@ -34,6 +34,23 @@ public class PlayerHoldTests
     }
 
     [Fact]
+    public void The_fighter_stands_still_through_the_closing_fade_of_the_last_area()
+    {
+        using var w = new LevelWorld(LevelFlow.Fenced, level: 1);
+        w.StartFight();
+        w.DefeatAll();
+        var point = w.gm.levelObject!.Find("Points")!.GetChild(0);
+        Assert.True(w.StepUntil(() => point.activeSelf, 1f));
+        var fade = point.GetComponent<CheckPointScript>()!.fadeImage!;
+        w.Teleport(point);
+        Assert.True(fade.activeSelf);
+
+        Assert.True(Walked(w, Key.W, 1f) < 0.05f, "walked through the closing fade");
+        Assert.True(w.StepUntil(() => w.gm.levelCompletePanel!.activeSelf || w.gm.rateUsPanel!.activeSelf, 3f));
+        Assert.False(w.gm.gamePlayPanel!.activeSelf);
+    }
+
+    [Fact]
     public void A_checkpoint_dialog_stops_the_fighter_and_closes_with_the_level_complete_card()
     {
         using var w = new LevelWorld(LevelFlow.Fenced, level: 5);

@@ -32,8 +32,7 @@ public sealed class ProgressTests : IDisposable
     {
         if (stored is { } s) Store.SetInt(Helper.PlayerPerfs.LEVEL, s);
         Assert.Equal(level, Progress.level);
-        var read = stored ?? 0;
-        Assert.Equal(Progress.IsLevel(read) ? null : read, Progress.storedLevelOutOfRange);
+        Assert.Equal(stored is { } v && !Progress.IsLevel(v) ? v : null, Progress.storedLevelOutOfRange);
         Assert.Equal(stored, Store.HasKey(Helper.PlayerPerfs.LEVEL) ? Store.GetInt(Helper.PlayerPerfs.LEVEL) : null);
     }
 

@@ -258,6 +258,9 @@ public class MainMenuTests
         Assert.Same(ads, AdManager.Instance);
         Assert.Equal(1, w.Count<SoundManager>());
         Assert.Equal(1, w.Count<AdManager>());
+        Assert.Equal(1, w.Count<Net1Ads>());
+        Assert.Equal(1, w.Count<Net2Ads>());
+        Assert.Equal(1, w.Count<Net3Ads>());
         Assert.Equal(1, w.world.roots.Count(r => r.name == "SoundManager"));
         Assert.True(music.isPlaying);
     }

@@ -35,4 +35,70 @@ public class MenuClickTests
         Click(w, Centre(play));
         Assert.True(MenuWorld.Active(m.characterSelectionPanel));
     }
+
+    private static void Pad(MenuWorld w, GamepadButton b)
+    {
+        w.input.Press(b);
+        w.Step(20);
+    }
+
+    [Fact]
+    public void The_menu_plays_with_a_gamepad_alone()
+    {
+        using var w = new MenuWorld(s => s.SetInt(Helper.PlayerPerfs.CASH, 200));
+        var m = w.menu;
+        w.Step(30);
+        Pad(w, GamepadButton.A);
+        Assert.True(MenuWorld.Active(m.characterSelectionPanel));
+        Pad(w, GamepadButton.RightBumper);
+        Pad(w, GamepadButton.RightBumper);
+        Pad(w, GamepadButton.LeftBumper);
+        Assert.Equal(1, m.shownCharacter);
+        Pad(w, GamepadButton.Y);
+        Assert.True(Progress.IsOwned(1, m.characters[1].name));
+        Pad(w, GamepadButton.B);
+        Assert.True(MenuWorld.Active(m.mainMenuPanel));
+        Pad(w, GamepadButton.A);
+        Pad(w, GamepadButton.A);
+        Assert.True(MenuWorld.Active(m.levelSelectionPanel));
+        Assert.Equal(1, Progress.SelectedCharacter(m.characters.Length));
+        Pad(w, GamepadButton.B);
+        Assert.True(MenuWorld.Active(m.characterSelectionPanel));
+        Pad(w, GamepadButton.A);
+        w.input.Press(GamepadButton.Start);
+        w.Step(2);
+        Assert.True(MenuWorld.Active(m.loadingPanel));
+        Assert.True(w.StepUntil(() => SceneManager.GetActiveScene().name == Helper.Scenes.LEVEL, 3f));
+    }
+
+    [Fact]
+    public void The_level_panel_steps_through_open_levels_and_the_flows_without_a_mouse()
+    {
+        using var w = new MenuWorld(s =>
+        {
+            s.SetInt(Helper.UnlockKey(0), 1);
+            s.SetInt(Helper.UnlockKey(1), 1);
+        });
+        var m = w.menu;
+        m.MainMenu(1);
+        m.CharacterSelection(4);
+        w.Step(20);
+        Assert.Equal(3, m.currentlevel);
+        Pad(w, GamepadButton.DPadRight);
+        Assert.Equal(3, m.currentlevel);
+        Pad(w, GamepadButton.DPadLeft);
+        w.input.Press(Key.LeftArrow);
+        w.Step(20);
+        Assert.Equal(1, m.currentlevel);
+        Assert.True(m.selectImagies[0].activeSelf && !m.selectImagies[2].activeSelf);
+        Pad(w, GamepadButton.RightBumper);
+        Assert.Equal(LevelFlow.Fenced, m.flowChoice!.flow);
+        w.input.Press(Key.E);
+        w.Step(20);
+        Assert.Equal(LevelFlow.Arena, m.flowChoice.flow);
+        Pad(w, GamepadButton.RightBumper);
+        Assert.Equal(LevelFlow.Arena, m.flowChoice.flow);
+        Pad(w, GamepadButton.LeftBumper);
+        Assert.Equal(LevelFlow.Fenced, m.flowChoice.flow);
+    }
 }

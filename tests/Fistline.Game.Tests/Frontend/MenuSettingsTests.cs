@@ -136,4 +136,33 @@ public class MenuSettingsTests
         Assert.Equal("F", page.keyTexts[jump].text);
         Assert.Equal([Key.F], w.world.GetSystem<InputSystem>().bindings.Button(DefaultBindings.Jump).keys);
     }
+
+    [Fact]
+    public void A_menu_visit_keeps_the_window_mode_the_player_chose_with_f11()
+    {
+        using var w = new MenuWorld();
+        var platform = w.world.GetSystem<PlatformSystem>();
+        platform.fullScreen = true;
+        w.ReturnToMenu();
+        Assert.True(platform.fullScreen);
+        Options(w).Options(7);
+        Assert.False(platform.fullScreen);
+        Assert.False(GameOptions.fullscreen);
+    }
+
+    [Fact]
+    public void The_render_scale_steps_by_quarters_within_the_renderers_range()
+    {
+        using var w = new MenuWorld();
+        w.menu.MainMenu(4);
+        var o = Options(w);
+        Assert.Equal("100%", o.renderScaleTxt!.text);
+        o.Options(13);
+        Assert.Equal(0.75f, RenderSettings.RenderScale(w.settings));
+        Assert.Equal("75%", o.renderScaleTxt.text);
+        for (var i = 0; i < 5; i++) o.Options(13);
+        Assert.Equal(RenderSettings.MinRenderScale, RenderSettings.RenderScale(w.settings));
+        for (var i = 0; i < 5; i++) o.Options(14);
+        Assert.Equal(1f, w.settings.GetFloat(RenderSettings.RenderScaleKey));
+    }
 }

@@ -85,6 +85,23 @@ public sealed class CashTests
     }
 
     [Fact]
+    public void A_coin_still_flying_when_the_level_scene_ends_pays_then_and_only_once()
+    {
+        using var f = new LevelFixture(frameTime: 0.25f);
+        f.Step();
+        var first = Drop(f, new Vector3(30, 0, 0));
+        var second = Drop(f, new Vector3(40, 0, 0));
+        f.MovePlayer(first.transform.position);
+        f.MovePlayer(second.transform.position);
+        f.gm.cashAnimationObject_gamePlay[0].GetComponent<MoneyOjbect>()!.AnimationsFinish();
+        Assert.Equal(10, f.Stored(Helper.PlayerPerfs.CASH));
+
+        // The second coin's flight never ends: the scene goes (a result hid the HUD it flies on).
+        f.world.scenes.LoadNow(0);
+        Assert.Equal(20, f.Stored(Helper.PlayerPerfs.CASH));
+    }
+
+    [Fact]
     public void Three_pickups_add_thirty_each_at_the_end_of_its_animation()
     {
         using var f = new LevelFixture(frameTime: 0.25f);

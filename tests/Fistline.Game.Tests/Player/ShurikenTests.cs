@@ -53,6 +53,19 @@ public sealed class ShurikenTests
     }
 
     [Fact]
+    public void An_empty_pouch_throws_nothing_from_the_keyboard()
+    {
+        using var f = new CombatFixture();
+        f.gm.shurikenCount = 0;
+        f.Step(10);
+        f.Press(PlayerBindings.ThrowAttack);
+        f.Step(30);
+        Assert.Equal(0, f.gm.shurikenCount);
+        Assert.Equal(0, Flying(f));
+        Assert.NotEqual(vMeleeCombatInput.ThrowRight, f.State5);
+    }
+
+    [Fact]
     public void A_star_falls_after_3_s_and_is_gone_at_4_s()
     {
         using var f = new CombatFixture();

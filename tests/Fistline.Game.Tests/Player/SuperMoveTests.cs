@@ -30,12 +30,15 @@ public sealed class SuperMoveTests
     [InlineData(1, 5, 1.99f, false, true)]
     [InlineData(1, 5, 2.0f, false, false)]
     [InlineData(1, 1, 0.5f, true, false)]
+    [InlineData(1, 0, 1.0f, false, false)]
     public void Only_one_nearly_beaten_standing_enemy_in_reach_is_finished(int enemies, int health, float distance, bool down, bool finishes)
     {
         using var f = new CombatFixture();
         var e = Last(f, health, distance);
         for (var i = 1; i < enemies; i++) f.Enemy(new Vector3(20, 0, 20 * i), name: "Other" + i);
         if (down) e.GetComponent<Animator>()!.Play("Died1");
+        // A body at 0 that still carries the enemy tag (the checkpoint flow keeps it a while after a knock-out).
+        if (health == 0) e.GetComponent<EnemyHealth>()!.health = 0;
         f.Step();
         f.Press(PlayerBindings.WeakAttack);
         Assert.True(f.StepUntilState(finishes ? vMeleeCombatInput.Superpunch : PlayerMoves.Jab));

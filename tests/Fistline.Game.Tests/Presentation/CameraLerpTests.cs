@@ -25,4 +25,16 @@ public class CameraLerpTests
         var facing = Vector3.Normalize(lerp.lookAt!.position - cam.transform.position);
         Assert.True(Vector3.Dot(cam.transform.forward, facing) > 0.9999f, "faces the look-at point");
     }
+
+    [Fact]
+    public void The_blood_overlay_shows_and_hides_itself_at_the_end_of_its_animation()
+    {
+        using var w = new LevelWorld(LevelFlow.Checkpoint);
+        var blood = w.gm.bloodImage!;
+        Assert.NotNull(blood.GetComponent<BloodImag>());
+        blood.SetActive(true);
+        w.Step(10);
+        Assert.True(blood.activeSelf);
+        Assert.True(w.StepUntil(() => !blood.activeSelf, 2f), "the overlay hides itself");
+    }
 }

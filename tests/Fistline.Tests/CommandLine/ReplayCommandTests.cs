@@ -94,7 +94,8 @@ public sealed partial class ReplayCommandTests : IDisposable
     [InlineData(new[] { "--replay", "run.rec", "--record", "again.rec" }, "--replay cannot be combined with --record")]
     [InlineData(new[] { "--replay", "missing.rec" }, "--replay: there is no file missing.rec")]
     [InlineData(new[] { "--record", "/no/such/folder/run.rec" }, "--record: the folder /no/such/folder does not exist")]
-    public void Replay_and_record_options_are_checked(string[] args, string message)
+    [InlineData(new[] { "--probe" }, "--probe needs --screenshot FILE.")]
+    public void Replay_record_and_probe_options_are_checked(string[] args, string message)
     {
         File.WriteAllBytes(Path.Combine(_dir, "run.rec"), [1, 2, 3]);
         var cwd = Environment.CurrentDirectory;

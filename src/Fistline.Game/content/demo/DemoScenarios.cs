@@ -25,10 +25,15 @@ public static class DemoScenarios
         _ => throw new ArgumentException($"No demo scenario '{name}'; the scenarios are {string.Join(", ", Names)}.", nameof(name)),
     };
 
-    /// <summary>Puts the demo pilot of the chosen scenario into a level scene being built.</summary>
+    /// <summary>Puts the demo pilot of the chosen scenario, or with none the level bot, into a level scene being built.</summary>
     internal static void Attach(SceneObject parent, LevelUi ui)
     {
-        if (Autoplay.activeScenario is not { } name) return;
+        if (!Autoplay.isOn) return;
+        if (Autoplay.activeScenario is not { } name)
+        {
+            new SceneObject("LevelBot", parent).AddComponent<LevelBot>(b => b.ui = ui);
+            return;
+        }
         new SceneObject("DemoPilot", parent).AddComponent<DemoPilot>(p =>
         {
             p.scenario = name;

@@ -50,7 +50,15 @@ internal static class EffectTemplates
         e.gravity = 4f;
         Sizes(e, 0.13f, 0.02f);
         Colors(e, Color.Hex(0xFFFFFF), Color.Hex(0xF2C14E, 0f));
-    }, ("Flash", Flash(Color.Hex(0xFFF4C0, 0.9f), 1.2f)), ("Smoke", DustCloud));
+    }, ("Flash", Flash(Color.Hex(0xFFF4C0, 0.9f), 1.2f)), ("Smoke", e =>
+    {
+        // Filmed up close by the action camera: a light ring of smoke that leaves both fighters in view.
+        Burst(e, 10, 0.8f, 1.8f, 90f, 0.5f, 0.9f);
+        e.gravity = -0.3f;
+        Sizes(e, 0.14f, 0.42f);
+        Colors(e, Color.Hex(0xB8AA96, 0.45f), Color.Hex(0x8A7C6A, 0f));
+        e.unlit = false;
+    }));
 
     public static SceneObject SwordHit() => Effect("SwordHitEffect", 1.2f, e =>
     {
@@ -89,7 +97,7 @@ internal static class EffectTemplates
             Colors(e, Color.Hex(0xFFE070), Color.Hex(0xF2C14E, 0f));
             e.duration = 0.2f;
         });
-        o.AddComponent<TimedDestroy>(t => t.lifetime = 1f);
+        o.AddComponent<DestroyByTime>(t => t.lifetime = 1f);
         o.SetActive(false);
         return o;
     }
@@ -135,7 +143,7 @@ internal static class EffectTemplates
                 e.duration = 0.1f;
             });
         }
-        root.AddComponent<TimedDestroy>(t => t.lifetime = lifetime);
+        root.AddComponent<DestroyByTime>(t => t.lifetime = lifetime);
         return root;
     }
 

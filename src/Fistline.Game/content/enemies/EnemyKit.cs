@@ -69,7 +69,7 @@ internal sealed class EnemyKit
             b.freezeRotation = true;
         });
         s.AddComponent<Shuriken_Enemy>();
-        s.AddComponent<TimedDestroy>(t => t.lifetime = 8f);
+        s.AddComponent<DestroyByTime>(t => t.lifetime = 8f);
         return s;
     }
 }

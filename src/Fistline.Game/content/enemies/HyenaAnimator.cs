@@ -124,6 +124,8 @@ internal static class HyenaAnimator
 
             l.Transition("Idle", "LieDown", 0.2f, t => t.If(HeynaAnimations.lieDown));
             l.Transition("Idle", "SeatDown", 0.2f, t => t.If(HeynaAnimations.seatDown));
+            l.Transition("LieDown", "Idle", 0.2f, t => t.If(HeynaAnimations.idle));
+            l.Transition("SeatDown", "Idle", 0.2f, t => t.If(HeynaAnimations.idle));
             l.Transition("LieDown", "LieStandUp", 0.1f, t => t.If(HeynaAnimations.lieStandUp));
             l.Transition("SeatDown", "SeatStandUp", 0.1f, t => t.If(HeynaAnimations.seatStandUp));
             foreach (var from in new[] { "LieStandUp", "SeatStandUp", "Idle", "Walk" })

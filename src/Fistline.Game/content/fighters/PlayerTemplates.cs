@@ -54,8 +54,10 @@ internal static class PlayerTemplates
         var dropNames = new[] { "SwordDrop", "BuntDrop", "TorchDrop", "HammarDrop" };
         for (var k = 0; k < drops.Length; k++) drops[k] = Shapes.Group(root, dropNames[k], DropSpot + new Vector3(0, 0, -0.15f * k)).transform;
 
-        Anchor(root, "CameraPosition", new Vector3(1.3f, 1.55f, -3.4f) * scale, new Vector3(0, 1.2f, 0) * scale);
-        Anchor(root, "CameraPosition2", new Vector3(2.6f, 1.25f, -1.1f) * scale, new Vector3(0, 1.1f, -0.2f) * scale);
+        // The finishing moves are filmed in profile from the right, both fighters in the frame (the
+        // target stands up to 2 in front); after the knock-out the shot glides round toward the front.
+        Anchor(root, "CameraPosition", new Vector3(3.6f, 1.5f, -0.5f) * scale, new Vector3(0, 1.05f, -0.9f) * scale);
+        Anchor(root, "CameraPosition2", new Vector3(2.4f, 0.9f, -3f) * scale, new Vector3(0, 1f, -0.7f) * scale);
         Anchor(root, "Cam", new Vector3(0, 2.1f, 4f) * scale, new Vector3(0, 1.3f, 0) * scale);
         Shapes.Group(root, "lookAt", new Vector3(0, 1.35f, 0) * scale);
 

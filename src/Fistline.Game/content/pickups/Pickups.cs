@@ -139,7 +139,7 @@ internal static class Pickups
     // The pickup trigger a loose weapon lies in, a little larger than the weapon so a fighter steps into it.
     private static void Loose(SceneObject root, Vector3 size, EnemySettings.EnemyType type, int swordModel = 0)
     {
-        root.AddComponent<BoxCollider>(c => { c.isTrigger = true; c.center = new Vector3(0, 0.6f, 0); c.size = new Vector3(size.X + 0.6f, 1.2f, size.Z + 0.4f); });
+        root.AddComponent<BoxCollider>(c => { c.isTrigger = true; c.center = new Vector3(0, 0.6f, 0); c.size = new Vector3(size.X + 1.1f, 1.2f, size.Z + 0.8f); });
         root.AddComponent<PickupScript>(p =>
         {
             p.enemyType = type;

@@ -53,6 +53,7 @@ public static class LevelScene
         control.AddComponent<AudioSource>(a => { a.clip = SoundBank.buttonClick; a.playOnAwake = false; });
         var gm = control.AddComponent<GameManager>(g => LevelWiring.Configure(g, ui, cameras, arrow));
         LevelWiring.BindButtons(gm, ui);
+        new SceneObject("HitStop", managers).AddComponent<HitStop>();
         DemoScenarios.Attach(managers, ui);
     }
 
@@ -97,10 +98,12 @@ internal sealed record LevelCameras(Camera follow, SceneObject startup, SceneObj
         lens.transform.localPosition = new Vector3(1.4f, 1.45f, -3.8f);
         lens.transform.localRotation = MathX.LookRotation(new Vector3(0, 1f, 0) - lens.transform.localPosition);
         lens.AddComponent<Camera>(c => { c.priority = 20; c.fieldOfView = 45f; c.farClipPlane = 150f; });
+        lens.AddComponent<SceneryClearance>(c => c.keepsLocalPlace = true);
         startup.SetActive(false);
 
         var action = new SceneObject("ActionCamera");
         action.AddComponent<MoveActionCamera>(m => { m.speed = 1.5f; m.enabled = false; });
+        action.AddComponent<SceneryClearance>();
         var shake = new SceneObject("Shake", action);
         shake.AddComponent<CameraShaker>();
         shake.AddComponent<Camera>(c => { c.priority = 25; c.fieldOfView = 40f; c.farClipPlane = 150f; });

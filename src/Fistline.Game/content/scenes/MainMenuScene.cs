@@ -22,7 +22,7 @@ public static class MainMenuScene
 
     public static void Build(Scene scene)
     {
-        GameOptions.Apply();
+        GameOptions.ApplyVolumes();
         ControlRemap.Apply();
         var root = new SceneObject("MainMenu");
         SceneLighting.Apply(root, LightingMood.StreetDusk);
@@ -68,6 +68,7 @@ public static class MainMenuScene
         var menu = new SceneObject("MainMenuManager", managers).AddComponent<MainMenuManager>(m =>
             Configure(m, ui, models, mainFighter, table, share, flows));
         BindButtons(menu, flows, ui);
+        ui.levelSelectionPanel.AddComponent<LevelPanelKeys>(k => { k.menu = menu; k.flows = flows; });
         if (Autoplay.isOn && Autoplay.activeScenario == null) new SceneObject("MenuTour", managers).AddComponent<MenuTour>();
         var loading = ui.loadingPanel.AddComponent<Loading>();
         ui.loadingPanel.GetComponent<UITween>()!.SetOnComplete("show", loading.LoadScene);

@@ -65,6 +65,7 @@ internal static class ControlsPanel
             var b = UiKit.Button(card, label, r => r.At(Bottom, new Vector2(180, 56), new Vector2(x, -22), Bottom), label, number, primary,
                 shortcut: primary ? Key.Escape : Key.None);
             b.sceneObject.Find("Label")!.GetComponent<UIText>()!.fontSize = UiKit.Small;
+            if (primary) b.padShortcut = GamepadButton.B;
             buttons.Add(b);
         }
 

@@ -69,6 +69,7 @@ internal static class LevelHud
         ui.cashTxt = UiKit.Text(pill, "CashText", r => r.Stretch().Inset(60, 0, 16, 0), "0", 30f, UiKit.Gold, TextAlign.MiddleRight, outline: true);
         ui.pauseButton = UiKit.IconButton(hud, "PauseButton", r => r.At(TopRight, new Vector2(60, 60), new Vector2(-20, 20)), "pause", 1,
             Key.Escape);
+        ui.pauseButton.padShortcut = GamepadButton.Start;
     }
 
     private static void EnemyBar(LevelUi ui, SceneObject hud)

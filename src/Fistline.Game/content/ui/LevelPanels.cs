@@ -237,19 +237,21 @@ internal static class LevelPanels
         ko.SetActive(false);
 
         var blood = UiKit.Image(ui.fadeLayer, "BloodImage", r => r.Stretch(), Color.Hex(0x8B0000, 0.45f), 0f, blocks: false);
-        blood.AddComponent<UITween>(t =>
+        var fade = blood.AddComponent<UITween>(t =>
             t.animations[0] = new UITweenAnimation("show")
             {
                 duration = 0.9f, fromAlpha = 1f, toAlpha = 0f, fromScale = 1.05f, toScale = 1f, ease = Ease.OutQuad,
-                activates = true, deactivatesAtEnd = true,
+                activates = true,
             });
         blood.AddComponent<TweenOnEnable>();
+        // The overlay hides itself at the end of its animation.
+        fade.SetOnComplete("show", blood.AddComponent<BloodImag>().SetActiveFalse);
         ui.bloodImage = blood;
         blood.SetActive(false);
 
-        var fade = UiKit.Image(ui.topLayer, "FadingImage", r => r.Stretch(), Color.Black.WithAlpha(0f), 0f, blocks: false);
-        ui.fadingImage = fade.GetComponent<UIImage>()!;
-        fade.SetActive(false);
+        var fadingImage = UiKit.Image(ui.topLayer, "FadingImage", r => r.Stretch(), Color.Black.WithAlpha(0f), 0f, blocks: false);
+        ui.fadingImage = fadingImage.GetComponent<UIImage>()!;
+        fadingImage.SetActive(false);
     }
 
     private static void Loading(LevelUi ui)

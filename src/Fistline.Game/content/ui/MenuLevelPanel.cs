@@ -53,6 +53,7 @@ internal static class MenuLevelPanel
 
         ui.levelBackBtn = UiKit.Button(card, "Back", r => r.At(Bottom, new Vector2(220, 64), new Vector2(-140, -32), Bottom), "BACK", 0, icon: "home",
             shortcut: Key.Escape);
+        ui.levelBackBtn.padShortcut = GamepadButton.B;
         ui.levelStartBtn = UiKit.Button(card, "Start", r => r.At(Bottom, new Vector2(280, 64), new Vector2(150, -32), Bottom), "START FIGHT", 0,
             primary: true, icon: "play");
     }

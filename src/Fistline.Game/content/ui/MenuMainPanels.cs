@@ -71,6 +71,7 @@ internal static class MenuMainPanels
         (options.masterTxt, options.masterBar) = VolumeRow(card, "MASTER", new Vector2(left, 276), 1, buttons);
         (options.musicTxt, options.musicBar) = VolumeRow(card, "MUSIC VOLUME", new Vector2(left, 340), 3, buttons);
         (options.effectsTxt, options.effectsBar) = VolumeRow(card, "EFFECTS", new Vector2(left, 404), 5, buttons);
+        (options.renderScaleTxt, options.renderScaleBar) = VolumeRow(card, "3D RESOLUTION", new Vector2(left, 468), 13, buttons);
 
         UiKit.Text(card, "GameHeading", r => r.At(TopLeft, new Vector2(width, 30), new Vector2(right, 92)), "GAME", UiKit.Small, UiKit.Gold,
             TextAlign.MiddleLeft);
@@ -87,6 +88,7 @@ internal static class MenuMainPanels
 
         var back = UiKit.Button(card, "Back", r => r.At(Bottom, new Vector2(260, 60), new Vector2(0, -24), Bottom), "BACK", 3, primary: true,
             icon: "home", shortcut: Key.Escape);
+        back.padShortcut = GamepadButton.B;
         ui.settingsButtons = [sound.button, music.button, back];
     }
 
@@ -126,6 +128,7 @@ internal static class MenuMainPanels
         var quit = UiKit.Button(card, "Quit", r => r.At(Bottom, new Vector2(220, 64), new Vector2(-120, -40), Bottom), "QUIT", 1, icon: "close");
         var back = UiKit.Button(card, "Back", r => r.At(Bottom, new Vector2(220, 64), new Vector2(120, -40), Bottom), "STAY", 2, primary: true,
             icon: "play", shortcut: Key.Escape);
+        back.padShortcut = GamepadButton.B;
         ui.exitButtons = [quit, back];
         root.SetActive(false);
     }

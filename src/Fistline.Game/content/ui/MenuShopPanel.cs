@@ -26,6 +26,9 @@ internal static class MenuShopPanel
         ui.previousBtn = Arrow(panel, "Previous", Left, 60f, "<", 2, Key.LeftArrow);
         ui.nextBtn = Arrow(panel, "Next", Right, -60f, ">", 3, Key.RightArrow);
         ui.previousBtn.interactable = false;
+        ui.characterBackBtn.padShortcut = GamepadButton.B;
+        ui.previousBtn.padShortcut = GamepadButton.LeftBumper;
+        ui.nextBtn.padShortcut = GamepadButton.RightBumper;
 
         var card = PopCard(panel, "Card", r => r.At(Bottom, new Vector2(860, 226), new Vector2(0, -24), Bottom));
         UiKit.Image(card, "Accent", r => r.At(Top, new Vector2(120, 6), Vector2.Zero), UiKit.Gold, radius: 3f, blocks: false);
@@ -45,6 +48,7 @@ internal static class MenuShopPanel
             icon: "play");
         ui.buyBtn = UiKit.Button(card, "Buy", r => r.At(TopLeft, new Vector2(150, 60), new Vector2(214, 146)), "BUY", 5, icon: "coin",
             shortcut: Key.B);
+        ui.buyBtn.padShortcut = GamepadButton.Y;
 
         ui.messageTxt = Message(panel);
     }
