@@ -52,12 +52,17 @@ public sealed partial class MainMenuManager
         Show(CurrentModel, true);
     }
 
-    /// <summary>Stores the chosen level and starts loading the level scene behind the loading panel.</summary>
+    /// <summary>
+    /// Stores the chosen level and starts loading the level scene behind the loading panel. The
+    /// arena always plays level 1's ring, so it stores level 1: a won arena then opens what a won
+    /// level 1 opens, never a street level the player has not reached.
+    /// </summary>
     public void LevelSelection_SelectBtn()
     {
         AdManager.Intrestitial_Net2_First();
         Click();
-        if (Progress.IsLevel(currentlevel)) Progress.level = currentlevel;
+        var level = flowChoice?.flow == LevelFlow.Arena ? 1 : currentlevel;
+        if (Progress.IsLevel(level)) Progress.level = level;
         SetActive(levelSelectionPanel, loadingPanel);
         asyncOperation = flowChoice != null
             ? SceneManager.LoadSceneAsync(flowChoice.buildIndex)

@@ -425,4 +425,18 @@ public class MainMenuTests
         }
         Assert.InRange(heights.Max() - heights.Min(), 0.015f, 0.025f);
     }
+
+    [Fact]
+    public void The_arena_stores_level_one_so_a_won_ring_opens_no_street_level_beyond_the_first()
+    {
+        using var w = new MenuWorld(s => Completed(s, 4));
+        var m = w.menu;
+        m.MainMenu(1);
+        m.CharacterSelection(4);
+        Assert.Equal(5, m.currentlevel);
+        m.flowChoice!.FlowButton((int)LevelFlow.Arena);
+        m.LevelSelection_SelectBtn();
+        Assert.Equal(1, w.settings.GetInt(Helper.PlayerPerfs.LEVEL));
+        Assert.True(w.StepUntil(() => SceneManager.GetActiveScene().buildIndex == (int)LevelFlow.Arena, 5f));
+    }
 }

@@ -169,6 +169,21 @@ public sealed class CombatInputTests
     }
 
     [Fact]
+    public void A_reaction_cut_short_by_a_knock_down_gives_movement_back_once_standing()
+    {
+        using var f = new CombatFixture();
+        f.anim.CrossFade("Hit1", 0f);
+        f.Step(3);
+        Assert.True(f.combat.isPlayerReacting);
+        f.anim.CrossFade(vMeleeCombatInput.KnockDown, 0f);
+        f.StepSeconds(1f);
+        Assert.True(f.combat.isPlayerReacting);
+        f.anim.SetTrigger(PlayerAnimators.StandingUp);
+        Assert.True(f.StepUntilState(PlayerAnimators.Null, 2f));
+        Assert.False(f.combat.isPlayerReacting);
+    }
+
+    [Fact]
     public void A_jump_leaves_one_dust_cloud_on_landing_and_a_fall_none()
     {
         using var f = new CombatFixture();

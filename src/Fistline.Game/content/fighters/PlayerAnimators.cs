@@ -26,7 +26,8 @@ internal static class PlayerAnimators
         ("Victory", PlayerClips.Victory, [(PlayerClips.VictoryDone, "InvokeLevelComplete")]),
         ("Death", PlayerClips.Death, []),
         ("KnockDown", PlayerClips.KnockDown, []),
-        ("StandUp", PlayerClips.StandUp, []),
+        // A knock-down can cut a hit reaction short before it hands movement back; standing up does.
+        ("StandUp", PlayerClips.StandUp, [(0.95f, "playerReactingFalse")]),
         ("Pick_Down", PlayerClips.PickDown, [(PlayerClips.PickGrab, "GrabItem")]),
     ];
 
