@@ -41,7 +41,15 @@ internal static class SettingsFormat
                 || values.ValueKind != JsonValueKind.Object)
                 throw new FormatException("there is no \"values\" object");
             var result = new Dictionary<string, SettingsValue>(StringComparer.Ordinal);
-            foreach (var p in values.EnumerateObject()) result[p.Name] = Value(p.Name, p.Value);
+            try
+            {
+                foreach (var p in values.EnumerateObject()) result[p.Name] = Value(p.Name, p.Value);
+            }
+            catch (InvalidOperationException e)
+            {
+                // Text that is not valid UTF-16 (a lone surrogate) could not be written back either.
+                throw new FormatException(e.Message);
+            }
             return result;
         }
     }

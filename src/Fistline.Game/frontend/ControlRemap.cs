@@ -198,6 +198,23 @@ public static class ControlRemap
         return result;
     }
 
+    /// <summary>Every pad input that answers more than one move, with the moves.</summary>
+    public static List<(PadInput pad, List<string> labels)> PadConflicts()
+    {
+        var uses = new Dictionary<PadInput, List<string>>();
+        foreach (var move in Moves)
+        {
+            var pad = PadOf(move.binding);
+            if (pad.isNone) continue;
+            if (!uses.TryGetValue(pad, out var list)) uses[pad] = list = [];
+            list.Add(move.label);
+        }
+        var result = new List<(PadInput, List<string>)>();
+        foreach (var (pad, labels) in uses)
+            if (labels.Count > 1) result.Add((pad, labels));
+        return result;
+    }
+
     private static void Use(Dictionary<Key, List<string>> uses, Key key, string label)
     {
         if (!uses.TryGetValue(key, out var list)) uses[key] = list = [];

@@ -128,6 +128,8 @@ public sealed class SettingsStoreTests : IDisposable
         { """{"values": {"Cash": {"int": 99999999999}}}""", "'Cash' is not a whole number" },
         { """{"values": {"Sensitivity": {"float": 1e39}}}""", "'Sensitivity' is not a number a float can hold" },
         { """{"values": {"panel": {"string": 3}}}""", "'panel' is not a string" },
+        { """{"values": {"panel": {"string": "a\ud800b"}}}""", "surrogate" },
+        { """{"values": {"\udc00": {"int": 1}}}""", "surrogate" },
         { "[]", "no \"values\" object" },
         { "", "" },
     };

@@ -81,6 +81,7 @@ public sealed class ControlRemapTests : IDisposable
         Assert.Equal([GamepadButton.A], Binding(w, PlayerBindings.WeakAttack).gamepadButtons);
         Assert.Equal([GamepadButton.RightBumper], Binding(w, DefaultBindings.Jump).gamepadButtons);
         Assert.Empty(ControlRemap.Conflicts());
+        Assert.Empty(ControlRemap.PadConflicts());
 
         ControlRemap.UseKeyboardPreset(ControlRemap.Preset.Standard);
         Assert.Empty(Binding(w, PlayerBindings.WeakAttack).keys);
@@ -93,6 +94,7 @@ public sealed class ControlRemapTests : IDisposable
         }
         Assert.Equal([GamepadButton.A], Binding(w, DefaultBindings.Jump).gamepadButtons);
         Assert.Empty(ControlRemap.Conflicts());
+        Assert.Empty(ControlRemap.PadConflicts());
     }
 
     [Fact]

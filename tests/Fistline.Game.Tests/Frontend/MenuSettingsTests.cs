@@ -165,4 +165,42 @@ public class MenuSettingsTests
         for (var i = 0; i < 5; i++) o.Options(14);
         Assert.Equal(1f, w.settings.GetFloat(RenderSettings.RenderScaleKey));
     }
+
+    [Fact]
+    public void A_gamepad_alone_moves_the_frame_and_binds_any_button_even_the_one_that_closes()
+    {
+        using var w = new MenuWorld();
+        w.menu.MainMenu(4);
+        w.Step(20);
+        var page = Page(w);
+        Options(w).Options(12);
+        w.Step(20);
+
+        void Pad(GamepadButton b)
+        {
+            w.input.Press(b);
+            w.Step(3);
+        }
+
+        Pad(GamepadButton.DPadDown);
+        Pad(GamepadButton.DPadRight);
+        Assert.Equal((1, 1), (page.cursorRow, page.cursorColumn));
+        Assert.Equal(ControlsPage.MarkedCell, page.padCells[1].color);
+        Pad(GamepadButton.X);
+        Assert.Equal(1, page.listeningPad);
+        Pad(GamepadButton.A);
+        Assert.True(page.page!.activeSelf, "A was bound, not taken as the close button");
+        Assert.Equal(-1, page.listeningPad);
+        Assert.Equal([GamepadButton.A], w.world.GetSystem<InputSystem>().bindings.Button(PlayerBindings.KickAttack).gamepadButtons);
+        // A is the jump's too: the warning names the pad button.
+        Assert.Contains("pad A = KICK + JUMP", page.warningTxt!.text);
+
+        // The same with B, the close button's own pad shortcut; afterwards B closes again.
+        Pad(GamepadButton.X);
+        Pad(GamepadButton.B);
+        Assert.True(page.page.activeSelf);
+        Assert.Equal("B", page.padTexts[1].text);
+        Pad(GamepadButton.B);
+        Assert.False(page.page.activeSelf);
+    }
 }

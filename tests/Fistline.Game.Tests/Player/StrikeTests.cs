@@ -196,9 +196,10 @@ public sealed class StrikeTests
         f.combat.StartRoutine(f.combat.CheckForknockdown());
         Assert.Equal(0, brain.hitRecived);
         Assert.False(brain.enemyKnockdown);
-        f.StepSeconds(0.5f);
+        // 0.1 s to take hold, then 0.9 s of push counted in physics steps.
+        f.StepSeconds(0.96f);
         Assert.NotNull(e.GetComponent<RigidBody>());
-        f.StepSeconds(0.6f);
+        f.StepSeconds(0.08f);
         Assert.Null(e.GetComponent<RigidBody>());
         Assert.True(e.transform.position.Z < start.Z, "pushed away from the player");
         f.StepSeconds(1.2f);

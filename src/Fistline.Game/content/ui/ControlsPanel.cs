@@ -29,6 +29,9 @@ internal static class ControlsPanel
         var buttons = new List<UIButton>();
         var keys = new UIText[ControlRemap.Moves.Length];
         var pads = new UIText[ControlRemap.Moves.Length];
+        var keyCells = new UIImage[ControlRemap.Moves.Length];
+        var padCells = new UIImage[ControlRemap.Moves.Length];
+        UIButton? close = null;
         for (var column = 0; column < 2; column++)
         {
             var x0 = column == 0 ? 40f : 610f;
@@ -47,6 +50,8 @@ internal static class ControlsPanel
             var pad = Cell(card, "Pad" + i, new Vector2(x0 + 410, y), 120, ControlsPage.PadCell + i);
             keys[i] = key.text;
             pads[i] = pad.text;
+            keyCells[i] = key.button.GetComponent<UIImage>()!;
+            padCells[i] = pad.button.GetComponent<UIImage>()!;
             buttons.Add(key.button);
             buttons.Add(pad.button);
         }
@@ -65,7 +70,11 @@ internal static class ControlsPanel
             var b = UiKit.Button(card, label, r => r.At(Bottom, new Vector2(180, 56), new Vector2(x, -22), Bottom), label, number, primary,
                 shortcut: primary ? Key.Escape : Key.None);
             b.sceneObject.Find("Label")!.GetComponent<UIText>()!.fontSize = UiKit.Small;
-            if (primary) b.padShortcut = GamepadButton.B;
+            if (primary)
+            {
+                b.padShortcut = GamepadButton.B;
+                close = b;
+            }
             buttons.Add(b);
         }
 
@@ -76,6 +85,9 @@ internal static class ControlsPanel
             p.padTexts = pads;
             p.warningTxt = warning;
             p.hintTxt = hint;
+            p.keyCells = keyCells;
+            p.padCells = padCells;
+            p.closeButton = close;
         });
         foreach (var b in buttons) b.onClick = page.Page;
         root.SetActive(false);

@@ -102,7 +102,8 @@ internal static class LevelHud
 
     private static void WeaponButtons(LevelUi ui, SceneObject hud)
     {
-        ui.pickupButton = UiKit.Button(hud, "PickupButton", r => r.At(new Vector2(0.5f, 1f), new Vector2(220, 64), new Vector2(0, -250)),
+        // Beside the fighter, not over it: the follow camera keeps the player in the middle.
+        ui.pickupButton = UiKit.Button(hud, "PickupButton", r => r.At(new Vector2(0.5f, 1f), new Vector2(220, 64), new Vector2(250, -300)),
             "PICK UP  [E]", 1, primary: false, icon: "fist");
         ui.pickupButton.sceneObject.GetComponent<UIImage>()!.color = UiKit.GoldDeep;
         ui.pickupButton.sceneObject.SetActive(false);
