@@ -3,6 +3,7 @@ using System.CommandLine.Parsing;
 using System.Globalization;
 using System.Numerics;
 using Fistline.Ads;
+using Fistline.Engine;
 using Fistline.Game;
 
 namespace Fistline;
@@ -51,9 +52,23 @@ internal static class CommandLine
         HelpName = "FILE",
     };
 
+    private static readonly Option<float?> s_renderScale = new("--render-scale")
+    {
+        Description = $"Draw the 3D view at this share of the window ({RenderSettings.MinRenderScale:0.##} to {RenderSettings.MaxRenderScale:0.##}) for this run; the UI stays full size.",
+        HelpName = "SCALE",
+        CustomParser = r =>
+        {
+            var text = r.Tokens.Count == 1 ? r.Tokens[0].Value : "";
+            if (RenderSettings.TryParseScale(text, out var scale)) return scale;
+            r.AddError($"--render-scale needs a number from {RenderSettings.MinRenderScale:0.##} to {RenderSettings.MaxRenderScale:0.##}, not '{text}'.");
+            return null;
+        },
+    };
+
     private static readonly RootCommand s_root = new("Fistline: a third-person street brawler.")
     {
         s_headless, s_frames, s_screenshot, s_seed, s_settings, s_scene, s_level, s_autoplay, s_ads, s_record, s_replay, s_probe,
+        s_renderScale,
     };
 
     static CommandLine()
@@ -182,6 +197,7 @@ internal static class CommandLine
             probe = result.GetValue(s_probe),
             recordPath = result.GetValue(s_record),
             replayPath = result.GetValue(s_replay),
+            renderScale = result.GetValue(s_renderScale),
         };
     }
 }

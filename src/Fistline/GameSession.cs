@@ -18,6 +18,15 @@ internal static class GameSession
         return world;
     }
 
+    /// <summary>
+    /// Synthesizes the sound bank on the thread pool while the window opens and the first scene is
+    /// built; a clip asked for before its turn is made at once, on the asking thread, or waited for
+    /// while another thread makes it.
+    /// </summary>
+    public static Task WarmUpSounds() => Task.Run(SoundBank.WarmUp).ContinueWith(
+        t => Log.Error($"The sound bank could not be made ahead: {t.Exception!.GetBaseException().Message}"),
+        CancellationToken.None, TaskContinuationOptions.OnlyOnFaulted, TaskScheduler.Default);
+
     /// <summary>Stores the chosen level, sets the autoplay switch and builds the first scene.</summary>
     public static void Start(World world, LaunchOptions options)
     {
@@ -25,7 +34,6 @@ internal static class GameSession
         var autoplay = world.GetSystem<Autoplay>();
         autoplay.enabled = options.autoplay;
         autoplay.scenario = options.scenario;
-        SoundBank.WarmUp();
         GameOptions.Apply();
         ControlRemap.Apply();
         // The menu creates the persistent ads object; a run that starts in a level makes it first.

@@ -26,4 +26,6 @@ internal sealed record LaunchOptions
     public string? recordPath { get; init; }
     /// <summary>The recording to replay, or null.</summary>
     public string? replayPath { get; init; }
+    /// <summary>The 3D view's share of the window for this run; null follows the stored setting.</summary>
+    public float? renderScale { get; init; }
 }

@@ -28,6 +28,8 @@ internal static class Launcher
             }
         }
 
+        // The sound bank is made on other cores while the window opens and the first scene is built.
+        if (!options.headless) GameSession.WarmUpSounds();
         using var terminal = new TerminalLogSink(output, error);
         using var log = new SessionLog(GameSession.SettingsPath(options));
         var recording = options.recordPath != null ? RunRecord.Start(options, GameSession.SettingsPath(options)) : null;

@@ -17,7 +17,8 @@ internal static class WindowRun
             error.WriteLine($"fistline: {reason}.");
             return NoWindow;
         }
-        using var renderer = new RaylibRenderer();
+        using var renderer = new RaylibRenderer { renderScale = options.renderScale };
+        window.frameRateCap = RenderSettings.FrameRateCap(world.settings);
         Fistline.Game.StoreLinks.opener = SystemBrowser.Open;
         GameSession.Start(world, options);
         IRenderer drawing = options.probe ? new ScreenshotProbe(renderer) : renderer;

@@ -94,15 +94,22 @@ public sealed unsafe class RaylibAudioDevice : IAudioDevice
     /// <summary>The audio thread pulls frames by itself.</summary>
     public void Pump(AudioMixer mixer, float realSeconds) { }
 
+    /// <summary>How long closing the device may take; a sound server that does not answer is then left behind.</summary>
+    public static readonly TimeSpan CloseLimit = TimeSpan.FromSeconds(3);
+
     public void Dispose()
     {
         if (_disposed) return;
         _disposed = true;
-        RL.StopAudioStream(_stream);
-        s_mixer = null;
-        RL.UnloadAudioStream(_stream);
-        _stream = default;
-        RL.CloseAudioDevice();
+        s_mixer = null; // the callback plays silence from here on
         if (_system.device == this) _system.device = new NullAudioDevice();
+        var stream = _stream;
+        _stream = default;
+        BoundedCall.Run(() =>
+        {
+            RL.StopAudioStream(stream);
+            RL.UnloadAudioStream(stream);
+            RL.CloseAudioDevice();
+        }, CloseLimit, "Closing the sound device");
     }
 }

@@ -18,9 +18,16 @@ internal static unsafe class DisplayCheck
             : "an X11 display is needed and DISPLAY is unset (start XWayland), or use --headless";
     }
 
-    /// <summary>Null when the X display in DISPLAY opens and offers GLX; otherwise why not. Other systems are not probed.</summary>
-    public static string? ProbeX11()
+    /// <summary>
+    /// Null when the X display in DISPLAY opens and offers GLX; otherwise why not. Other systems
+    /// are not probed. The probe's connection is handed back open in <paramref name="probe"/>:
+    /// close it only once the window is open. Closed at once, its address could be reused by the
+    /// window's own connection, and the GL dispatch library then served the window from the
+    /// closed connection's stale state: no GL functions, and a crash inside window set-up.
+    /// </summary>
+    public static string? ProbeX11(out ProbeConnection probe)
     {
+        probe = default;
         if (!OperatingSystem.IsLinux() && !OperatingSystem.IsFreeBSD()) return null;
         var name = Environment.GetEnvironmentVariable("DISPLAY");
         if (!NativeLibrary.TryLoad("libX11.so.6", out var x11)) return "the X11 client library (libX11.so.6) is not installed";
@@ -28,17 +35,28 @@ internal static unsafe class DisplayCheck
         var close = (delegate* unmanaged<nint, int>)NativeLibrary.GetExport(x11, "XCloseDisplay");
         var display = open(null);
         if (display == 0) return $"cannot connect to the X display '{name}'";
-        try
-        {
-            if (!NativeLibrary.TryLoad("libGL.so.1", out var gl) && !NativeLibrary.TryLoad("libGLX.so.0", out gl))
-                return "OpenGL (libGL.so.1) is not installed";
-            var query = (delegate* unmanaged<nint, int*, int*, int>)NativeLibrary.GetExport(gl, "glXQueryExtension");
-            int error, eventBase;
-            return query(display, &error, &eventBase) == 0 ? $"the X display '{name}' offers no OpenGL (GLX)" : null;
-        }
-        finally
+        if (!NativeLibrary.TryLoad("libGL.so.1", out var gl) && !NativeLibrary.TryLoad("libGLX.so.0", out gl))
         {
             close(display);
+            return "OpenGL (libGL.so.1) is not installed";
+        }
+        var query = (delegate* unmanaged<nint, int*, int*, int>)NativeLibrary.GetExport(gl, "glXQueryExtension");
+        int error, eventBase;
+        if (query(display, &error, &eventBase) == 0)
+        {
+            close(display);
+            return $"the X display '{name}' offers no OpenGL (GLX)";
+        }
+        probe = new ProbeConnection(display, close);
+        return null;
+    }
+
+    /// <summary>The probe's open X connection; <see cref="Close"/> it after the window has opened.</summary>
+    internal readonly struct ProbeConnection(nint display, delegate* unmanaged<nint, int> close)
+    {
+        public void Close()
+        {
+            if (display != 0) close(display);
         }
     }
 }

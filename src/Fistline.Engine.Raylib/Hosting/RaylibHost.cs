@@ -55,6 +55,7 @@ public sealed class RaylibHost(World world, IWindow window, IRenderer renderer, 
             var t2 = Stopwatch.GetTimestamp();
             window.EndFrame();
             var t3 = Stopwatch.GetTimestamp();
+            if (frame == 1) Log.Info($"First frame shown {SinceProcessStart():0.000} s after the process started.");
             times.Add(Ms(previous, t3), Ms(t0, t1), Ms(t1, t2), Ms(t2, t3));
             overlay.Add(Ms(previous, t3), Ms(t0, t1), Ms(t1, t2), Ms(t2, t3), allocated);
             previous = t3;
@@ -66,6 +67,13 @@ public sealed class RaylibHost(World world, IWindow window, IRenderer renderer, 
         }
         Log.Info(times.Summary());
         return result;
+    }
+
+    /// <summary>Seconds since the operating system started this process.</summary>
+    public static double SinceProcessStart()
+    {
+        using var self = Process.GetCurrentProcess();
+        return (DateTime.Now - self.StartTime).TotalSeconds;
     }
 
     private static double Ms(long from, long to) => Stopwatch.GetElapsedTime(from, to).TotalMilliseconds;

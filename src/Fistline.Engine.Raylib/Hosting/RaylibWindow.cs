@@ -29,8 +29,22 @@ public sealed class RaylibWindow : IWindow
     /// </summary>
     public static RaylibWindow? TryOpen(string dataFolder, out string? error)
     {
-        error = DisplayCheck.FindDisplay(Environment.GetEnvironmentVariable) ?? DisplayCheck.ProbeX11();
+        error = DisplayCheck.FindDisplay(Environment.GetEnvironmentVariable);
         if (error != null) return null;
+        error = DisplayCheck.ProbeX11(out var probe);
+        if (error != null) return null;
+        try
+        {
+            return Open(dataFolder, out error);
+        }
+        finally
+        {
+            probe.Close();
+        }
+    }
+
+    private static RaylibWindow? Open(string dataFolder, out string? error)
+    {
         var screenshots = new ScreenshotFolder(dataFolder);
         // Raylib's start-up chatter (and its own failure lines) stay quiet; the caller prints one line.
         Rl.SetTraceLogLevel(TraceLogLevel.None);

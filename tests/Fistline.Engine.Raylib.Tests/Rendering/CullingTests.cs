@@ -63,3 +63,14 @@ public class CullingTests
         Assert.False(right.Sees(eye + new Vector3(-10, 0, 0), 0.2f));
     }
 }
+
+public class RenderScaleTests
+{
+    [Theory]
+    [InlineData(1f, 1280, 720, 1280, 720)]
+    [InlineData(0.5f, 1280, 720, 640, 360)]
+    [InlineData(0.75f, 1281, 721, 961, 541)]
+    [InlineData(0.25f, 2, 2, 1, 1)]
+    public void The_3D_target_is_the_scaled_window_at_least_a_pixel(float scale, int width, int height, int w, int h) =>
+        Assert.Equal((w, h), RaylibRenderer.TargetSize(scale, width, height));
+}

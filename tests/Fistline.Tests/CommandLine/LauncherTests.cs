@@ -41,6 +41,11 @@ public sealed class LauncherTests : IDisposable
     [InlineData(new[] { "--ads", "net4" }, "--ads must be all, none, net1, net2 or net3, not 'net4'")]
     [InlineData(new[] { "--ads" }, "--ads")]
     [InlineData(new[] { "--autoplay", "walk" }, "--autoplay has no scenario 'walk'; the scenarios are level, pause, timeout, death, death-skip")]
+    [InlineData(new[] { "--render-scale", "2" }, "--render-scale needs a number from 0.25 to 1, not '2'")]
+    [InlineData(new[] { "--render-scale", "0.1" }, "--render-scale needs a number from 0.25 to 1, not '0.1'")]
+    [InlineData(new[] { "--render-scale", "half" }, "--render-scale needs a number from 0.25 to 1, not 'half'")]
+    [InlineData(new[] { "--render-scale", "NaN" }, "--render-scale needs a number from 0.25 to 1, not 'NaN'")]
+    [InlineData(new[] { "--render-scale" }, "--render-scale")]
     public void Bad_arguments_exit_with_2_and_say_what_is_wrong(string[] args, string message)
     {
         var (code, output, error) = Run(args);
@@ -116,6 +121,18 @@ public sealed class LauncherTests : IDisposable
             Assert.Equal(2, code);
             Assert.Contains($"--settings: {file} is a file, not a folder", error.ToString());
         }
+    }
+
+    [Theory]
+    [InlineData(new string[0], null)]
+    [InlineData(new[] { "--render-scale", "0.5" }, 0.5f)]
+    [InlineData(new[] { "--render-scale", "1" }, 1f)]
+    [InlineData(new[] { "--render-scale", "0.25" }, 0.25f)]
+    public void Render_scale_option_fixes_the_3D_share_of_the_window_for_the_run(string[] args, float? scale)
+    {
+        var options = CommandLine.Parse([.. args, "--settings", SettingsFile], TextWriter.Null, TextWriter.Null, out var code)!;
+        Assert.Equal(0, code);
+        Assert.Equal(scale, options.renderScale);
     }
 
     [Theory]
