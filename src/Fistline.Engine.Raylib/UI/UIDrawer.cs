@@ -6,10 +6,15 @@ namespace Fistline.Engine.Raylib;
 /// <summary>
 /// Draws every canvas (in sort order) over the 3D view: lays it out for the window, then walks
 /// its active hierarchy depth first, drawing each object's image and then its text before its
-/// children, so later siblings and children draw on top.
+/// children, so later siblings and children draw on top. A UI that has not changed since the
+/// last frame is drawn once into a texture (with its alpha premultiplied) and from then on
+/// copied from it in one quad, until it changes again; a UI that changes every frame (a tween)
+/// is drawn directly.
 /// </summary>
 internal sealed class UIDrawer(FontCache fonts) : IDisposable
 {
+    private const int GlSrcAlpha = 0x0302, GlOneMinusSrcAlpha = 0x0303, GlOne = 1, GlFuncAdd = 0x8006;
+
     private const int CornerSegments = 8;
     /// <summary>Smallest text height in window pixels at a tween scale of 1: smaller windows still get readable text.</summary>
     public const float MinTextPixels = 12f;
@@ -17,13 +22,59 @@ internal sealed class UIDrawer(FontCache fonts) : IDisposable
     private readonly IconPainter _icons = new();
     private readonly TextLayout _layout = new();
 
+    private RenderTexture2D _cache;
+    private bool _hasCache, _cacheCurrent;
+    private ulong _signature;
+
+    /// <summary>Whether the last frame's UI came from the cached texture.</summary>
+    public bool drewFromCache { get; private set; }
+
     public void Draw(RenderRegistry registry, int width, int height)
+    {
+        foreach (var canvas in registry.canvases) canvas.Layout(width, height);
+        var signature = UISignature.Of(registry, width, height);
+        var changed = signature != _signature;
+        _signature = signature;
+        drewFromCache = false;
+        if (changed)
+        {
+            _cacheCurrent = false;
+            DrawCanvases(registry);
+            return;
+        }
+        if (!_cacheCurrent) Fill(registry, width, height);
+        // The cache holds premultiplied colour.
+        Rl.BeginBlendMode(BlendMode.AlphaPremultiply);
+        Rl.DrawTextureRec(_cache.Texture, new Rectangle(0, 0, width, -height), System.Numerics.Vector2.Zero, RColor.White);
+        Rl.EndBlendMode();
+        drewFromCache = true;
+    }
+
+    /// <summary>Draws the UI into the cache, cleared to transparent, building premultiplied colour.</summary>
+    private void Fill(RenderRegistry registry, int width, int height)
+    {
+        if (!_hasCache || _cache.Texture.Width != width || _cache.Texture.Height != height)
+        {
+            if (_hasCache) Rl.UnloadRenderTexture(_cache);
+            _cache = Rl.LoadRenderTexture(width, height);
+            _hasCache = true;
+        }
+        Rl.BeginTextureMode(_cache);
+        Rl.ClearBackground(new RColor(0, 0, 0, 0));
+        Rlgl.SetBlendFactorsSeparate(GlSrcAlpha, GlOneMinusSrcAlpha, GlOne, GlOneMinusSrcAlpha, GlFuncAdd, GlFuncAdd);
+        Rl.BeginBlendMode(BlendMode.CustomSeparate);
+        DrawCanvases(registry);
+        Rl.EndBlendMode();
+        Rl.EndTextureMode();
+        _cacheCurrent = true;
+    }
+
+    private void DrawCanvases(RenderRegistry registry)
     {
         // 2D shapes are wound either way; culling stays off while the UI batch draws.
         Rlgl.DisableBackfaceCulling();
         foreach (var canvas in registry.canvases)
         {
-            canvas.Layout(width, height);
             var bounds = RaylibConvert.ToPixels(canvas.bounds, canvas.scale);
             foreach (var child in canvas.transform.children) DrawTree(child.sceneObject, canvas.scale, bounds, 1f, 1f);
         }
@@ -104,5 +155,10 @@ internal sealed class UIDrawer(FontCache fonts) : IDisposable
         }
     }
 
-    public void Dispose() => fonts.Dispose();
+    public void Dispose()
+    {
+        if (_hasCache) Rl.UnloadRenderTexture(_cache);
+        _hasCache = false;
+        fonts.Dispose();
+    }
 }

@@ -47,6 +47,7 @@ public static class LevelScene
         {
             LevelData.Configure(d);
             enemyKit.Configure(d);
+            BlobShadows.AddToTemplates(d);
         });
         new SceneObject("LevelManager", managers).AddComponent<LevelManager>(l => l.levels = roots);
         var control = new SceneObject("GameManager", managers);
@@ -54,6 +55,7 @@ public static class LevelScene
         var gm = control.AddComponent<GameManager>(g => LevelWiring.Configure(g, ui, cameras, arrow));
         LevelWiring.BindButtons(gm, ui);
         new SceneObject("HitStop", managers).AddComponent<HitStop>();
+        BlobShadows.AddToLevel(roots[index]);
         DemoScenarios.Attach(managers, ui);
     }
 
