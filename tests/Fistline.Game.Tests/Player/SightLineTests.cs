@@ -3,7 +3,10 @@ using Fistline.Engine;
 
 namespace Fistline.Game.Tests.PlayerTests;
 
-/// <summary>Scenery between the camera and the player is hidden during the fight, and shown again when the clearing stops.</summary>
+/// <summary>
+/// Scenery between the camera and the player is hidden during the fight, and shown again when the
+/// clearing stops; hidden scenery is not drawn but stays solid.
+/// </summary>
 public sealed class SightLineTests
 {
     private static (CombatFixture f, CheckForObject clear) Rig(bool fight = true)
@@ -22,9 +25,14 @@ public sealed class SightLineTests
         var w = new SceneObject("Wall");
         w.transform.position = new Vector3(0, 1.5f, 8f - distanceFromEye);
         w.AddComponent<BoxCollider>(c => c.size = new Vector3(4, 3, 0.2f));
+        Shapes.Box(w, "Mesh", Vector3.Zero, new Vector3(4, 3, 0.2f), Color.White);
         if (tag != "Untagged") w.tag = tag;
         return w;
     }
+
+    private static bool Drawn(SceneObject o) => o.GetComponentInChildren<MeshRenderer>()!.isActiveAndEnabled;
+
+    private static bool Solid(SceneObject o) => Physics.Raycast(new Vector3(0, 1.5f, 8f), MathX.Forward, out var h, 10f) && h.collider.sceneObject == o;
 
     [Theory]
     [InlineData(3f, true)]
@@ -37,8 +45,9 @@ public sealed class SightLineTests
         f.Step();
         f.gm.isGame = true;
         f.Step();
-        Assert.Equal(!hidden, wall.activeSelf);
+        Assert.Equal(!hidden, Drawn(wall));
         Assert.Equal(hidden, clear.gameObjects.Contains(wall));
+        Assert.True(Solid(wall));
     }
 
     [Theory]
@@ -50,7 +59,7 @@ public sealed class SightLineTests
         using var __ = f;
         var body = Wall(3f, tag);
         f.Step(3);
-        Assert.True(body.activeSelf);
+        Assert.True(Drawn(body));
     }
 
     [Fact]
@@ -60,12 +69,29 @@ public sealed class SightLineTests
         using var _ = f;
         var wall = Wall(3f);
         f.Step(3);
-        Assert.True(wall.activeSelf);
+        Assert.True(Drawn(wall));
         f.gm.isGame = true;
-        f.Step();
-        Assert.False(wall.activeSelf);
+        f.Step(3);
+        Assert.False(Drawn(wall));
+        Assert.Single(clear.gameObjects);
         clear.enabled = false;
-        Assert.True(wall.activeSelf);
+        Assert.True(Drawn(wall));
+        Assert.Empty(clear.gameObjects);
+    }
+
+    [Fact]
+    public void Scenery_beyond_the_player_is_left_alone()
+    {
+        var (f, clear) = Rig();
+        using var __ = f;
+        // A camera crowded up to the player's shoulder: its rays pass the chest and go on to the ground.
+        clear.transform.position = new Vector3(0, 1.6f, 0.2f);
+        var ground = new SceneObject("Ground");
+        ground.transform.position = new Vector3(0, -0.25f, -2f);
+        ground.AddComponent<BoxCollider>(c => c.size = new Vector3(10, 0.5f, 6));
+        Shapes.Box(ground, "Mesh", Vector3.Zero, new Vector3(10, 0.5f, 6), Color.White);
+        f.Step(3);
+        Assert.True(Drawn(ground));
         Assert.Empty(clear.gameObjects);
     }
 }

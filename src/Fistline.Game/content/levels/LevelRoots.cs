@@ -73,6 +73,7 @@ internal static class LevelRoots
         foreach (var group in new[] { fences, root.Find("Gates") })
             for (var i = 0; group != null && i < group.childCount; i++) barriers.Add(group.GetChild(i));
         root.AddComponent<LevelNavigation>(n => n.barriers = [.. barriers]);
+        LevelBounds.Guard(root, site, flow);
         root.SetActive(false);
         return root;
     }
