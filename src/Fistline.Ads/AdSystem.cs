@@ -109,6 +109,13 @@ public sealed class AdSystem : WorldSystem
         return presenter.HandleClick(pixel);
     }
 
+    /// <summary>A back press (Escape, the pad's B): closes a full-screen ad whose close button is up; true when an ad took it.</summary>
+    public bool HandleBack()
+    {
+        RequireMainThread();
+        return presenter.HandleBack();
+    }
+
     /// <summary>Waits until the SDK events handed to the event thread so far have been handled; false on timeout.</summary>
     public bool FlushEvents(TimeSpan timeout) => SdkEventThread.shared.Flush(this, timeout);
 

@@ -113,11 +113,16 @@ public sealed class AdOverlay
         return true;
     }
 
-    /// <summary>A click on the creative (the advertised product). Main thread only.</summary>
+    /// <summary>The creative has been clicked through (the user left for the advertised product).</summary>
+    public bool clickedThrough { get; private set; }
+
+    /// <summary>A click on the creative (the advertised product): the first one leaves for it, later ones do nothing. Main thread only.</summary>
     public void ClickCreative()
     {
         _presenter.system.RequireMainThread();
-        if (isOpen) _client.CreativeClicked();
+        if (!isOpen || clickedThrough) return;
+        clickedThrough = true;
+        _client.CreativeClicked();
     }
 
     /// <summary>Routes a click at window pixel <paramref name="pixel"/>; every click is taken while the overlay is up.</summary>

@@ -31,6 +31,14 @@ internal sealed class AdPresenter(AdSystem system)
 
     public void Tick(double now) => overlay?.Tick(now);
 
+    /// <summary>A back press closes the overlay once its close button is up; true while an overlay is up (it takes the press).</summary>
+    public bool HandleBack()
+    {
+        if (overlay == null) return false;
+        overlay.ClickClose();
+        return true;
+    }
+
     /// <summary>The overlay takes every click; otherwise the top-most banner under the pointer.</summary>
     public bool HandleClick(Vector2 pixel)
     {

@@ -16,19 +16,23 @@ internal static class AnimationEventDispatch
     private static readonly ConcurrentDictionary<(Type type, string name, Type argument), Receiver?> s_cache = new();
     private static readonly Assembly s_engine = typeof(Animator).Assembly;
 
-    /// <summary>Calls every receiver on the object; false when none has the method.</summary>
+    /// <summary>
+    /// Calls every enabled receiver on the object; a disabled one is skipped (a brain switched off
+    /// mid-clip hears no more of it). False when no behaviour on the object has the method at all.
+    /// </summary>
     public static bool Dispatch(SceneObject target, AnimationEvent e)
     {
         var found = false;
         var components = target.components;
         for (var i = 0; i < components.Count; i++)
         {
-            if (components[i] is not Behaviour b || !b.isActiveAndEnabled) continue;
+            if (components[i] is not Behaviour b) continue;
             var type = b.GetType();
             if (type.Assembly == s_engine) continue;
             var receiver = s_cache.GetOrAdd((type, e.functionName, e.argumentType), static k => Resolve(k.type, k.name, k.argument));
             if (receiver == null) continue;
             found = true;
+            if (!b.isActiveAndEnabled) continue;
             Invoke(target.world, b, receiver, e);
             // A receiver may add or remove components; stop rather than skip or repeat one.
             if (components.Count <= i || components[i] != b) break;

@@ -314,7 +314,7 @@ public sealed class Animator : Behaviour
     internal bool FireEvent(AnimationEvent e, LayerPlayback playback)
     {
         if (!AnimationEventDispatch.Dispatch(sceneObject, e))
-            WarnOnce("event:" + e.functionName, $"{this}: no enabled behaviour has a public method {e.functionName}({ArgumentTypeName(e)}) for an animation event.");
+            WarnOnce("event:" + e.functionName, $"{this}: no behaviour has a public method {e.functionName}({ArgumentTypeName(e)}) for an animation event.");
         return _layers != null && playback.layer.index < _layers.Length && _layers[playback.layer.index] == playback;
     }
 

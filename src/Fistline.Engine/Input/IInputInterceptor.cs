@@ -15,4 +15,7 @@ public interface IInputInterceptor
 
     /// <summary>A new press of the left mouse button or a new touch at a window pixel; true when taken.</summary>
     bool TakeClick(Vector2 pixel);
+
+    /// <summary>A new press of a back input (Escape, the pad's B); true when taken.</summary>
+    bool TakeBack();
 }

@@ -94,6 +94,15 @@ public sealed class InputSystem : WorldSystem
         foreach (var t in s.touches)
             if (!_silentTouches.Contains(t.id) && !WasTouching(t.id) && layer.TakeClick(t.position))
                 _silentTouches.Add(t.id);
+        var esc = (int)Key.Escape;
+        var padB = (int)GamepadButton.B;
+        var backKey = s.keys[esc] && !_prev.keys[esc] && !_silentKeys[esc];
+        var backPad = s.gamepadButtons[padB] && !_prev.gamepadButtons[padB] && !_silentPad[padB];
+        if ((backKey || backPad) && layer.TakeBack())
+        {
+            _silentKeys[esc] |= backKey;
+            _silentPad[padB] |= backPad;
+        }
         if (blocked)
         {
             Array.Copy(s.keys, _silentKeys, s.keys.Length);

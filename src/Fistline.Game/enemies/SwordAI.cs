@@ -29,8 +29,9 @@ public sealed class SwordAI : Behaviour
     /// <summary>Length of the ray that finds the impact point on the player.</summary>
     public const float RayLength = 10f;
 
-    private static readonly string[] s_playerBlockRight = ["Sword_Block_Right1", "Sword_Block_Right2", "Sword_Block_Right3", "Sword_Block_Right4"];
-    private static readonly string[] s_playerBlockLeft = ["Sword_Block_Left1", "Sword_Block_Left2", "Sword_Block_Left3", "Sword_Block_Left4"];
+    /// <summary>The player's parries of a cut from its right and from its left, drawn at random.</summary>
+    public static readonly IReadOnlyList<string> PlayerBlockRight = ["Sword_Block_Right1", "Sword_Block_Right2", "Sword_Block_Right3", "Sword_Block_Right4"];
+    public static readonly IReadOnlyList<string> PlayerBlockLeft = ["Sword_Block_Left1", "Sword_Block_Left2", "Sword_Block_Left3", "Sword_Block_Left4"];
 
     private readonly List<RaycastHit> _hits = [];
     private RayCastPoint? _rayPoint;
@@ -102,8 +103,8 @@ public sealed class SwordAI : Behaviour
         var n = Rand.Range(1, 5);
         var side = a switch
         {
-            2 or 3 => s_playerBlockRight,
-            1 => s_playerBlockLeft,
+            2 or 3 => PlayerBlockRight,
+            1 => PlayerBlockLeft,
             _ => null,
         };
         if (side != null) player.anim?.CrossFade(side[n - 1], 0.1f);

@@ -17,13 +17,19 @@ public sealed partial class MainMenuManager
     /// <summary>Bought: the key named after the model exists (its value does not matter); character 0 is always owned.</summary>
     private bool CurrentUnlocked => CurrentModel is { } m ? Progress.IsOwned(currentCharacter, m.name) : currentCharacter == 0;
 
-    /// <summary>Shows the shown character's name, and its lock and price while it is not bought.</summary>
+    /// <summary>
+    /// Shows the shown character's name, and its lock and price while it is not bought. Only the
+    /// button that can act is shown: select (reading "SELECTED" for the stored choice) or buy.
+    /// </summary>
     public void CharacterStatus()
     {
         var data = CurrentData;
         var unlocked = CurrentUnlocked;
         SetInteractable(selectBtn, unlocked);
         SetInteractable(buyBtn, !unlocked);
+        Show(selectBtn, unlocked);
+        Show(buyBtn, !unlocked);
+        if (selectTxt != null) selectTxt.text = currentCharacter == Progress.SelectedCharacter(characters.Length) ? "SELECTED" : "SELECT";
         Show(lockImg, !unlocked);
         Show(priceBg, !unlocked);
         if (!unlocked && priceTxt != null) priceTxt.text = data.price.ToString(System.Globalization.CultureInfo.InvariantCulture);

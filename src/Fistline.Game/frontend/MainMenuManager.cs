@@ -31,6 +31,8 @@ public sealed partial class MainMenuManager : Behaviour
     public UIText? nameTxt, priceTxt;
     public SceneObject? lockImg, priceBg;
     public SceneObject? selectBtn, buyBtn;
+    /// <summary>The select button's label.</summary>
+    public UIText? selectTxt;
     /// <summary>The not-enough-cash message: an animator that shows it and a <see cref="MessageTxt"/> that hides it.</summary>
     public SceneObject? messageTxt;
     public UIButton? previousBtn, nextBtn;
@@ -112,6 +114,7 @@ public sealed partial class MainMenuManager : Behaviour
             case 3: Next(); break;
             case 4:
                 Progress.SelectCharacter(currentCharacter);
+                CharacterStatus();
                 Show(CurrentModel, false);
                 SetActive(characterSelectionPanel, levelSelectionPanel);
                 break;

@@ -16,6 +16,8 @@ public sealed class SoundManager : Behaviour
     public AudioSource? backgroundMusic_audioSoruce;
     public AudioSource? buttonClick_audioSoruce;
     public AudioClip? transitionSound;
+    /// <summary>A locked thing was pressed.</summary>
+    public AudioClip? lockedSound;
 
     protected override void Awake()
     {
@@ -34,5 +36,11 @@ public sealed class SoundManager : Behaviour
     public void PlayTransitionSound()
     {
         if (transitionSound != null) buttonClick_audioSoruce?.PlayOneShot(transitionSound);
+    }
+
+    /// <summary>Plays the locked sound over whatever the click source is playing.</summary>
+    public void PlayLockedSound()
+    {
+        if (lockedSound != null) buttonClick_audioSoruce?.PlayOneShot(lockedSound);
     }
 }

@@ -58,7 +58,7 @@ public sealed partial class GameManager
 
         var score = LevelManager.instance?.levelScore ?? 0;
         hud.ShowResult(score, clock.TimeBonus);
-        Progress.AddCash(Math.Max(0, score));
+        hud.ShowCash(Progress.AddCash(Math.Max(0, score)));
         Progress.Save();
         ReportResult(won: true);
     }

@@ -5,7 +5,7 @@ namespace Fistline.Game;
 /// <summary>The player's health: binds to the HUD, runs the death, then the continue offer or the failure.</summary>
 public sealed class PlayerHealth : HealthManager
 {
-    /// <summary>The HUD name outside the checkpoint flow.</summary>
+    /// <summary>The HUD name when the character has no display name.</summary>
     public const string DefaultName = "Jaro Tesk";
     /// <summary>Seconds from the death to the continue offer when a rewarded video is ready.</summary>
     public const float OfferDelay = 1f;
@@ -24,12 +24,13 @@ public sealed class PlayerHealth : HealthManager
         if (nameTxt != null) nameTxt.text = HudName();
     }
 
+    /// <summary>The display name of the character the level set up (the selected one), in every flow.</summary>
     private static string HudName()
     {
-        if (SceneManager.GetActiveScene().buildIndex != GameManager.CheckpointFlow) return DefaultName;
-        var names = DataScript.Instance?.PlayerName;
-        var i = Progress.currentSelectedCar;
-        return names != null && i >= 0 && i < names.Length ? names[i] : DefaultName;
+        var data = DataScript.Instance;
+        if (data == null) return DefaultName;
+        var i = Progress.SelectedCharacter(data.players.Length);
+        return i < data.PlayerName.Length ? data.PlayerName[i] : DefaultName;
     }
 
     /// <summary>A continue: <paramref name="points"/> more health (within 100), shown on the bar at once.</summary>

@@ -32,7 +32,11 @@ public sealed partial class vMeleeCombatInput
         var r = Rand.Range(0, 4);
         var target = Target();
         var brain = target?.GetComponent<EnemyAI_2>();
-        if (brain == null || !brain.CheckNockDownState() || !brain.enabled || brain.distance > UnarmedReach) return;
+        if (brain == null || !brain.CheckNockDownState() || !brain.enabled || brain.distance > UnarmedReach)
+        {
+            if (brain == null || brain.distance > UnarmedReach) Whiff(light: code is 1 or 2);
+            return;
+        }
         if (code < 1 || code > 7) return;
 
         var data = DataScript.Instance;
@@ -100,7 +104,11 @@ public sealed partial class vMeleeCombatInput
     public void Check4SwordHit(int code)
     {
         var target = Target();
-        if (target == null) return;
+        if (target == null)
+        {
+            Whiff(light: false);
+            return;
+        }
         var brain = target.GetComponent<EnemyAI_2>();
         float d;
         if (brain != null)
@@ -114,7 +122,11 @@ public sealed partial class vMeleeCombatInput
             if (hyena == null || hyena.CheckKnowckDown()) return;
             d = hyena.distance;
         }
-        if (d > WeaponReach) return;
+        if (d > WeaponReach)
+        {
+            Whiff(light: false);
+            return;
+        }
 
         var r = Rand.Range(0, 4);
         InstantiateSwordHitParticals(code);
@@ -237,4 +249,10 @@ public sealed partial class vMeleeCombatInput
     private static AudioClip? Pick(AudioClip[]? clips, int index) => clips != null && index >= 0 && index < clips.Length ? clips[index] : null;
 
     private static AudioClip? PickAny(AudioClip[]? clips) => clips is { Length: > 0 } ? clips[Rand.Range(0, clips.Length)] : null;
+
+    /// <summary>A strike that meets nothing: the swish of the air it cuts, at the fighter.</summary>
+    private void Whiff(bool light)
+    {
+        GameManager.instance?.AddAudio(transform.position, SoundBank.Whiff(light));
+    }
 }

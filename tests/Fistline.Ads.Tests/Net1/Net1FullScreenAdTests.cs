@@ -109,7 +109,7 @@ public class Net1FullScreenAdTests
     }
 
     [Fact]
-    public void Clicking_the_creative_leaves_the_application_and_the_ad_stays_up()
+    public void Clicking_the_creative_leaves_the_application_once_and_the_ad_stays_up()
     {
         using var t = new AdWorld();
         var trace = new EventTrace();
@@ -120,8 +120,11 @@ public class Net1FullScreenAdTests
         ad.Show();
         t.Pump(0);
 
-        t.Overlay().ClickCreative();
-        t.Pump(0);
+        for (var i = 0; i < 3; i++)
+        {
+            t.Overlay().ClickCreative();
+            t.Pump(0);
+        }
 
         Assert.Equal(["loaded", "opening", "leaving"], trace.names);
         Assert.True(AdOverlay.isShowing);

@@ -61,6 +61,26 @@ public class AdOverlayTests
     }
 
     [Fact]
+    public void A_back_press_closes_the_ad_only_once_its_close_button_is_up()
+    {
+        using var t = new AdWorld();
+        var trace = new EventTrace();
+        var overlay = ShowRewarded(t, trace);
+
+        t.Pump(AdWorld.CloseDelay - 0.01);
+        Assert.True(t.ads.HandleBack());
+        Assert.True(overlay.isOpen);
+
+        t.Pump(0.01);
+        Assert.True(t.ads.HandleBack());
+        t.Pump(0);
+        Assert.False(overlay.isOpen);
+        Assert.False(AdOverlay.isShowing);
+        Assert.Equal(["closed"], trace.names);
+        Assert.False(t.ads.HandleBack());
+    }
+
+    [Fact]
     public void A_rewarded_overlay_counts_down_to_its_reward()
     {
         using var t = new AdWorld();

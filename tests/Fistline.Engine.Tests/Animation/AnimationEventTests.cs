@@ -98,6 +98,18 @@ public sealed class AnimationEventTests
     }
 
     [Fact]
+    public void An_event_whose_only_receiver_is_disabled_is_dropped_without_a_warning()
+    {
+        var c = AnimatorController.Create("Off").Layer("Base", l => l.State("S", null, s => s.Loop().Event(0.5f, "Ping", 3))).Build();
+        using var rig = new AnimRig(c);
+        using var log = new LogCapture(rig.root.name);
+        rig.recorder.enabled = false;
+        rig.Step(16 * 2);
+        Assert.Empty(rig.recorder.calls);
+        Assert.Empty(log.lines);
+    }
+
+    [Fact]
     public void A_method_returning_an_enumerator_runs_as_a_routine()
     {
         var c = AnimatorController.Create("Routine").Layer("Base", l => l.State("S", null, s => s.Event(0f, "Later"))).Build();

@@ -10,6 +10,8 @@ public class InputInterceptorTests
     {
         public bool blocks;
         public bool takes;
+        public bool takesBack;
+        public int backs;
         public readonly List<Vector2> offered = [];
 
         public bool blocksInput => blocks;
@@ -18,6 +20,12 @@ public class InputInterceptorTests
         {
             offered.Add(pixel);
             return takes;
+        }
+
+        public bool TakeBack()
+        {
+            backs++;
+            return takesBack;
         }
     }
 
@@ -146,5 +154,40 @@ public class InputInterceptorTests
         else rig.device.ReleaseMouse(0);
         rig.Step();
         Assert.Equal([7], clicks);
+    }
+
+    [Theory]
+    [InlineData("escape")]
+    [InlineData("pad B")]
+    public void A_back_press_is_offered_once_and_a_taken_one_stays_silent_until_released(string source)
+    {
+        var (rig, layer, _) = Rig();
+        using var __ = rig;
+        Action hold = source == "escape" ? () => rig.device.Hold(Key.Escape) : () => rig.device.Hold(GamepadButton.B);
+        Action release = source == "escape" ? () => rig.device.Release(Key.Escape) : () => rig.device.Release(GamepadButton.B);
+        bool Held() => source == "escape" ? rig.input.state.keys[(int)Key.Escape] : rig.input.state.gamepadButtons[(int)GamepadButton.B];
+
+        // Refused: the game has it.
+        hold();
+        rig.Step(3);
+        Assert.Equal(1, layer.backs);
+        Assert.True(Held());
+        release();
+        rig.Step();
+
+        // Taken (the layer closes and blocks no more): silent until released, offered once.
+        layer.blocks = true;
+        layer.takesBack = true;
+        hold();
+        rig.Step();
+        layer.blocks = false;
+        rig.Step(3);
+        Assert.Equal(2, layer.backs);
+        Assert.False(Held());
+        release();
+        rig.Step();
+        hold();
+        rig.Step();
+        Assert.Equal(3, layer.backs);
     }
 }

@@ -33,10 +33,14 @@ public sealed class PlayerCombatContentTests
         PlayerMoves.Jab, PlayerMoves.Cross, PlayerMoves.Uppercut, "Kick1", "StrongPunch",
     ];
 
-    /// <summary>The moves each controller must play for its loadouts' inputs.</summary>
+    /// <summary>The moves each controller must play for its loadouts' inputs, and the sword parries an enemy's cut sends the player's animator to.</summary>
     private static string[] OwnStates(string which) => which switch
     {
-        "sword" => ["Sword_Attack1", "Sword_Attack2", "Sword_Combo1", "Sword_Combo2", "Sword_Combo3", "Hammer_Smash", "Hammer_Swing", "Block_Sword", "Block_Hammer"],
+        "sword" =>
+        [
+            "Sword_Attack1", "Sword_Attack2", "Sword_Combo1", "Sword_Combo2", "Sword_Combo3", "Hammer_Smash", "Hammer_Swing", "Block_Sword", "Block_Hammer",
+            .. SwordAI.PlayerBlockRight, .. SwordAI.PlayerBlockLeft,
+        ],
         "unarmed" => ["Block_Unarmed"],
         _ => ["Bunt_Attack", "Torch_Attack", "Block_Bunt", "Block_Torch"],
     };

@@ -55,6 +55,7 @@ public class SoundBankTests
     [InlineData("cashTick", 1)]
     [InlineData("buttonClick", 1)]
     [InlineData("transitionSound", 1)]
+    [InlineData("lockedSound", 1)]
     [InlineData("typeBlip", 1)]
     [InlineData("typingLoop", 1)]
     [InlineData("fightIdleSound", 1)]

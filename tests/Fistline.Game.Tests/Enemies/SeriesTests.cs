@@ -146,6 +146,24 @@ public class SeriesTests
     }
 
     [Fact]
+    public void A_walk_back_held_short_of_its_spot_counts_as_arrived_after_its_limit()
+    {
+        using var a = new EnemyArena();
+        var e = a.Spawn(EnemyKind.Brawler, a.facing * 2f);
+        var b = EnemyArena.Brain(e);
+        a.Step();
+        b.walkBack = true;
+        Assert.True(a.StepUntil(() => b.oneTime, 1f), "the destination is chosen");
+        var agent = e.GetComponent<NavAgent>()!;
+        agent.isStopped = true;
+        a.Seconds(EnemyAI_2.WalkBackLimit - 0.2f);
+        Assert.False(b.oneTime1);
+        Assert.True(agent.remainingDistance >= EnemyAI_2.Arrived);
+        Assert.True(a.StepUntil(() => b.oneTime1, 0.4f), "held in place, it still ends its walk-back");
+        Assert.True(a.StepUntil(() => !b.walkBack, 2.2f));
+    }
+
+    [Fact]
     public void The_walk_back_search_ends_when_no_candidate_can_be_reached()
     {
         using var a = new EnemyArena();

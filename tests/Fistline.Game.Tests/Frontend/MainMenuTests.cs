@@ -105,6 +105,37 @@ public class MainMenuTests
     }
 
     [Fact]
+    public void The_shop_shows_only_the_button_that_can_act_and_names_the_chosen_fighter_selected()
+    {
+        using var w = new MenuWorld(s =>
+        {
+            s.SetInt("Brick", 1);
+            s.SetInt(Helper.PlayerPerfs.SELECTED_CHARCATER, 2);
+        });
+        var m = w.menu;
+        m.MainMenu(1);
+        var label = m.selectBtn!.Find("Label")!.GetComponent<UIText>()!;
+        // Kaito owned, Mara locked, Brick owned and chosen, Ember locked.
+        foreach (var (owned, text) in new[] { (true, "SELECT"), (false, ""), (true, "SELECTED"), (false, "") })
+        {
+            Assert.Equal(owned, MenuWorld.Active(m.selectBtn));
+            Assert.Equal(!owned, MenuWorld.Active(m.buyBtn));
+            if (owned) Assert.Equal(text, label.text);
+            m.CharacterSelection(3);
+        }
+
+        m.CharacterSelection(2);
+        m.CharacterSelection(2);
+        m.CharacterSelection(2);
+        Assert.Equal("Mara", m.nameTxt!.text);
+        m.CharacterSelection(2);
+        m.CharacterSelection(4);
+        Assert.Equal(0, w.settings.GetInt(Helper.PlayerPerfs.SELECTED_CHARCATER));
+        m.LevelSelection_BackBtn();
+        Assert.Equal("SELECTED", label.text);
+    }
+
+    [Fact]
     public void A_bought_key_counts_whatever_its_value()
     {
         using var w = new MenuWorld(s => s.SetInt("Brick", 0));

@@ -101,4 +101,32 @@ public class MenuClickTests
         Pad(w, GamepadButton.LeftBumper);
         Assert.Equal(LevelFlow.Fenced, m.flowChoice.flow);
     }
+
+    [Fact]
+    public void A_click_on_a_locked_level_says_which_level_to_win_first_and_is_heard()
+    {
+        using var w = new MenuWorld(s => s.SetInt(Helper.UnlockKey(0), 1));
+        var m = w.menu;
+        m.MainMenu(1);
+        m.CharacterSelection(4);
+        w.Step(20);
+        var notice = m.levelSelectionPanel!.GetComponentsInChildren<LockedLevelNotice>(includeInactive: true).Single();
+        Assert.False(notice.sceneObject.activeSelf);
+
+        // Level 2 is open: choosing it shows nothing.
+        Click(w, Centre(m.levelButtons[0]));
+        Assert.Equal(2, m.currentlevel);
+        Assert.False(notice.sceneObject.activeSelf);
+
+        var before = w.audioLog.CountOf(SoundBank.lockedSound.name);
+        w.input.Click(Centre(m.levelButtons[2]));
+        w.Step(2);
+        Assert.True(notice.sceneObject.activeSelf, "a locked level answers the click");
+        Assert.Equal("LOCKED - WIN LEVEL 3 FIRST", notice.text!.text);
+        Assert.Equal(before + 1, w.audioLog.CountOf(SoundBank.lockedSound.name));
+        Assert.Equal(2, m.currentlevel);
+        Assert.True(m.selectImagies[1].activeSelf && !m.selectImagies[3].activeSelf);
+
+        Assert.True(w.StepUntil(() => !notice.sceneObject.activeSelf, LockedLevelNotice.Seconds + 0.5f), "the notice hides itself");
+    }
 }

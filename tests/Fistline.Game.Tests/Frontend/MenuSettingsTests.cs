@@ -44,6 +44,38 @@ public class MenuSettingsTests
         Assert.False(page.page.activeSelf);
     }
 
+    /// <summary>The words a switch button shows now.</summary>
+    private static string[] Shown(UIButton b) =>
+        [.. b.GetComponentsInChildren<UIText>().Where(t => t.sceneObject.activeInHierarchy && t.text.Length > 0).Select(t => t.text)];
+
+    [Fact]
+    public void The_sound_and_music_switches_read_on_or_off_in_words()
+    {
+        using var w = new MenuWorld();
+        w.menu.MainMenu(4);
+        var switches = w.menu.settingsPanel!.GetComponentsInChildren<UIButton>().Where(b => b.name is "Sound" or "Music").ToArray();
+        Assert.Equal(2, switches.Length);
+        Assert.All(switches, b => Assert.Equal(["ON"], Shown(b).Where(t => t is "ON" or "OFF")));
+
+        w.menu.SettingsPanel(1);
+        Assert.Equal(["OFF"], Shown(switches[0]).Where(t => t is "ON" or "OFF"));
+        Assert.Equal(["ON"], Shown(switches[1]).Where(t => t is "ON" or "OFF"));
+        w.menu.SettingsPanel(2);
+        Assert.Equal(["OFF"], Shown(switches[1]).Where(t => t is "ON" or "OFF"));
+        w.menu.SettingsPanel(1);
+        Assert.Equal(["ON"], Shown(switches[0]).Where(t => t is "ON" or "OFF"));
+    }
+
+    [Fact]
+    public void Every_text_of_the_menu_is_at_least_the_small_size()
+    {
+        using var w = new MenuWorld();
+        var texts = w.world.roots.Where(r => r.GetComponent<Canvas>() != null)
+            .SelectMany(r => r.GetComponentsInChildren<UIText>(includeInactive: true)).ToArray();
+        Assert.NotEmpty(texts);
+        Assert.All(texts, t => Assert.True(t.fontSize >= UiKit.Small, $"'{t.text}' ({t.name}) is {t.fontSize} px"));
+    }
+
     [Fact]
     public void A_pad_cell_binds_the_next_pad_button_or_trigger()
     {

@@ -40,6 +40,7 @@ public sealed class ResultTests
 
         Assert.Equal(("200", "74", "274"), (f.gm.levelScoreTxt!.text, f.gm.timebounesTxt!.text, f.gm.totalTxt!.text));
         Assert.Equal(255, f.Stored(Helper.PlayerPerfs.CASH));
+        Assert.Equal("255", f.gm.cashTxt!.text);
         Assert.False(f.gm.isGame);
         Assert.False(f.gm.gamePlayPanel!.activeSelf);
         Assert.True(f.gm.levelCompletePanel!.activeSelf);

@@ -53,13 +53,19 @@ public sealed class PlayerHealthTests
 
     [Theory]
     [InlineData(GameManager.CheckpointFlow, 0, "Ace")]
-    [InlineData(GameManager.FencedFlow, 0, "Jaro Tesk")]
-    [InlineData(GameManager.ArenaFlow, 0, "Jaro Tesk")]
-    [InlineData(GameManager.CheckpointFlow, 9, "Jaro Tesk")]
-    public void The_hud_shows_the_player_name_of_the_flow(int flow, int selectedCar, string name)
+    [InlineData(GameManager.CheckpointFlow, 1, "Blaze")]
+    [InlineData(GameManager.FencedFlow, 1, "Blaze")]
+    [InlineData(GameManager.ArenaFlow, 1, "Blaze")]
+    [InlineData(GameManager.ArenaFlow, 0, "Ace")]
+    [InlineData(GameManager.CheckpointFlow, 9, "Ace")]
+    public void The_hud_shows_the_selected_characters_name_in_every_flow(int flow, int selected, string name)
     {
-        using var f = new LevelFixture(new() { buildIndex = flow },
-            settings: s => s.SetInt(Helper.PlayerPerfs.CURRENT_SELECTED_CAR, selectedCar));
+        using var f = new LevelFixture(new() { buildIndex = flow, build = f => f.data.players = [f.playerTemplate, f.playerTemplate] },
+            settings: s =>
+            {
+                s.SetInt(Helper.PlayerPerfs.SELECTED_CHARCATER, selected);
+                s.SetInt(Helper.PlayerPerfs.CURRENT_SELECTED_CAR, 0);
+            });
         f.Step(2);
         var h = Health(f);
         Assert.Same(f.gm.playerNameTxt, h.nameTxt);

@@ -35,6 +35,7 @@ internal sealed class DemoFighter
     ];
 
     private readonly List<SceneObject> _enemies = [];
+    private readonly NavPath _path = new();
     private float _sincePress = Cadence;
     private int _move;
     private string? _pressed;
@@ -76,13 +77,17 @@ internal sealed class DemoFighter
         return true;
     }
 
-    private static bool WalkTo(vMeleeCombatInput combat, Vector3 from, Vector3 to)
+    /// <summary>Steers along the navigation mesh's way to <paramref name="to"/>: toward the path's next corner, or straight when there is no path.</summary>
+    private bool WalkTo(vMeleeCombatInput combat, Vector3 from, Vector3 to)
     {
-        var d = MathX.Flat(to - from);
+        var mesh = World.Current.GetSystem<NavigationSystem>().mesh;
+        var aim = to;
+        if (mesh.CalculatePath(from, to, _path) && _path.cornerCount > 1) aim = _path.GetCorner(1);
+        var d = MathX.Flat(aim - from);
         var stick = AutoPilot.StickToward(combat.tpCamera?.transform, MathX.Normalized(d));
         Input.SetVirtualAxis(DefaultBindings.Horizontal, stick.X);
         Input.SetVirtualAxis(DefaultBindings.Vertical, stick.Y);
-        Input.SetVirtualButton(DefaultBindings.Sprint, d.Length() > 4f);
+        Input.SetVirtualButton(DefaultBindings.Sprint, MathX.Flat(to - from).Length() > 4f);
         return true;
     }
 

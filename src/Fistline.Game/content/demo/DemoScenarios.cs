@@ -10,8 +10,9 @@ public static class DemoScenarios
     public const string Timeout = "timeout";
     public const string Death = "death";
     public const string DeathSkip = "death-skip";
+    public const string Roster = "roster";
 
-    public static readonly string[] Names = [Level, Pause, Timeout, Death, DeathSkip];
+    public static readonly string[] Names = [Level, Pause, Timeout, Death, DeathSkip, Roster];
 
     public static bool Exists(string name) => Array.IndexOf(Names, name) >= 0;
 
@@ -22,6 +23,7 @@ public static class DemoScenarios
         Timeout => TimeoutDemo.Run(pilot).GetEnumerator(),
         Death => DeathDemo.Run(pilot, watchToEnd: true).GetEnumerator(),
         DeathSkip => DeathDemo.Run(pilot, watchToEnd: false).GetEnumerator(),
+        Roster => RosterDemo.Run(pilot).GetEnumerator(),
         _ => throw new ArgumentException($"No demo scenario '{name}'; the scenarios are {string.Join(", ", Names)}.", nameof(name)),
     };
 

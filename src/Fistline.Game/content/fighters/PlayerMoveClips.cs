@@ -181,8 +181,13 @@ internal static class PlayerMoveClips
     public static readonly PoseClip BlockUnarmed = Held("Block_Unarmed",
         k => k.Legs(new(16, 30, 0, 5), new(-8, 26, 0, 6)).Arms(80, 130, 74, 136, 6).Torso(16, -10, 0, 6).Rot("UpperArm.L", 80, 30, -6).Rot("UpperArm.R", 74, -30, 6));
 
-    public static readonly PoseClip BlockSword = Held("Block_Sword",
-        k => k.Legs(new(16, 30, 0, 5), new(-8, 26, 0, 6)).Arms(70, 110, 100, 60, 20).Torso(12, -10, 0).Rot("Hand.R", -80).Rot("UpperArm.R", 100, -40, 20));
+    private static readonly Leg BlockLead = new(16, 30, 0, 5);
+    private static readonly Leg BlockRear = new(-8, 26, 0, 6);
+
+    private static PoseClipBuilder SwordBlock(PoseClipBuilder k) =>
+        k.Legs(BlockLead, BlockRear).Arms(70, 110, 100, 60, 20).Torso(12, -10, 0).Rot("Hand.R", -80).Rot("UpperArm.R", 100, -40, 20);
+
+    public static readonly PoseClip BlockSword = Held("Block_Sword", SwordBlock);
 
     public static readonly PoseClip BlockHammer = Held("Block_Hammer",
         k => k.Legs(new(16, 30, 0, 5), new(-8, 26, 0, 6)).Arms(100, 60, 100, 60, 4).Torso(12, -8, 0).Rot("Hand.R", -80));
@@ -192,6 +197,41 @@ internal static class PlayerMoveClips
 
     public static readonly PoseClip BlockTorch = Held("Block_Torch",
         k => k.Legs(new(16, 30, 0, 5), new(-8, 26, 0, 6)).Arms(80, 110, 96, 50, 16).Torso(14, -10, 0).Rot("Hand.R", -60));
+
+    // ---- sword parries: the blade meets the cut, is knocked back, and returns to the block ----
+
+    /// <summary>A parry: the blade put in the cut's way at 0.18, the jolt of the blow at 0.4, back to the block.</summary>
+    private static PoseClip Parry(string name, Pose meet, Pose jolt) => PoseClip.Create(name, 0.5f, loop: false)
+        .Key(0f).Apply(SwordBlock).Key(0.18f).Apply(meet).Key(0.4f).Apply(jolt).Key(1f).Apply(SwordBlock).Build();
+
+    // A cut from the right: the blade out to the right side, upright, at the height of the cut.
+    private static Pose MeetRight(float swing, float hand, float twist) => k =>
+        k.Legs(BlockLead, BlockRear).Arms(72, 110, swing, 40, 34).Torso(10, -twist, -twist * 1.4f).Rot("Hand.R", hand).Rot("UpperArm.R", swing, -10, 34);
+
+    // A cut from the left: the blade brought across the body, the chest turned into it.
+    private static Pose MeetLeft(float swing, float hand, float twist) => k =>
+        k.Legs(BlockLead, BlockRear).Arms(60, 120, swing, 80, -16).Torso(10, twist, twist * 1.4f).Rot("Hand.R", hand).Rot("UpperArm.R", swing, -70, -16);
+
+    // The blow drives the guard back: weight onto the rear leg, the arm pushed in, the chest leaning away.
+    private static Pose Jolt(Pose meet) => k => meet(k).Legs(new(20, 26, 0, 5), new(-14, 34, 0, 6)).Torso(-6, 0, 0, 6);
+
+    private static PoseClip ParryRight(string name, float swing, float hand, float twist) =>
+        Parry(name, MeetRight(swing, hand, twist), Jolt(MeetRight(swing - 18, hand, twist * 0.6f)));
+
+    private static PoseClip ParryLeft(string name, float swing, float hand, float twist) =>
+        Parry(name, MeetLeft(swing, hand, twist), Jolt(MeetLeft(swing - 18, hand, twist * 0.6f)));
+
+    public static readonly PoseClip[] SwordParries =
+    [
+        ParryRight("Sword_Block_Right1", 110, -70, 18),
+        ParryRight("Sword_Block_Right2", 80, -90, 24),
+        ParryRight("Sword_Block_Right3", 140, -50, 14),
+        ParryRight("Sword_Block_Right4", 60, -100, 30),
+        ParryLeft("Sword_Block_Left1", 100, -80, 22),
+        ParryLeft("Sword_Block_Left2", 76, -95, 28),
+        ParryLeft("Sword_Block_Left3", 130, -60, 16),
+        ParryLeft("Sword_Block_Left4", 60, -100, 32),
+    ];
 
     // ---- reactions ----
 

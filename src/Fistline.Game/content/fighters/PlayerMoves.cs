@@ -46,6 +46,7 @@ internal static class PlayerMoves
 
     public static readonly Move[] All =
     [
+        .. PlayerMoveClips.SwordParries.Select(c => new Move(c.name, c, Kit.Sword, [], false)),
         new(Jab, PlayerMoveClips.Jab, Kit.All, Punch(PlayerMoveClips.JabImpact, 1), true),
         new(Cross, PlayerMoveClips.Cross, Kit.All, Punch(PlayerMoveClips.CrossImpact, 2), true),
         new(Uppercut, PlayerMoveClips.Uppercut, Kit.All, Punch(PlayerMoveClips.UppercutImpact, 7), true),

@@ -14,7 +14,10 @@ internal static class Pickups
     private static readonly Color CoinGold = Color.Hex(0xF2C14E);
     private static readonly Color CoinRim = Color.Hex(0xC9962A);
 
-    /// <summary>The cash pickup: a trigger with <see cref="MoneyCollect"/>, a spinning coin, and (last child) the inactive sparkle.</summary>
+    /// <summary>Across the cash coin, in metres.</summary>
+    public const float CoinDiameter = 0.3f;
+
+    /// <summary>The cash pickup: a trigger with <see cref="MoneyCollect"/>, a spinning coin, its shadow, and (last child) the inactive sparkle.</summary>
     public static SceneObject Cash()
     {
         var root = SceneObject.CreateTemplate("MoneyObject");
@@ -22,9 +25,11 @@ internal static class Pickups
         root.AddComponent<MoneyCollect>();
         var coin = Shapes.Group(root, "Coin", Vector3.Zero);
         coin.AddComponent<Spinner>(s => s.degreesPerSecond = 220f);
-        Shapes.Cylinder(coin, "Face", Vector3.Zero, 0.5f, 0.08f, CoinGold, MathX.Euler(90, 0, 0), unlit: true);
-        Shapes.Cylinder(coin, "Rim", Vector3.Zero, 0.56f, 0.06f, CoinRim, MathX.Euler(90, 0, 0));
-        Shapes.Box(coin, "Mark", new Vector3(0, 0, -0.05f), new Vector3(0.08f, 0.26f, 0.02f), CoinRim);
+        // A hand-sized coin standing on edge, floating at the drop's height above the floor.
+        Shapes.Cylinder(coin, "Face", Vector3.Zero, CoinDiameter - 0.03f, 0.04f, CoinGold, MathX.Euler(90, 0, 0), unlit: true);
+        Shapes.Cylinder(coin, "Rim", Vector3.Zero, CoinDiameter, 0.03f, CoinRim, MathX.Euler(90, 0, 0));
+        Shapes.Box(coin, "Mark", new Vector3(0, 0, -0.022f), new Vector3(0.04f, 0.13f, 0.01f), CoinRim);
+        BlobShadow.AddTo(root, CoinDiameter + 0.15f, follows: true);
         EffectTemplates.CashSparkle(root);
         return root;
     }
@@ -111,6 +116,7 @@ internal static class Pickups
         stars.AddComponent<Spinner>(s => s.degreesPerSecond = 120f);
         for (var i = 0; i < Shuriken_PickUp.Gain; i++)
             FighterWeapons.Shuriken(stars, new Vector3(0, i * 0.12f - 0.12f, 0), 1.6f);
+        BlobShadow.AddTo(root, BlobShadow.PickupDiameter, follows: false);
         EffectTemplates.CashSparkle(root);
         return root;
     }

@@ -56,7 +56,6 @@ public static class LevelScene
         LevelWiring.BindButtons(gm, ui);
         new SceneObject("HitStop", managers).AddComponent<HitStop>();
         BlobShadows.AddToLevel(roots[index]);
-        if (gm.moneyObject != null) BlobShadow.AddTo(gm.moneyObject, BlobShadow.PickupDiameter, follows: true);
         DemoScenarios.Attach(managers, ui);
     }
 

@@ -12,9 +12,9 @@ namespace Fistline.Game;
 /// </summary>
 public static class MainMenuScene
 {
-    /// <summary>Where the stand's models stand and the main panel's fighter waits.</summary>
+    /// <summary>Where the display stand is; the main panel's fighter stands on it too, turned a little toward the menu card.</summary>
     public static readonly Vector3 StandAt = Vector3.Zero;
-    public static readonly Vector3 MainFighterAt = new(2.3f, 0f, -1.4f);
+    public const float MainFighterYaw = 194f;
 
     /// <summary>The store pages and the privacy policy the main panel opens.</summary>
     public const string MoreGamesLink = "https://store.fistline.example/developer/fistline-studio";
@@ -35,7 +35,7 @@ public static class MainMenuScene
             models[i].SetActive(false);
         }
         var selected = Progress.SelectedCharacter(models.Length);
-        var mainFighter = DisplayModels.Build(root, selected, MainFighterAt, 200f);
+        var mainFighter = DisplayModels.Build(root, selected, StandAt + new Vector3(0, MenuSet.TurntableHeight, 0), MainFighterYaw);
         mainFighter.name = "MainMenuCharacter";
         MenuCamera.Build(root);
 
@@ -95,6 +95,7 @@ public static class MainMenuScene
             s.backgroundMusic_audioSoruce = music;
             s.buttonClick_audioSoruce = click;
             s.transitionSound = SoundBank.transitionSound;
+            s.lockedSound = SoundBank.lockedSound;
         });
     }
 
@@ -122,6 +123,7 @@ public static class MainMenuScene
         m.priceBg = ui.priceBg;
         m.selectBtn = ui.selectBtn.sceneObject;
         m.buyBtn = ui.buyBtn.sceneObject;
+        m.selectTxt = ui.selectBtn.sceneObject.Find("Label")!.GetComponent<UIText>();
         m.messageTxt = ui.messageTxt;
         m.previousBtn = ui.previousBtn;
         m.nextBtn = ui.nextBtn;

@@ -14,6 +14,8 @@ internal static class MenuSet
     private const float SidewalkWidth = 3f;
     private const float Near = 10f;
     private const float Far = -30f;
+    /// <summary>Height of the turntable's top above the ground, where the fighters' feet are.</summary>
+    public const float TurntableHeight = 0.21f;
 
     public static void Build(SceneObject root)
     {
@@ -48,19 +50,23 @@ internal static class MenuSet
         Shapes.Cylinder(stand, "Plinth", new Vector3(0, 0.09f, 0), 2.2f, 0.18f, Color.Hex(0x1B2029));
         Shapes.Cylinder(stand, "Rim", new Vector3(0, 0.185f, 0), 2.26f, 0.03f, UiKit.Gold);
         Shapes.Cylinder(stand, "Top", new Vector3(0, 0.2f, 0), 2.0f, 0.02f, Color.Hex(0x2A3140));
-        var turntable = Shapes.Group(stand, "Turntable", new Vector3(0, 0.21f, 0));
+        var turntable = Shapes.Group(stand, "Turntable", new Vector3(0, TurntableHeight, 0));
         turntable.AddComponent<RotateObject>(r => r.Sensitivity = 4f);
         return turntable;
     }
 }
 
-/// <summary>The menu camera and its two anchors: the main panel's wide view and the stand's close view.</summary>
+/// <summary>
+/// The menu camera and its two anchors, both on the stand: the main panel's view looks past it on
+/// the left so the fighter stands right of the menu card; the stand's view frames the fighter
+/// between the heading and the shop card.
+/// </summary>
 internal static class MenuCamera
 {
-    public static readonly Vector3 MainView = new(0.2f, 1.6f, 4.4f);
-    public static readonly Vector3 MainLook = new(1.15f, 1.05f, -1.4f);
-    public static readonly Vector3 StandView = new(0f, 1.5f, 5.2f);
-    public static readonly Vector3 StandLook = new(0f, 0.45f, 0f);
+    public static readonly Vector3 MainView = new(-0.6f, 1.5f, 5.6f);
+    public static readonly Vector3 MainLook = new(-1.4f, 0.85f, 0f);
+    public static readonly Vector3 StandView = new(0f, 1.7f, 6.6f);
+    public static readonly Vector3 StandLook = new(0f, 0.6f, 0f);
 
     public static Camera Build(SceneObject root)
     {

@@ -15,6 +15,7 @@ public static partial class SoundBank
     private static readonly Lazy<AudioClip> s_cashTick = One(nameof(cashTick), 0.45f, CashTick);
     private static readonly Lazy<AudioClip> s_buttonClick = One(nameof(buttonClick), 0.6f, Click);
     private static readonly Lazy<AudioClip> s_transitionSound = One(nameof(transitionSound), 0.5f, () => Whoosh(1700, 0.28f, 400f, 2200f));
+    private static readonly Lazy<AudioClip> s_lockedSound = One(nameof(lockedSound), 0.55f, Locked);
     private static readonly Lazy<AudioClip> s_typeBlip = One(nameof(typeBlip), 0.4f, () => Blip(0));
     private static readonly Lazy<AudioClip> s_typingLoop = One(nameof(typingLoop), 0.4f, TypingLoop, trim: false);
 
@@ -33,6 +34,8 @@ public static partial class SoundBank
     public static AudioClip buttonClick => s_buttonClick.Value;
     /// <summary>A menu panel sliding in.</summary>
     public static AudioClip transitionSound => s_transitionSound.Value;
+    /// <summary>Something locked was pressed: a dull falling double buzz.</summary>
+    public static AudioClip lockedSound => s_lockedSound.Value;
     /// <summary>One typed character of a briefing.</summary>
     public static AudioClip typeBlip => s_typeBlip.Value;
     /// <summary>Typing that runs as long as it loops: one blip every 0.1 s, the pace of a typed briefing.</summary>
@@ -161,6 +164,19 @@ public static partial class SoundBank
         Env.Decay(tick, 0.006f, 0.0001f);
         Buf.Add(x, tick, 0.6f);
         return x;
+    }
+
+    private static float[] Locked()
+    {
+        float[] Buzz(float midi)
+        {
+            var x = Osc.Tone(Wave.Square, Synth.NoteHz(midi), 0.1f);
+            Osc.Add(x, Wave.Saw, Synth.NoteHz(midi) * 1.01f, 0.5f);
+            Filter.LowPass(x, 1400f, 0.9f);
+            Env.Adsr(x, 0.004f, 0.03f, 0.6f, 0.03f, 0.07f);
+            return x;
+        }
+        return Arpeggio([50f, 45f], 0.11f, Buzz);
     }
 
     /// <summary>A short lo-fi square blip; variants shift its pitch a little.</summary>

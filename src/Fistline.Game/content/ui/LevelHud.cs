@@ -41,7 +41,6 @@ internal static class LevelHud
     private static void PlayerCard(LevelUi ui, SceneObject hud)
     {
         var card = UiKit.Panel(hud, "PlayerCard", r => r.At(TopLeft, new Vector2(400, 96), new Vector2(20, 20)), UiKit.Chip);
-        card.GetComponent<UIImage>()!.raycastTarget = false;
         UiKit.Image(card, "Portrait", r => r.At(new Vector2(0f, 0.5f), new Vector2(68, 68), new Vector2(14, 0)),
             Color.Hex(0x2A9D8F), radius: 34f, blocks: false);
         UiKit.Image(card, "PortraitIcon", r => r.At(new Vector2(0f, 0.5f), new Vector2(44, 44), new Vector2(26, 0)),
@@ -57,14 +56,12 @@ internal static class LevelHud
     private static void Clock(LevelUi ui, SceneObject hud)
     {
         var pill = UiKit.Panel(hud, "Clock", r => r.At(TopCentre, new Vector2(168, 60), new Vector2(0, 20)), UiKit.Chip);
-        pill.GetComponent<UIImage>()!.raycastTarget = false;
         ui.timeTxt = UiKit.Text(pill, "Time", r => r.Stretch(), "00:00", 36f, UiKit.Body, outline: true);
     }
 
     private static void Cash(LevelUi ui, SceneObject hud)
     {
         var pill = UiKit.Panel(hud, "Cash", r => r.At(TopRight, new Vector2(190, 60), new Vector2(-96, 20)), UiKit.Chip);
-        pill.GetComponent<UIImage>()!.raycastTarget = false;
         UiKit.Image(pill, "Coin", r => r.At(new Vector2(0f, 0.5f), new Vector2(40, 40), new Vector2(12, 0)), Color.White, 0f, "coin", blocks: false);
         ui.cashTxt = UiKit.Text(pill, "CashText", r => r.Stretch().Inset(60, 0, 16, 0), "0", 30f, UiKit.Gold, TextAlign.MiddleRight, outline: true);
         ui.pauseButton = UiKit.IconButton(hud, "PauseButton", r => r.At(TopRight, new Vector2(60, 60), new Vector2(-20, 20)), "pause", 1,
@@ -80,6 +77,8 @@ internal static class LevelHud
         ui.enemyPercentageTxt = UiKit.Text(card, "EnemyPercentage", r => r.At(TopRight, new Vector2(100, 26), Vector2.Zero),
             "100%", UiKit.Small, UiKit.Body, TextAlign.MiddleRight, outline: true);
         ui.enemyfillImg = UiKit.Bar(card, "EnemyBar", r => r.At(TopLeft, new Vector2(420, 22), new Vector2(0, 30)), UiKit.Danger);
+        // Like the other panels, the bar takes the clicks that land on it.
+        ui.enemyfillImg.sceneObject.parent!.GetComponent<UIImage>()!.raycastTarget = true;
     }
 
     // The shuriken button sits above the attack buttons; the dim look shows when none are left.

@@ -44,14 +44,23 @@ internal static class MenuKit
         return card;
     }
 
-    /// <summary>A two-state switch button: the on and off icons are children; returns (button, on, off).</summary>
+    /// <summary>
+    /// A two-state switch button: the on and off indicators are children, each an icon and its
+    /// state word on the right ("ON" in gold, "OFF" muted); returns (button, on, off).
+    /// </summary>
     public static (UIButton button, SceneObject on, SceneObject off) Switch(SceneObject parent, string name, Action<UIRect> layout,
         string label, int number, string onIcon, string offIcon)
     {
         var b = UiKit.Button(parent, name, layout, "", number);
-        UiKit.Text(b.sceneObject, "Label", r => r.Stretch().Inset(76, 0, 16, 0), label, UiKit.BodySize, UiKit.Body, TextAlign.MiddleLeft);
-        var on = UiKit.Image(b.sceneObject, "On", r => r.At(Left, new Vector2(40, 40), new Vector2(20, 0)), UiKit.Gold, 0f, onIcon, blocks: false);
-        var off = UiKit.Image(b.sceneObject, "Off", r => r.At(Left, new Vector2(40, 40), new Vector2(20, 0)), UiKit.Muted, 0f, offIcon, blocks: false);
-        return (b, on, off);
+        UiKit.Text(b.sceneObject, "Label", r => r.Stretch().Inset(76, 0, 100, 0), label, UiKit.BodySize, UiKit.Body, TextAlign.MiddleLeft);
+        return (b, Indicator(b.sceneObject, "On", onIcon, "ON", UiKit.Gold), Indicator(b.sceneObject, "Off", offIcon, "OFF", UiKit.Muted));
+    }
+
+    private static SceneObject Indicator(SceneObject button, string name, string icon, string state, Color color)
+    {
+        var o = UiKit.Group(button, name, r => r.Stretch());
+        UiKit.Image(o, "Icon", r => r.At(Left, new Vector2(40, 40), new Vector2(20, 0)), color, 0f, icon, blocks: false);
+        UiKit.Text(o, "State", r => r.Stretch().Inset(0, 0, 20, 0), state, UiKit.BodySize, color, TextAlign.MiddleRight);
+        return o;
     }
 }

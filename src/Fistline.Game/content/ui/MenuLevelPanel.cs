@@ -7,7 +7,8 @@ namespace Fistline.Game;
 /// <summary>
 /// The level panel: the choice of level flow, a grid of the ten street levels (level 1 always
 /// open; the others locked until their unlock key opens them, with a lock as their first child
-/// and their image off), a gold highlight behind the chosen level, back and start.
+/// and their image off), a gold highlight behind the chosen level, back and start. A press on a
+/// locked level falls through to the plate under it, which shows the locked notice.
 /// </summary>
 internal static class MenuLevelPanel
 {
@@ -29,6 +30,7 @@ internal static class MenuLevelPanel
         var highlights = new SceneObject[levelTitles.Count];
         var grid = new List<UIButton>();
         var locked = new List<UIButton>();
+        var plates = new List<LockedLevelTile>();
         for (var i = 0; i < levelTitles.Count; i++)
         {
             var level = i + 1;
@@ -36,7 +38,8 @@ internal static class MenuLevelPanel
             highlights[i] = UiKit.Image(ui.levelGrid, "Highlight" + level, r => r.At(Top, Tile + new Vector2(12, 12), at - new Vector2(0, 6)),
                 UiKit.Gold, 20f, blocks: false);
             highlights[i].SetActive(false);
-            UiKit.Image(ui.levelGrid, "Plate" + level, r => r.At(Top, Tile, at), UiKit.Well, 16f, blocks: false);
+            var plate = UiKit.Image(ui.levelGrid, "Plate" + level, r => r.At(Top, Tile, at), UiKit.Well, 16f, blocks: level > 1);
+            if (level > 1) plates.Add(plate.AddComponent<LockedLevelTile>(t => t.level = level));
             var b = LevelTile(ui.levelGrid, level, levelTitles[i], at);
             grid.Add(b);
             if (level > 1) locked.Add(b);
@@ -56,6 +59,22 @@ internal static class MenuLevelPanel
         ui.levelBackBtn.padShortcut = GamepadButton.B;
         ui.levelStartBtn = UiKit.Button(card, "Start", r => r.At(Bottom, new Vector2(280, 64), new Vector2(150, -32), Bottom), "START FIGHT", 0,
             primary: true, icon: "play");
+
+        var notice = LockedNotice(card);
+        foreach (var p in plates) p.notice = notice;
+    }
+
+    // Over the flow title, above back and start; drawn last so it is on top.
+    private static LockedLevelNotice LockedNotice(SceneObject card)
+    {
+        var o = UiKit.Image(card, "LockedNotice", r => r.At(Bottom, new Vector2(600, 56), new Vector2(0, -104), Bottom), Color.Hex(0x5C1A22),
+            28f, blocks: false);
+        o.AddComponent<UITween>();
+        o.AddComponent<TweenOnEnable>();
+        var text = UiKit.Text(o, "Text", r => r.Stretch(), "", UiKit.BodySize, UiKit.Body);
+        var notice = o.AddComponent<LockedLevelNotice>(n => n.text = text);
+        o.SetActive(false);
+        return notice;
     }
 
     private static void Flows(MenuUi ui, SceneObject card)
@@ -90,7 +109,7 @@ internal static class MenuLevelPanel
         }
         UiKit.Text(o, "Number", r => r.At(Top, new Vector2(0, 48), new Vector2(0, 12)).Widen(8),
             level.ToString(System.Globalization.CultureInfo.InvariantCulture), UiKit.Title, UiKit.Body, outline: true);
-        UiKit.Text(o, "Setting", r => r.At(Bottom, new Vector2(0, 40), new Vector2(0, -8), Bottom).Widen(8), title, UiKit.Small * 0.9f, UiKit.Muted);
+        UiKit.Text(o, "Setting", r => r.At(Bottom, new Vector2(0, 40), new Vector2(0, -8), Bottom).Widen(8), title, UiKit.Small, UiKit.Muted);
         return b;
     }
 }

@@ -69,9 +69,9 @@ internal static class MenuMainPanels
         var options = panel.AddComponent<OptionsPanel>();
         var buttons = new List<UIButton>();
         (options.masterTxt, options.masterBar) = VolumeRow(card, "MASTER", new Vector2(left, 276), 1, buttons);
-        (options.musicTxt, options.musicBar) = VolumeRow(card, "MUSIC VOLUME", new Vector2(left, 340), 3, buttons);
-        (options.effectsTxt, options.effectsBar) = VolumeRow(card, "EFFECTS", new Vector2(left, 404), 5, buttons);
-        (options.renderScaleTxt, options.renderScaleBar) = VolumeRow(card, "3D RESOLUTION", new Vector2(left, 468), 13, buttons);
+        (options.musicTxt, options.musicBar) = VolumeRow(card, "MUSIC VOLUME", new Vector2(left, 336), 3, buttons);
+        (options.effectsTxt, options.effectsBar) = VolumeRow(card, "EFFECTS", new Vector2(left, 396), 5, buttons);
+        (options.renderScaleTxt, options.renderScaleBar) = VolumeRow(card, "3D RESOLUTION", new Vector2(left, 456), 13, buttons);
 
         UiKit.Text(card, "GameHeading", r => r.At(TopLeft, new Vector2(width, 30), new Vector2(right, 92)), "GAME", UiKit.Small, UiKit.Gold,
             TextAlign.MiddleLeft);
@@ -99,7 +99,7 @@ internal static class MenuMainPanels
         var down = UiKit.Button(card, label + "Down", r => r.At(TopLeft, new Vector2(52, 52), at + new Vector2(176, 0)), "-", number);
         var bar = UiKit.Bar(card, label + "Bar", r => r.At(TopLeft, new Vector2(140, 18), at + new Vector2(238, 17)), UiKit.Gold);
         var up = UiKit.Button(card, label + "Up", r => r.At(TopLeft, new Vector2(52, 52), at + new Vector2(388, 0)), "+", number + 1);
-        var text = UiKit.Text(card, label + "Value", r => r.At(TopLeft, new Vector2(140, 24), at + new Vector2(238, -8)), "", UiKit.Small * 0.8f,
+        var text = UiKit.Text(card, label + "Value", r => r.At(TopLeft, new Vector2(140, 24), at + new Vector2(238, -9)), "", UiKit.Small,
             UiKit.Muted);
         foreach (var b in new[] { down, up }) b.sceneObject.Find("Label")!.GetComponent<UIText>()!.fontSize = UiKit.Title * 0.8f;
         buttons.Add(down);

@@ -7,7 +7,7 @@ namespace Fistline.Game;
 /// <summary>
 /// The character panel: back, the heading and the cash, the browse arrows either side of the
 /// display stand (the middle of the screen stays free for dragging the model round), and a card
-/// with the name, the three stat bars, the lock and price, and the select and buy buttons.
+/// with the name, the three stat bars, the lock and price, and the select button of an owned fighter or the buy button of a locked one.
 /// </summary>
 internal static class MenuShopPanel
 {
@@ -44,9 +44,10 @@ internal static class MenuShopPanel
         ui.healthImg = Stat(card, "HEALTH", 1, UiKit.Health);
         ui.staminaImg = Stat(card, "STAMINA", 2, Color.Hex(0x4FA3F7));
 
-        ui.selectBtn = UiKit.Button(card, "Select", r => r.At(TopLeft, new Vector2(170, 60), new Vector2(32, 146)), "SELECT", 4, primary: true,
+        // One slot: an owned fighter shows select, a locked one buy.
+        ui.selectBtn = UiKit.Button(card, "Select", r => r.At(TopLeft, new Vector2(200, 60), new Vector2(32, 146)), "SELECT", 4, primary: true,
             icon: "play");
-        ui.buyBtn = UiKit.Button(card, "Buy", r => r.At(TopLeft, new Vector2(150, 60), new Vector2(214, 146)), "BUY", 5, icon: "coin",
+        ui.buyBtn = UiKit.Button(card, "Buy", r => r.At(TopLeft, new Vector2(200, 60), new Vector2(32, 146)), "BUY", 5, icon: "coin",
             shortcut: Key.B);
         ui.buyBtn.padShortcut = GamepadButton.Y;
 
