@@ -62,6 +62,10 @@ public class LevelFightTests
             Assert.True(w.StepUntil(() => w.gm.levelFailedPanel!.activeSelf, w.levels.time + 10f));
             Assert.Equal(0, health.health);
             Assert.True(w.gm.time > 0, "the health ran out before the clock");
+            var heard = w.world.GetSystem<AudioSystem>().log;
+            Assert.True(heard.CountOf(SoundBank.hurtSounds[0].name) >= 5, "the player cried out under the blows");
+            Assert.True(new[] { SoundBank.punchHit1[0], SoundBank.punchHit2[0], SoundBank.punchHit3[0], SoundBank.heavyHit2, SoundBank.heavyHit3 }
+                .Sum(c => heard.CountOf(c.name)) >= 5, "the blows landed with their hit sounds");
             var line = w.gm.ResultLine(false);
             Assert.Contains(line, log.Take());
             Assert.StartsWith(flow == LevelFlow.Arena ? "Arena failed: health 0 at " : $"Level {level} failed: health 0 at ", line);
