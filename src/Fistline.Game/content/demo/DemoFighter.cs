@@ -25,6 +25,9 @@ internal sealed class DemoFighter
     /// <summary>An awake hyena counts this much nearer: it bites hard and falls fast, so it goes first.</summary>
     public const float HyenaPriority = 3f;
 
+    /// <summary>Health of the last enemy under which the fighter punches: two blade hits above the finishing health, so the last hits of a combo still landing leave it standing and the punching stretch stays short.</summary>
+    public const int FinishApproach = vMeleeCombatInput.FinishHealth + 2 * vMeleeCombatInput.WeaponDamage;
+
     private static readonly string[] s_swordMoves = [PlayerBindings.SwordCombo1, PlayerBindings.SwordCombo2, PlayerBindings.SwordCombo3];
     private static readonly string[] s_unarmedMoves = [PlayerBindings.WeakAttack, PlayerBindings.WeakAttack, PlayerBindings.KickAttack];
     private static readonly string[] s_swingMoves = [PlayerBindings.BuntAttack];
@@ -56,7 +59,7 @@ internal sealed class DemoFighter
         _driving = true;
         var kind = gm.player.GetComponent<Player>()?.playerType ?? Player.PlayerType.Unarmed;
         // The last enemy, nearly beaten, is punched (whatever is in hand) until the punch is the super punch and its K.O.
-        var finishing = BotFighter.NearlyBeatenLast(target);
+        var finishing = BotFighter.NearlyBeatenLast(target, FinishApproach);
         var close = kind == Player.PlayerType.Unarmed || finishing ? UnarmedClose : WeaponClose;
         var to = MathX.Flat(target.transform.position - player.position);
         var guard = Threatened(player.position, kind);
