@@ -143,11 +143,11 @@ public sealed partial class vMeleeCombatInput : ThirdPersonInput
     /// <summary>
     /// A hit reaction cut short by another state (a parry, a new blow's move) never reaches its
     /// end event; the hold ends once layer 5 has settled outside every reaction, or the player
-    /// would stand rooted for the rest of the level.
+    /// would stand rooted for the rest of the level. A knock-down keeps it until standing up ends it.
     /// </summary>
     private void EndCutShortReaction()
     {
-        if (!isPlayerReacting || anim!.IsInTransition(CombatLayer)) return;
+        if (!isPlayerReacting || anim!.IsInTransition(CombatLayer) || isInknockDownState() || stateInfo5.IsName(PlayerAnimators.StandUp)) return;
         foreach (var r in PlayerMoves.Reactions)
             if (stateInfo5.IsName(r)) return;
         playerReactingFalse();
