@@ -145,7 +145,7 @@ public sealed partial class EnemyAI_2 : Behaviour
         if (shurikenBool && !shurikenBool2)
         {
             shurikenBool2 = true;
-            CancelInvoke(nameof(SetBoolTrue));
+            if (IsInvoking(nameof(SetBoolTrue))) CancelInvoke(nameof(SetBoolTrue));
             Invoke(nameof(Shuriken), StunTime);
         }
     }
