@@ -21,6 +21,9 @@ public sealed class RaylibRenderer : IRenderer
     /// <summary>What the last frame's 3D pass sent.</summary>
     public RenderStats lastFrame => _scene.stats;
 
+    /// <summary>Whether the last frame's UI was copied from the cached texture (nothing on it had changed).</summary>
+    public bool uiFromCache => _ui.drewFromCache;
+
     /// <summary>The share of the window the 3D view of <paramref name="world"/> is drawn at.</summary>
     public float ScaleFor(World world) => RenderSettings.ClampScale(renderScale ?? RenderSettings.RenderScale(world.settings));
 

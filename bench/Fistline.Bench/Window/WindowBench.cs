@@ -13,13 +13,16 @@ namespace Fistline.Bench;
 /// alternating with the bare raylib reference drawing the same crowd. Also prints what the
 /// renderer sent per frame and the bytes a steady game frame allocates.
 /// </summary>
-internal sealed class WindowBench : IBenchmark
+internal class WindowBench : IBenchmark
 {
     private const int Rounds = 10;
     private const int FramesPerRound = 90;
     private const double WarmUpSeconds = 3.0;
 
-    public string name => "window";
+    public virtual string name => "window";
+
+    /// <summary>The share of the window the 3D view is drawn at.</summary>
+    protected virtual float renderScale => RenderSettings.DefaultRenderScale;
 
     public void Run()
     {
@@ -30,9 +33,9 @@ internal sealed class WindowBench : IBenchmark
             return;
         }
         window.frameRateCap = 0;
-        using var renderer = new RaylibRenderer();
+        using var renderer = new RaylibRenderer { renderScale = renderScale };
         using var reference = new ReferenceFigures();
-        Console.WriteLine($"  window {window.width}x{window.height}, {GlRenderer()}, render scale {RenderSettings.DefaultRenderScale:0.##}");
+        Console.WriteLine($"  window {window.width}x{window.height}, {GlRenderer()}, render scale {renderScale:0.##}");
         Compare("arena", BusyLevel.Create(LevelFlow.Arena, 1), window, renderer, reference);
         Compare("street 10", BusyLevel.Create(LevelFlow.Checkpoint, 10), window, renderer, reference);
     }
@@ -62,12 +65,18 @@ internal sealed class WindowBench : IBenchmark
                 ratio[r] = game[r] / bare[r];
             }
             var bytes = Measure.BytesPerRun(Game, 300);
+            var cached = 0;
+            for (var i = 0; i < 120; i++)
+            {
+                Game();
+                if (renderer.uiFromCache) cached++;
+            }
             var stats = renderer.lastFrame;
             Console.WriteLine($"  {label}: {world.GetSystem<RenderRegistry>().meshes.Count} mesh renderers, {stats.instances} instances sent ({stats.culled} culled) in {stats.drawCalls} draw calls, {stats.triangles} triangles");
             Console.WriteLine($"    game       fps {Spread.Of(game).Format("F1")}");
             Console.WriteLine($"    reference  fps {Spread.Of(bare).Format("F1")}");
             Console.WriteLine($"    game / reference {Spread.Of(ratio).Format("F2")} (per round, {Rounds} rounds of {FramesPerRound} frames, A/B interleaved)");
-            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"    allocated per steady game frame: {bytes:0.#} bytes"));
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"    allocated per steady game frame: {bytes:0.#} bytes; UI copied from its cache in {cached} of 120 frames"));
         }
     }
 
@@ -93,4 +102,11 @@ internal sealed class WindowBench : IBenchmark
         var text = ((delegate* unmanaged<int, byte*>)export)(glRenderer);
         return text == null ? "GL renderer unknown" : new string((sbyte*)text);
     }
+}
+
+/// <summary>The same comparison with the 3D view drawn at three quarters of the window's size (the UI at full size).</summary>
+internal sealed class ScaledWindowBench : WindowBench
+{
+    public override string name => "window-scaled";
+    protected override float renderScale => 0.75f;
 }

@@ -32,9 +32,6 @@ public static class FighterFigures
         return figure;
     }
 
-    /// <summary>Facing (degrees) for a figure at <paramref name="from"/> to look at <paramref name="to"/>.</summary>
-    public static float YawToward(Vector3 from, Vector3 to) => MathX.YawOf(to - from);
-
     // A band round the waist with a knotted tail hanging at the left hip.
     private static void Sash(SceneObject hips, Color color, float s, float bulk)
     {

@@ -9,7 +9,7 @@ namespace Fistline.Game;
 /// </summary>
 internal static class UiKit
 {
-    public static readonly Color Gold = TitleBanner.Gold;
+    public static readonly Color Gold = Color.Hex(0xF2C14E);
     public static readonly Color GoldDeep = Color.Hex(0xC9962A);
     public static readonly Color Ink = Color.Hex(0x1A1405);
     public static readonly Color Body = Color.Hex(0xE4E6EA);
@@ -22,8 +22,8 @@ internal static class UiKit
     public static readonly Color Health = Color.Hex(0x3FCB6E);
     public static readonly Color Danger = Color.Hex(0xE5484D);
 
-    public const float Title = TitleBanner.TitleSize;
-    public const float BodySize = TitleBanner.BodySize;
+    public const float Title = 48f;
+    public const float BodySize = 24f;
     public const float Small = 18f;
     public const float Radius = 18f;
 
