@@ -16,11 +16,12 @@ public class LevelBotTests
         public readonly World world;
         public readonly Autoplay autoplay;
 
-        public BotWorld(LevelFlow flow, int level, bool bot, IRunDriver? driver = null)
+        public BotWorld(LevelFlow flow, int level, bool bot, IRunDriver? driver = null, int character = 0)
         {
             world = new World(seed: 3) { rethrowExceptions = true };
             BuildList.Register(world.scenes);
             world.settings.SetInt(Helper.PlayerPerfs.LEVEL, level);
+            world.settings.SetInt(Helper.PlayerPerfs.SELECTED_CHARCATER, character);
             autoplay = world.GetSystem<Autoplay>();
             autoplay.enabled = true;
             if (bot) autoplay.botDevice = new ScriptedInputDevice { screenWidth = 1280, screenHeight = 720 };
@@ -66,5 +67,18 @@ public class LevelBotTests
         Assert.Equal(frames, player.frame);
         Assert.Null(replay.autoplay.botResult);
         Assert.Equal(recordedHash, WorldHash.Of(replay.world));
+    }
+
+    [Fact]
+    public void With_bare_fists_the_bot_takes_the_floor_weapon_by_the_start_with_one_press()
+    {
+        using var run = new BotWorld(LevelFlow.Checkpoint, 2, bot: true, character: 1);
+        var bot = GameManager.instance!.transform.parent!.Find("LevelBot")!.sceneObject.GetComponent<LevelBot>()!;
+        run.Step();
+        var player = GameManager.instance.player!.GetComponent<Player>()!;
+        Assert.Equal(Player.PlayerType.Unarmed, player.playerType);
+        for (var i = 0; i < 3000 && player.playerType == Player.PlayerType.Unarmed; i++) run.Step();
+        Assert.Equal(Player.PlayerType.Bunt, player.playerType);
+        Assert.Equal(1, bot.fighter!.pickups);
     }
 }

@@ -29,6 +29,8 @@ internal sealed class BotFighter(BotHands hands)
     public const float ThrowMin = 3.5f, ThrowMax = 11f;
     public const float ThrowCadence = 1.2f;
     public const float HyenaPriority = 3f;
+    /// <summary>Seconds the bend for a floor weapon takes, during which the bot lets it play, and between two tries.</summary>
+    public const float PickupBend = 0.8f, PickupCadence = 2f;
     /// <summary>Seconds the bot walks toward one pickup before it leaves it for <see cref="RetryAfter"/> seconds.</summary>
     public const float FetchTimeout = 10f;
     public const float RetryAfter = 30f;
@@ -48,6 +50,7 @@ internal sealed class BotFighter(BotHands hands)
     private float _sinceStrike = Cadence;
     private float _sinceThrow = ThrowCadence;
     private float _sinceScan = 1f;
+    private float _sincePickup = PickupCadence;
     private int _move;
 
     /// <summary>What the bot did this frame, for the log ("strike", "guard", "throw", …).</summary>
@@ -63,20 +66,25 @@ internal sealed class BotFighter(BotHands hands)
         _sinceStrike += dt;
         _sinceThrow += dt;
         _sinceScan += dt;
+        _sincePickup += dt;
         var player = gm.player!.transform;
         var view = gm.player.GetComponent<ThirdPersonInput>()?.tpCamera?.transform;
         var target = Nearest(player.position, out var targetDistance);
         if (target == null) return false;
         var kind = gm.player.GetComponent<Player>()?.playerType ?? Player.PlayerType.Unarmed;
 
-        if (gm.pickupBtn.Alive() && gm.pickupBtn!.activeInHierarchy && kind == Player.PlayerType.Unarmed && targetDistance > SafeDistance / 2)
+        if (gm.pickupBtn.Alive() && gm.pickupBtn!.activeInHierarchy && kind == Player.PlayerType.Unarmed && targetDistance > SafeDistance / 2
+            && _sincePickup >= PickupCadence)
         {
+            // One press bends down for the weapon; pressing again would start the bend over.
             Act("pick up");
             hands.Stick(Vector2.Zero);
             hands.Press(PlayerBindings.Pickup);
+            _sincePickup = 0f;
             pickups++;
             return true;
         }
+        if (_sincePickup < PickupBend) return true;
         if (gm.player.GetComponent<PlayerHealth>() is { health: < LowHealth } && HealthPickup(gm.levelObject, player.position) is { } heal)
             return Fetch(view, player.position, heal, "fetch health", dt);
         ScanFloor();

@@ -29,6 +29,9 @@ public sealed class LevelBot : Behaviour
     private float _shown;
     private object? _showing;
 
+    /// <summary>The bot's fight with its counts of strikes, throws, pickups and finishes; null without a device.</summary>
+    internal BotFighter? fighter => _fighter;
+
     /// <summary>What the bot is doing (logged as it changes).</summary>
     public string phase { get; private set; } = "";
 
