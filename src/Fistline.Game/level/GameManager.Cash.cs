@@ -21,15 +21,35 @@ public sealed partial class GameManager
         Invoke(nameof(InstantaiteMoney), CashDelay);
     }
 
+    private readonly List<RaycastHit> _coinHits = [];
+
     /// <summary>Spawns the oldest waiting drop: a row along x, 3 apart, half a unit above its position.</summary>
+    /// <remarks>A pickup whose place lies past a wall or a solid prop would never be reached: it takes the mirrored place on −x, or else the drop's own.</remarks>
     public void InstantaiteMoney()
     {
         if (!cashDrops.TryTake(out var at, out var count) || moneyObject == null) return;
+        var start = new Vector3(at.X, at.Y + 0.5f, at.Z);
         for (var i = 0; i < count; i++)
+            SceneObject.Instantiate(moneyObject, CoinPlace(start, CashSpacing * i), Quaternion.Identity);
+    }
+
+    private Vector3 CoinPlace(Vector3 start, float offset)
+    {
+        if (offset <= 0f || Open(start, Vector3.UnitX, offset)) return start + Vector3.UnitX * offset;
+        return Open(start, -Vector3.UnitX, offset) ? start - Vector3.UnitX * offset : start;
+    }
+
+    /// <summary>No wall, fence or solid prop along the way; fighters, standing or fallen, and moving bodies do not count.</summary>
+    private bool Open(Vector3 from, Vector3 direction, float distance)
+    {
+        Physics.RaycastAll(from, direction, _coinHits, distance);
+        foreach (var hit in _coinHits)
         {
-            var p = new Vector3(at.X + CashSpacing * i, at.Y + 0.5f, at.Z);
-            SceneObject.Instantiate(moneyObject, p, Quaternion.Identity);
+            var o = hit.sceneObject;
+            if (hit.rigidBody != null || o.CompareTag(Helper.Tags.PLAYER) || o.CompareTag(Helper.Tags.ENEMY) || o.CompareTag(Helper.Tags.DIED)) continue;
+            return false;
         }
+        return true;
     }
 
     /// <summary>Starts the first idle HUD cash animation; false when every one is still running.</summary>

@@ -20,6 +20,25 @@ public sealed class CashTests
         Assert.Equal([new Vector3(10, 0.5f, 5), new Vector3(13, 0.5f, 5)], Pickups(f.world));
     }
 
+    [Theory]
+    [InlineData(11.5f, 7f)]   // a wall to the right: the second pickup goes left
+    [InlineData(-99f, 13f)]  // nothing in the way
+    public void A_pickup_never_lands_past_a_wall(float wallX, float secondX)
+    {
+        using var f = new LevelFixture(frameTime: 0.25f);
+        f.Step();
+        var wall = new SceneObject("Wall");
+        wall.transform.position = new Vector3(wallX, 1f, 5f);
+        wall.AddComponent<BoxCollider>(c => c.size = new Vector3(1f, 2f, 4f));
+        var bystander = new SceneObject("Enemy") { tag = Helper.Tags.ENEMY };
+        bystander.transform.position = new Vector3(11f, 1f, 5f);
+        bystander.AddComponent<CapsuleCollider>(c => c.radius = 0.4f);
+        f.Step();
+        f.gm.InstantiateMoneyObject(new Vector3(10, 0, 5), 2);
+        f.StepSeconds(3f);
+        Assert.Equal([new Vector3(10, 0.5f, 5), new Vector3(secondX, 0.5f, 5)], Pickups(f.world));
+    }
+
     [Fact]
     public void Enemies_falling_within_three_seconds_each_drop_their_own_cash_at_their_own_place()
     {
