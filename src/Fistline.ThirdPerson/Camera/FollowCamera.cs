@@ -5,18 +5,25 @@ namespace Fistline.ThirdPerson;
 
 /// <summary>
 /// The orbiting third-person camera, on an object with a <see cref="Camera"/>. It follows its
-/// target at shoulder height, a few metres behind and a little to the right, turned by look input
-/// (yaw free, pitch clamped) and zoomed within limits. It pulls in at once when scenery comes
-/// between it and the target and eases back out when the way is clear. With a
-/// <see cref="lockTarget"/> it swings round to put that target ahead and frames both fighters.
-/// Everything is smoothed in frame time, following the controller's interpolated position, so
-/// it moves evenly whatever the frame rate.
+/// target at shoulder height, a few metres behind, over the right shoulder and looking a little
+/// down, turned by look input (yaw free, pitch clamped) and zoomed within limits.
+/// Framing the fight: with a <see cref="lockTarget"/> it swings round to put that target ahead;
+/// with a <see cref="focus"/> (the fighter being fought) it turns only as far as needed to keep
+/// it in view. Either way it leans toward the opponent and looks down a little more while they are
+/// close, so the opponent shows over the fighter's shoulder.
+/// Keeping the view: it pulls in at once when scenery comes between it and the target, and rises
+/// over its target when that leaves it crowded; it rises and pulls in, eased, while another
+/// fighter stands between it and its target; its near-plane box never enters scenery. Everything
+/// is smoothed in frame time, following the controller's interpolated position, so it moves
+/// evenly whatever the frame rate.
 /// </summary>
 public sealed class FollowCamera : Behaviour
 {
     public Transform? target;
     /// <summary>The fighter to face and frame, or null.</summary>
     public Transform? lockTarget;
+    /// <summary>The fighter being fought, kept in view and leaned toward without taking the yaw from the player; or null.</summary>
+    public Transform? focus;
 
     /// <summary>Height of the pivot above the target's feet (shoulders).</summary>
     public float height = 1.5f;
@@ -24,8 +31,8 @@ public sealed class FollowCamera : Behaviour
     public float minDistance = 1.5f;
     public float maxDistance = 7f;
     /// <summary>Sideways shift of the camera, metres to the right of the pivot.</summary>
-    public float rightOffset = 0.4f;
-    public float defaultPitch = 12f;
+    public float rightOffset = 0.55f;
+    public float defaultPitch = 15f;
     /// <summary>Pitch limits in degrees, positive looking down.</summary>
     public float minPitch = -25f;
     public float maxPitch = 65f;
@@ -49,6 +56,30 @@ public sealed class FollowCamera : Behaviour
     /// <summary>Share of the way from the fighter to the lock target the framing moves toward (capped at <see cref="maxLean"/> metres).</summary>
     public float lockOnLean = 0.35f;
     public float maxLean = 2f;
+    /// <summary>A focus farther than this is not framed.</summary>
+    public float focusRange = 8f;
+    /// <summary>Degrees off the view's centre line a focus may stand before the camera turns to keep it in.</summary>
+    public float keepInViewAngle = 28f;
+    public float keepInViewRate = 5f;
+    /// <summary>Extra downward pitch (degrees) while the opponent is within <see cref="closeRange"/>.</summary>
+    public float fightPitch = 8f;
+    public float closeRange = 4f;
+    /// <summary>Extra pitch (degrees) and share of the distance given up while another fighter blocks the view.</summary>
+    public float blockedRise = 22f;
+    public float blockedPull = 0.3f;
+    /// <summary>Extra pitch (degrees) when scenery behind leaves no room at all.</summary>
+    public float crowdedRise = 25f;
+    /// <summary>How far the aim drops (metres) when crowded, so the risen camera still sees the feet.</summary>
+    public float crowdedDrop = 0.6f;
+    /// <summary>Rate at which a crowded camera turns toward room.</summary>
+    public float swingRate = 3f;
+    /// <summary>Rate of the eased framing changes above.</summary>
+    public float framingRate = 3f;
+
+    /// <summary>Steepest the camera looks down with every framing rise added.</summary>
+    private const float MaxFramedPitch = 60f;
+    /// <summary>Share of the half view the fighter's feet may sit below the middle.</summary>
+    private const float FeetMargin = 0.85f;
 
     private Camera? _camera;
     private ThirdPersonController? _targetController;
@@ -60,6 +91,16 @@ public sealed class FollowCamera : Behaviour
     private float _distance;
     private AudioListener? _listener;
     private bool _placed;
+    private float _close;
+    private Vector3 _lean;
+    private float _blocked;
+    private float _crowded;
+    private float _lastSwing;
+    private static readonly float[] s_swingSteps = [35f, 70f, 105f, 140f];
+    private static readonly float[] s_rightFirst = [1f, -1f];
+    private static readonly float[] s_leftFirst = [-1f, 1f];
+    private readonly List<RaycastHit> _rayHits = new(8);
+    private readonly List<Collider> _overlaps = new(8);
 
     public float yaw => _yaw;
     public float pitch => _pitch;
@@ -104,6 +145,8 @@ public sealed class FollowCamera : Behaviour
         _yaw = MathX.YawOf(t.forward);
         _pivot = TargetPoint();
         _distance = _zoomDistance = _wantedDistance;
+        _lean = Vector3.Zero;
+        _close = _blocked = _crowded = 0f;
         _placed = true;
         Place();
     }
@@ -163,25 +206,137 @@ public sealed class FollowCamera : Behaviour
             if (toTarget.LengthSquared() > 0.01f)
                 _yaw = MathX.Wrap360(_yaw + MathX.DeltaAngle(_yaw, MathX.YawOf(toTarget)) * Smooth(lockOnRate, dt));
         }
+        else if (Opponent() is { } opponent)
+        {
+            // Turn only by how far the opponent stands outside the comfortable middle of the view.
+            var fromCamera = MathX.Flat(opponent.position - transform.position);
+            if (fromCamera.LengthSquared() > 0.01f)
+            {
+                var off = MathX.DeltaAngle(_yaw, MathX.YawOf(fromCamera));
+                var excess = MathF.Sign(off) * MathF.Max(0f, MathF.Abs(off) - keepInViewAngle);
+                _yaw = MathX.Wrap360(_yaw + excess * Smooth(keepInViewRate, dt));
+            }
+        }
+        var near = Opponent() is { } o && Vector3.Distance(MathX.Flat(o.position), MathX.Flat(target!.position)) < closeRange;
+        _close += ((near ? 1f : 0f) - _close) * Smooth(framingRate, dt);
+        _lean += (Lean() - _lean) * Smooth(framingRate, dt);
+    }
+
+    /// <summary>The fighter to frame: the lock target, else the focus while it is in range.</summary>
+    private Transform? Opponent()
+    {
+        if (lockTarget != null) return lockTarget;
+        if (focus == null || target == null || !focus.sceneObject.activeInHierarchy) return null;
+        return Vector3.DistanceSquared(focus.position, target.position) <= focusRange * focusRange ? focus : null;
     }
 
     /// <summary>Puts the camera behind the (leaning) pivot, pulled in front of whatever blocks the view.</summary>
     private void Place()
     {
-        var rotation = MathX.Euler(-_pitch, _yaw, 0f);
-        var pivot = _pivot + LockLean();
-        var offset = MathX.Rotate(rotation, new Vector3(rightOffset, 0f, _zoomDistance));
-        var length = offset.Length();
-        var clear = CameraOrbit.ClearDistance(pivot, offset / length, length, clipRadius, cullingLayers);
         var dt = GameTime.deltaTime;
+        var pivot = _pivot + _lean;
+        var basePitch = _pitch + _close * fightPitch;
+        var baseOffset = Offset(basePitch, _zoomDistance);
+        var baseLength = baseOffset.Length();
+        if (dt > 0f)
+        {
+            // Judged from the unmoved place, so rising clear does not end the reason to rise.
+            var room = CameraOrbit.ClearDistance(pivot, baseOffset / baseLength, baseLength, clipRadius, cullingLayers) / baseLength;
+            var crowded = MathX.Clamp01((0.6f - room) / 0.4f);
+            if (crowded > 0f && lockTarget == null) SwingToRoom(pivot, basePitch, dt);
+            _crowded += (crowded - _crowded) * Smooth(framingRate, dt);
+            var blocked = FighterInTheWay(pivot + baseOffset) ? 1f : 0f;
+            _blocked += (blocked - _blocked) * Smooth(framingRate, dt);
+        }
+
+        pivot -= Vector3.UnitY * (_crowded * crowdedDrop);
+        var pitch = MathX.Clamp(basePitch + _blocked * blockedRise + _crowded * crowdedRise, minPitch, MaxFramedPitch);
+        var offset = Offset(pitch, _zoomDistance * (1f - _blocked * blockedPull));
+        var length = offset.Length();
+        var dir = offset / length;
+        var clear = CameraOrbit.ClearDistance(pivot, dir, length, clipRadius, cullingLayers);
         _distance = clear < _distance || dt <= 0f ? clear : MathF.Min(clear, _distance + (clear - _distance) * Smooth(returnRate, dt));
-        transform.SetPositionAndRotation(pivot + offset / length * _distance, rotation);
+        var position = pivot + dir * OutOfScenery(pivot, dir, _distance);
+        transform.SetPositionAndRotation(position, MathX.Euler(-LookPitch(position, pitch), _yaw, 0f));
     }
 
-    private Vector3 LockLean()
+    /// <summary>The pitch to look at, tilted further down when a camera crowded in close would cut off its fighter's feet.</summary>
+    private float LookPitch(Vector3 position, float pitch)
     {
-        if (lockTarget == null || target == null) return Vector3.Zero;
-        var toTarget = MathX.Flat(lockTarget.position - target.position) * lockOnLean;
+        var toFeet = TargetPoint() - Vector3.UnitY * height - position;
+        var flat = MathX.Flat(toFeet).Length();
+        var below = MathF.Atan2(-toFeet.Y, flat) * 180f / MathF.PI;
+        var halfView = (_camera?.fieldOfView ?? 60f) * 0.5f * FeetMargin;
+        return MathX.Clamp(MathF.Max(pitch, below - halfView), minPitch, MaxFramedPitch);
+    }
+
+    private Vector3 Offset(float pitch, float distance) => Offset(pitch, _yaw, distance);
+
+    private Vector3 Offset(float pitch, float yaw, float distance) =>
+        MathX.Rotate(MathX.Euler(-pitch, yaw, 0f), new Vector3(rightOffset, 0f, distance));
+
+    /// <summary>With scenery close behind, turns the orbit toward the nearest heading that has room, sliding the camera along the wall.</summary>
+    private void SwingToRoom(Vector3 pivot, float pitch, float dt)
+    {
+        foreach (var step in s_swingSteps)
+            foreach (var side in _lastSwing >= 0f ? s_rightFirst : s_leftFirst)
+            {
+                var yaw = _yaw + side * step;
+                var offset = Offset(pitch, yaw, _zoomDistance);
+                var length = offset.Length();
+                if (CameraOrbit.ClearDistance(pivot, offset / length, length, clipRadius, cullingLayers) < length * 0.8f) continue;
+                _lastSwing = side;
+                _yaw = MathX.Wrap360(_yaw + side * step * Smooth(swingRate, dt));
+                return;
+            }
+    }
+
+    /// <summary>
+    /// The distance at or inside <paramref name="distance"/> where a ball round the lens holding
+    /// its near-plane box touches no scenery (the rays of the clear distance can pass an edge).
+    /// </summary>
+    private float OutOfScenery(Vector3 pivot, Vector3 dir, float distance)
+    {
+        var radius = NearBoxRadius();
+        for (var d = distance; d > CameraOrbit.MinClearDistance; d -= radius)
+            if (Physics.OverlapSphere(pivot + dir * d, radius, _overlaps, cullingLayers) == 0) return d;
+        return MathF.Min(distance, CameraOrbit.MinClearDistance);
+    }
+
+    /// <summary>Radius of the ball round the lens that holds the near-plane box (16:9 or narrower).</summary>
+    private float NearBoxRadius()
+    {
+        var near = _camera?.nearClipPlane ?? 0.1f;
+        var halfHeight = near * MathF.Tan((_camera?.fieldOfView ?? 60f) * MathF.PI / 360f);
+        var halfWidth = halfHeight * 16f / 9f;
+        return MathF.Max(clipRadius, MathF.Sqrt(near * near + halfWidth * halfWidth + halfHeight * halfHeight));
+    }
+
+    /// <summary>Whether another fighter stands on the line from <paramref name="eye"/> to the target's chest or head.</summary>
+    private bool FighterInTheWay(Vector3 eye)
+    {
+        var feet = TargetPoint() - Vector3.UnitY * height;
+        return Blocks(eye, feet + Vector3.UnitY * 1.2f) || Blocks(eye, feet + Vector3.UnitY * 1.7f);
+    }
+
+    private bool Blocks(Vector3 eye, Vector3 point)
+    {
+        var d = point - eye;
+        var length = d.Length();
+        // Short of the target's own body.
+        var reach = length - 0.6f;
+        if (reach <= 0f) return false;
+        Physics.RaycastAll(eye, d / length, _rayHits, reach, 1 << ThirdPersonLayers.Character);
+        foreach (var h in _rayHits)
+            if (!h.transform.IsChildOf(target!)) return true;
+        return false;
+    }
+
+    private Vector3 Lean()
+    {
+        var opponent = Opponent();
+        if (opponent == null || target == null) return Vector3.Zero;
+        var toTarget = MathX.Flat(opponent.position - target.position) * lockOnLean;
         var len = toTarget.Length();
         return len > maxLean ? toTarget / len * maxLean : toTarget;
     }

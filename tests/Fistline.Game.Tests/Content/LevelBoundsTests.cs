@@ -45,6 +45,8 @@ public class LevelBoundsTests
 
         var player = w.gm.player!;
         var body = player.GetComponent<RigidBody>()!;
+        // Directions on the ground, whichever way the camera turns meanwhile.
+        player.GetComponent<ThirdPersonController>()!.rotateReference = new SceneObject("Compass").transform;
         foreach (var origin in origins)
             for (var a = 0; a < 360; a += 45)
             {

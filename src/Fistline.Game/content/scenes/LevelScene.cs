@@ -91,6 +91,7 @@ internal sealed record LevelCameras(Camera follow, SceneObject startup, SceneObj
         follow.AddComponent<AudioListener>();
         follow.AddComponent<FollowCamera>();
         follow.AddComponent<TargetLockOn>(l => l.enabled = false);
+        follow.AddComponent<FightFraming>();
         follow.AddComponent<CheckForObject>();
 
         // Placed on the player by the flow; the lens stands in front and looks back at the fighter.
