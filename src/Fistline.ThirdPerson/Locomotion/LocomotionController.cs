@@ -36,16 +36,20 @@ public static class LocomotionController
     public static AnimatorController Create() => CreateBuilder().EmptyLayer("Layer 5").Build();
 
     /// <summary>
-    /// The locomotion parameters, the base layer and empty layers 1 to 4, for a controller that
-    /// adds its own layer 5 (and parameters) before building.
+    /// The locomotion parameters, the base layer and <paramref name="emptyLayers"/> empty layers
+    /// after it (1 to 4 by default), for a controller that adds its own layers (and parameters)
+    /// up to layer 5 before building.
     /// </summary>
-    public static AnimatorControllerBuilder CreateBuilder(string name = "Locomotion") =>
-        AnimatorController.Create(name)
+    public static AnimatorControllerBuilder CreateBuilder(string name = "Locomotion", int emptyLayers = 4)
+    {
+        var b = AnimatorController.Create(name)
             .Float(InputMagnitude).Float(InputHorizontal)
             .Bool(IsGrounded, true).Bool(IsCrouching).Bool(IsStrafing)
             .Trigger(Jump).Trigger(Roll)
-            .Layer(BaseLayer, BuildBaseLayer)
-            .EmptyLayer("Layer 1").EmptyLayer("Layer 2").EmptyLayer("Layer 3").EmptyLayer("Layer 4");
+            .Layer(BaseLayer, BuildBaseLayer);
+        for (var i = 1; i <= emptyLayers; i++) b.EmptyLayer("Layer " + i);
+        return b;
+    }
 
     private static void BuildBaseLayer(AnimatorLayerBuilder l)
     {

@@ -31,13 +31,20 @@ internal static class PlayerAnimators
         ("Pick_Down", PlayerClips.PickDown, [(PlayerClips.PickGrab, "GrabItem")]),
     ];
 
-    public static AnimatorController Sword() => Create("PlayerSword", l => PlayerMoves.Add(l, PlayerMoves.Kit.Sword));
-    public static AnimatorController Unarmed() => Create("PlayerUnarmed", l => PlayerMoves.Add(l, PlayerMoves.Kit.Unarmed));
-    public static AnimatorController BatAndTorch() => Create("PlayerBuntTorch", l => PlayerMoves.Add(l, PlayerMoves.Kit.BatAndTorch));
+    public static AnimatorController Sword() => Create("PlayerSword", PlayerMoves.Kit.Sword);
+    public static AnimatorController Unarmed() => Create("PlayerUnarmed", PlayerMoves.Kit.Unarmed);
+    public static AnimatorController BatAndTorch() => Create("PlayerBuntTorch", PlayerMoves.Kit.BatAndTorch);
 
-    /// <summary>A player controller named <paramref name="name"/>; <paramref name="moves"/> adds its loadout's attack states to layer 5.</summary>
-    public static AnimatorController Create(string name, Action<AnimatorLayerBuilder>? moves = null) =>
-        LocomotionController.CreateBuilder(name)
+    private static AnimatorController Create(string name, PlayerMoves.Kit kit) =>
+        Create(name, l => PlayerMoves.Add(l, kit), l => PlayerGuard.Add(l, kit));
+
+    /// <summary>
+    /// A player controller named <paramref name="name"/>; <paramref name="moves"/> adds its loadout's
+    /// attack states to layer 5, <paramref name="guard"/> its guard to layer 4 (empty without).
+    /// </summary>
+    public static AnimatorController Create(string name, Action<AnimatorLayerBuilder>? moves = null, Action<AnimatorLayerBuilder>? guard = null) =>
+        LocomotionController.CreateBuilder(name, emptyLayers: 3)
+            .Layer(PlayerGuard.Layer, guard ?? (static l => l.Empty()), mask: PlayerGuard.Joints)
             .Int("AttackID").Trigger("WeakAttack").Trigger("StrongAttack")
             .Int("DefenseID").Bool("IsBlocking").Float("MoveSet_ID")
             .Trigger("TriggerRecoil").Int("RecoilID")
