@@ -80,6 +80,8 @@ public sealed class FollowCamera : Behaviour
     private const float MaxFramedPitch = 60f;
     /// <summary>Share of the half view the fighter's feet may sit below the middle.</summary>
     private const float FeetMargin = 0.85f;
+    /// <summary>A fighter this close to the lens fills the view even beside the sight line.</summary>
+    private const float LensCrowdRadius = 1f;
 
     private Camera? _camera;
     private ThirdPersonController? _targetController;
@@ -312,9 +314,12 @@ public sealed class FollowCamera : Behaviour
         return MathF.Max(clipRadius, MathF.Sqrt(near * near + halfWidth * halfWidth + halfHeight * halfHeight));
     }
 
-    /// <summary>Whether another fighter stands on the line from <paramref name="eye"/> to the target's chest or head.</summary>
+    /// <summary>Whether another fighter stands on the line from <paramref name="eye"/> to the target's chest or head, or right at the lens.</summary>
     private bool FighterInTheWay(Vector3 eye)
     {
+        Physics.OverlapSphere(eye, LensCrowdRadius, _overlaps, 1 << ThirdPersonLayers.Character);
+        foreach (var c in _overlaps)
+            if (!c.transform.IsChildOf(target!)) return true;
         var feet = TargetPoint() - Vector3.UnitY * height;
         return Blocks(eye, feet + Vector3.UnitY * 1.2f) || Blocks(eye, feet + Vector3.UnitY * 1.7f);
     }

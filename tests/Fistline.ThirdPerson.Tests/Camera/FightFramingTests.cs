@@ -95,16 +95,18 @@ public class FightFramingTests
         AssertInView(f.camera, enemy.transform.position, "opponent");
     }
 
-    [Fact]
-    public void A_bystander_between_camera_and_fighter_is_risen_over_smoothly()
+    [Theory]
+    [InlineData(0.35f, 0f)] // on the sight line, a third of the way from the fighter to the camera
+    [InlineData(0.9f, 0.6f)] // beside the sight line, at the lens
+    public void A_bystander_between_camera_and_fighter_is_risen_over_smoothly(float along, float aside)
     {
         using var tp = new TpWorld();
         var f = tp.Fighter();
         tp.StepSeconds(0.5f);
-        var cam = f.camera.transform.position;
-        // On the sight line, a third of the way from the fighter to the camera.
-        var bystander = Body("Bystander", MathX.Flat(cam) * 0.35f);
-        Assert.False(Clear(f.camera, f.position + Vector3.UnitY * 1.2f, bystander.transform.position));
+        var cam = MathX.Flat(f.camera.transform.position);
+        var at = cam * along + Vector3.Normalize(new Vector3(-cam.Z, 0, cam.X)) * aside;
+        var bystander = Body("Bystander", at);
+        Assert.False(Clear(f.camera, f.position + Vector3.UnitY * 1.2f, at) && Near(f.camera, at) > 1.3f, $"not in the way: {Near(f.camera, at)}");
 
         var last = f.camera.transform.position;
         for (var i = 0; i < 120; i++)
@@ -116,7 +118,16 @@ public class FightFramingTests
         }
         AssertInView(f.camera, f.position, "fighter");
         foreach (var h in new[] { 1.2f, 1.7f })
-            Assert.True(Clear(f.camera, f.position + Vector3.UnitY * h, bystander.transform.position), $"the bystander hides the fighter at height {h}: camera {f.camera.transform.position} pitch {f.camera.transform.forward}");
+            Assert.True(Clear(f.camera, f.position + Vector3.UnitY * h, at), $"the bystander hides the fighter at height {h}: camera {f.camera.transform.position}");
+        Assert.True(Near(f.camera, at) > 1.4f, $"the bystander fills the lens at {f.camera.transform.position}: {Near(f.camera, at)}");
+        Assert.NotNull(bystander);
+    }
+
+    /// <summary>Distance from the lens to a standing body's axis.</summary>
+    private static float Near(FollowCamera cam, Vector3 body)
+    {
+        var p = cam.transform.position;
+        return Vector3.Distance(p, body + Vector3.UnitY * Math.Clamp(p.Y - body.Y, 0.34f, 1.46f));
     }
 
     [Fact]
