@@ -133,7 +133,6 @@ public sealed partial class EnemyAI_2 : Behaviour
                 anim.SetBool("walk", true);
                 agent.updatePosition = true;
                 agent.updateRotation = true;
-                HeldOff();
             }
             agent.speed = ChaseSpeed;
         }
@@ -145,7 +144,7 @@ public sealed partial class EnemyAI_2 : Behaviour
         if (shurikenBool && !shurikenBool2)
         {
             shurikenBool2 = true;
-            CancelInvoke(nameof(SetBoolTrue));
+            if (IsInvoking(nameof(SetBoolTrue))) CancelInvoke(nameof(SetBoolTrue));
             Invoke(nameof(Shuriken), StunTime);
         }
     }
@@ -188,20 +187,6 @@ public sealed partial class EnemyAI_2 : Behaviour
             idlewalckbackCounter = 0f;
             StartWalkBack();
         }
-    }
-
-    /// <summary>
-    /// A chase that the crowd holds short of the reach (agents standing in each other's way) runs
-    /// the idle timer as waiting in reach does, so the enemy walks back and makes room instead of
-    /// standing out of reach for the rest of the fight.
-    /// </summary>
-    private void HeldOff()
-    {
-        if (!agent!.isHeldOff) return;
-        idlewalckbackCounter += GameTime.deltaTime;
-        if (idlewalckbackCounter < idlewalkbacknumber) return;
-        idlewalckbackCounter = 0f;
-        StartWalkBack();
     }
 
     /// <summary>Availability: false during a strike or hit reaction, otherwise true when layer 0 is not in a transition.</summary>

@@ -120,7 +120,11 @@ public sealed partial class vMeleeCombatInput : ThirdPersonInput
         if (anim != null && anim.layerCount > 0)
         {
             stateInfo = anim.GetCurrentStateInfo(0);
-            if (anim.layerCount > CombatLayer) stateInfo5 = anim.GetCurrentStateInfo(CombatLayer);
+            if (anim.layerCount > CombatLayer)
+            {
+                stateInfo5 = anim.GetCurrentStateInfo(CombatLayer);
+                EndCutShortReaction();
+            }
             speed = anim.GetFloat(LocomotionController.InputMagnitude);
         }
         var melee = Melee();
@@ -134,6 +138,19 @@ public sealed partial class vMeleeCombatInput : ThirdPersonInput
         melee?.AttackStep();
         base.FixedUpdate();
         LandingDust();
+    }
+
+    /// <summary>
+    /// A hit reaction cut short by another state (a parry, a new blow's move) never reaches its
+    /// end event; the hold ends once layer 5 has settled outside every reaction, or the player
+    /// would stand rooted for the rest of the level. A knock-down keeps it until standing up ends it.
+    /// </summary>
+    private void EndCutShortReaction()
+    {
+        if (!isPlayerReacting || anim!.IsInTransition(CombatLayer) || isInknockDownState() || stateInfo5.IsName(PlayerAnimators.StandUp)) return;
+        foreach (var r in PlayerMoves.Reactions)
+            if (stateInfo5.IsName(r)) return;
+        playerReactingFalse();
     }
 
     /// <summary>One dust effect on the first grounded step after a jump has left the ground.</summary>

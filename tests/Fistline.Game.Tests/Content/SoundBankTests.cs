@@ -86,7 +86,8 @@ public class SoundBankTests
         Assert.True(x.Length > 0, $"{name} is empty");
         Assert.Equal(Synth.Rate, clip.sampleRate);
         foreach (var v in x) Assert.True(float.IsFinite(v) && MathF.Abs(v) <= 1f, $"{name} has a sample {v}");
-        Assert.InRange(Buf.Peak(x), 0.3f, 1f);
+        // Clips are made at their level in the mix, so the quiet ones (ticks, whooshes) sit well below full scale.
+        Assert.InRange(Buf.Peak(x), 0.2f, 1f);
         Assert.True(Buf.Rms(x) > 0.01f, $"{name} is nearly silent (rms {Buf.Rms(x)})");
         Assert.InRange(clip.length, 0.02f, name.EndsWith("Music", StringComparison.Ordinal) ? MaxMusicSeconds : MaxEffectSeconds);
     }

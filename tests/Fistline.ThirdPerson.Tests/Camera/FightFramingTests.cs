@@ -150,4 +150,22 @@ public class FightFramingTests
         AssertInView(f.camera, f.position, "fighter");
         AssertInView(f.camera, enemy.transform.position, "opponent");
     }
+
+    [Fact]
+    public void Backing_into_a_wall_the_camera_slides_along_it_instead_of_into_the_fighter()
+    {
+        using var tp = new TpWorld();
+        var f = tp.Fighter();
+        TpWorld.Box("Wall", new Vector3(0, 2f, 2.5f), new Vector3(20, 4, 0.4f));
+        Input.SetVirtualAxis(DefaultBindings.Vertical, -1f);
+        tp.StepSeconds(2f);
+        Input.SetVirtualAxis(DefaultBindings.Vertical, 0f);
+        tp.StepSeconds(1.5f);
+
+        Assert.True(f.position.Z > 1.5f, $"the fighter did not reach the wall: {f.position}");
+        var lens = f.camera.transform.position;
+        Assert.True(Near(f.camera, f.position) > 1.2f, $"the lens at {lens} is at the fighter's body {f.position}");
+        Assert.True(lens.Z < 2.3f - 0.1f, $"the lens at {lens} is in the wall");
+        AssertInView(f.camera, f.position, "fighter");
+    }
 }

@@ -29,6 +29,10 @@ internal sealed class BotFighter(BotHands hands)
     public const float ThrowMin = 3.5f, ThrowMax = 11f;
     public const float ThrowCadence = 1.2f;
     public const float HyenaPriority = 3f;
+    /// <summary>A hyena only counts nearer while it is within this distance.</summary>
+    public const float HyenaPriorityRange = 6f;
+    /// <summary>Seconds the bot closes in on one enemy without a strike before it leaves that enemy for <see cref="RetryAfter"/> seconds (out of reach, behind a fence).</summary>
+    public const float ChaseTimeout = 12f;
     /// <summary>Seconds the bend for a floor weapon takes, during which the bot lets it play, and between two tries.</summary>
     public const float PickupBend = 0.8f, PickupCadence = 2f;
     /// <summary>Seconds the bot walks toward one pickup before it leaves it for <see cref="RetryAfter"/> seconds.</summary>
@@ -45,6 +49,9 @@ internal sealed class BotFighter(BotHands hands)
     /// <summary>Things fetched too long without reaching them (behind a closed fence, say), each left alone until its time.</summary>
     private readonly List<(Vector3 at, float until)> _unreachable = [];
     private float _clock;
+    private readonly List<(SceneObject enemy, float until)> _outOfReach = [];
+    private SceneObject? _chasing;
+    private float _chaseTime;
     private Vector3? _fetching;
     private float _fetchTime;
     private float _sinceStrike = Cadence;
@@ -90,7 +97,7 @@ internal sealed class BotFighter(BotHands hands)
         ScanFloor();
         if (kind == Player.PlayerType.Unarmed && targetDistance > SafeDistance && Nearest(_weapons, player.position) is { } weapon)
             return Fetch(view, player.position, weapon, "fetch weapon", dt);
-        if (gm.shurikenCount <= 0 && targetDistance > SafeDistance && Nearest(_packs, player.position) is { } pack)
+        if (gm.shurikenCount <= 0 && targetDistance > 2 * SafeDistance && Nearest(_packs, player.position) is { } pack)
             return Fetch(view, player.position, pack, "fetch shurikens", dt);
         _fetching = null;
 
@@ -118,10 +125,22 @@ internal sealed class BotFighter(BotHands hands)
                 throws++;
                 return true;
             }
+            if (!ReferenceEquals(_chasing, target))
+            {
+                _chasing = target;
+                _chaseTime = 0f;
+            }
+            _chaseTime += dt;
+            if (_chaseTime > ChaseTimeout)
+            {
+                _outOfReach.Add((target, _clock + RetryAfter));
+                _chasing = null;
+            }
             return Walk(view, player.position, target.transform.position, "close in");
         }
         hands.Stick(Vector2.Zero);
         hands.Hold(DefaultBindings.Sprint, false);
+        _chasing = null;
         if (_sinceStrike < Cadence) return true;
         if (finishing)
         {
@@ -172,6 +191,13 @@ internal sealed class BotFighter(BotHands hands)
         return Walk(view, from, item, why);
     }
 
+    private bool OutOfReach(SceneObject enemy)
+    {
+        foreach (var (e, until) in _outOfReach)
+            if (until > _clock && ReferenceEquals(e, enemy)) return true;
+        return false;
+    }
+
     private bool Unreachable(Vector3 at)
     {
         foreach (var (u, until) in _unreachable)
@@ -213,8 +239,9 @@ internal sealed class BotFighter(BotHands hands)
             var brain = e.GetComponent<EnemyAI_2>();
             var hyena = e.GetComponent<Heyna>();
             if (brain is { enabled: false } || hyena is { isDead: true } || (brain == null && hyena == null)) continue;
+            if (OutOfReach(e)) continue;
             var real = Vector3.Distance(e.transform.position, from);
-            var d = real - (hyena is { inAttack: true } ? HyenaPriority : 0f);
+            var d = real - (hyena is { inAttack: true } && real < HyenaPriorityRange ? HyenaPriority : 0f);
             if (d >= bestD) continue;
             bestD = d;
             best = e;

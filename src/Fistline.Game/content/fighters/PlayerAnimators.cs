@@ -14,6 +14,8 @@ internal static class PlayerAnimators
     public const int FullBodyLayerIndex = 5;
     public const string Null = "Null";
     public const string StandingUp = "standingUp";
+    /// <summary>The layer-5 state that gets the player up after a knock-down.</summary>
+    public const string StandUp = "StandUp";
 
     /// <summary>Layer-5 states of the level flow: name, clip, and events (normalized time, method).</summary>
     public static readonly (string state, PoseClip clip, (float time, string method)[] events)[] FlowStates =
@@ -27,7 +29,7 @@ internal static class PlayerAnimators
         ("Death", PlayerClips.Death, []),
         ("KnockDown", PlayerClips.KnockDown, []),
         // A knock-down can cut a hit reaction short before it hands movement back; standing up does.
-        ("StandUp", PlayerClips.StandUp, [(0.95f, "playerReactingFalse")]),
+        (StandUp, PlayerClips.StandUp, [(0.95f, "playerReactingFalse")]),
         ("Pick_Down", PlayerClips.PickDown, [(PlayerClips.PickGrab, "GrabItem")]),
     ];
 

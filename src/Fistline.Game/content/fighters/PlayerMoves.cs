@@ -95,6 +95,10 @@ internal static class PlayerMoves
         ], true),
     ];
 
+    /// <summary>The hit reactions: states that hold the player still from their start to their end.</summary>
+    public static readonly string[] Reactions =
+        [.. All.Where(m => m.beats.Any(b => b.method == nameof(vMeleeCombatInput.playerReactingTrue))).Select(m => m.state)];
+
     /// <summary>The names of the attack states of every controller, for the melee manager.</summary>
     public static List<string> AttackStates() => [.. All.Where(m => m.attack).Select(m => m.state)];
 

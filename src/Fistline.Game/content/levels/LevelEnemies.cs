@@ -11,6 +11,8 @@ internal sealed record EnemySpec(EnemyKind kind, int variant = 0)
     public int blockFixed { get; init; }
     /// <summary>Throws R(min, max) stars at the end of each walk-back.</summary>
     public (int min, int max)? stars { get; init; }
+    /// <summary>Series before each walk-back, R(min, max), when not the kind's own.</summary>
+    public (int min, int max)? walkBacks { get; init; }
     /// <summary>A hyena instead of a fighter, resting in this pose.</summary>
     public Heyna.FirstAction? hyena { get; init; }
 }
@@ -42,7 +44,8 @@ internal static class LevelEnemies
     private static readonly EnemySpec Mutant = new(EnemyKind.Mutant);
     private static readonly EnemySpec Boss = new(EnemyKind.Boss) { stars = (0, 0) };
     private static readonly EnemySpec Masked = new(EnemyKind.MaskedSwordsman) { block = (2, 5) };
-    private static readonly EnemySpec MaskedThree = new(EnemyKind.MaskedSwordsman) { blockFixed = 3 };
+    // The platform's guards parry every third cut but back off after each series, which leaves the openings.
+    private static readonly EnemySpec MaskedThree = new(EnemyKind.MaskedSwordsman) { blockFixed = 3, walkBacks = (1, 2) };
     private static readonly EnemySpec GuardSword = new(EnemyKind.Swordsman) { block = (3, 6) };
     private static readonly EnemySpec StarSword = new(EnemyKind.Swordsman) { block = (3, 6), stars = (1, 3) };
     private static EnemySpec Hyena(Heyna.FirstAction pose) => new(EnemyKind.Brawler) { hyena = pose };
@@ -68,8 +71,8 @@ internal static class LevelEnemies
         // 8: docks
         [[Sword, Bat, Brawler(1), Torch], [GuardSword, Bat, Brawler(0), Thrower], [StarSword, Torch, Bat, Brawler(2)]],
         // 9: subway platform
-        [[Bat, Sword, Torch, Brawler(2)], [Brawler(0), StarSword, Torch, Hyena(Heyna.FirstAction.SeatDown), Hyena(Heyna.FirstAction.LieDown)],
-            [MaskedThree, MaskedThree, MaskedThree], [GuardSword, Bat, Torch, Brawler(1)]],
+        [[Bat, Sword, Brawler(2)], [Brawler(0), StarSword, Torch, Hyena(Heyna.FirstAction.SeatDown), Hyena(Heyna.FirstAction.LieDown)],
+            [MaskedThree, MaskedThree], [Bat, Torch, Brawler(1)]],
         // 10: downtown plaza
         [[Sword, Bat, Torch, Brawler(0)], [Thrower, Thrower, Thrower, GuardSword, GuardSword],
             [Brawler(2), Torch, StarSword, Hyena(Heyna.FirstAction.Idle), Hyena(Heyna.FirstAction.SeatDown)], [Boss, GuardSword, GuardSword]],
@@ -155,6 +158,7 @@ internal static class LevelEnemies
             if (spec.block is { } b) (s.useBlock, s.minBlock, s.maxBlock) = (true, b.min, b.max);
             if (spec.blockFixed > 0) (s.useBlock, s.useBlockOnAttackNumber, s.AttackNumber) = (true, true, spec.blockFixed);
             if (spec.stars is { max: > 0 } st) (s.useShuriken, s.minShuriken, s.maxShuriken) = (true, st.min, st.max);
+            if (spec.walkBacks is { } wb) (s.MinWalkback, s.MaxWalkback) = (wb.min, wb.max);
         }
     }
 

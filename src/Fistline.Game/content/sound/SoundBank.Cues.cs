@@ -6,18 +6,18 @@ namespace Fistline.Game;
 // Cues: pickups, waves, results and the interface.
 public static partial class SoundBank
 {
-    private static readonly Lazy<AudioClip> s_healthGainSoundEffect = One(nameof(healthGainSoundEffect), 0.75f, HealthGain);
-    private static readonly Lazy<AudioClip> s_waveEndSound = One(nameof(waveEndSound), 0.85f, WaveCleared);
-    private static readonly Lazy<AudioClip> s_waveStartSound = One(nameof(waveStartSound), 0.85f, CheckpointReached);
-    private static readonly Lazy<AudioClip> s_levelCompleteSound = One(nameof(levelCompleteSound), 0.85f, Fanfare);
-    private static readonly Lazy<AudioClip> s_levelFailedSound = One(nameof(levelFailedSound), 0.8f, Defeat);
-    private static readonly Lazy<AudioClip> s_coinCollectingSound = One(nameof(coinCollectingSound), 0.6f, Coin);
-    private static readonly Lazy<AudioClip> s_cashTick = One(nameof(cashTick), 0.45f, CashTick);
-    private static readonly Lazy<AudioClip> s_buttonClick = One(nameof(buttonClick), 0.6f, Click);
-    private static readonly Lazy<AudioClip> s_transitionSound = One(nameof(transitionSound), 0.5f, () => Whoosh(1700, 0.28f, 400f, 2200f));
-    private static readonly Lazy<AudioClip> s_lockedSound = One(nameof(lockedSound), 0.55f, Locked);
-    private static readonly Lazy<AudioClip> s_typeBlip = One(nameof(typeBlip), 0.4f, () => Blip(0));
-    private static readonly Lazy<AudioClip> s_typingLoop = One(nameof(typingLoop), 0.4f, TypingLoop, trim: false);
+    private static readonly Lazy<AudioClip> s_healthGainSoundEffect = One(nameof(healthGainSoundEffect), 0.75f, HealthGain, bus: Bus.Cues);
+    private static readonly Lazy<AudioClip> s_waveEndSound = One(nameof(waveEndSound), 0.85f, WaveCleared, bus: Bus.Cues);
+    private static readonly Lazy<AudioClip> s_waveStartSound = One(nameof(waveStartSound), 0.85f, CheckpointReached, bus: Bus.Cues);
+    private static readonly Lazy<AudioClip> s_levelCompleteSound = One(nameof(levelCompleteSound), 0.85f, Fanfare, bus: Bus.Cues);
+    private static readonly Lazy<AudioClip> s_levelFailedSound = One(nameof(levelFailedSound), 0.8f, Defeat, bus: Bus.Cues);
+    private static readonly Lazy<AudioClip> s_coinCollectingSound = One(nameof(coinCollectingSound), 0.6f, Coin, bus: Bus.Cues);
+    private static readonly Lazy<AudioClip> s_cashTick = One(nameof(cashTick), 0.45f, CashTick, bus: Bus.Interface);
+    private static readonly Lazy<AudioClip> s_buttonClick = One(nameof(buttonClick), 0.6f, Click, bus: Bus.Interface);
+    private static readonly Lazy<AudioClip> s_transitionSound = One(nameof(transitionSound), 0.5f, () => Whoosh(1700, 0.28f, 400f, 2200f), bus: Bus.Interface);
+    private static readonly Lazy<AudioClip> s_lockedSound = One(nameof(lockedSound), 0.55f, Locked, bus: Bus.Interface);
+    private static readonly Lazy<AudioClip> s_typeBlip = One(nameof(typeBlip), 0.4f, () => Blip(0), bus: Bus.Interface);
+    private static readonly Lazy<AudioClip> s_typingLoop = One(nameof(typingLoop), 0.4f, TypingLoop, trim: false, bus: Bus.Interface);
 
     public static AudioClip healthGainSoundEffect => s_healthGainSoundEffect.Value;
     /// <summary>A wave is cleared and the next way point shows.</summary>

@@ -8,16 +8,16 @@ public static partial class SoundBank
 {
     private static readonly Lazy<AudioClip>[] s_punchHit1 = Many(nameof(punchHit1), 3, 0.8f, i => Punch(100u + (uint)i, 0.15f + 0.08f * i, 1.1f - 0.1f * i));
     private static readonly Lazy<AudioClip>[] s_punchHit2 = Many(nameof(punchHit2), 3, 0.9f, i => Punch(200u + (uint)i, 0.45f + 0.08f * i, 1f - 0.08f * i));
-    private static readonly Lazy<AudioClip>[] s_punchHit3 = Many(nameof(punchHit3), 3, 0.97f, i => Punch(300u + (uint)i, 0.8f + 0.08f * i, 0.95f - 0.1f * i));
-    private static readonly Lazy<AudioClip> s_heavyHit2 = One(nameof(heavyHit2), 0.97f, () => Heavy(400, boom: 0.7f, crunch: 0.4f));
-    private static readonly Lazy<AudioClip> s_heavyHit3 = One(nameof(heavyHit3), 0.97f, () => Heavy(401, boom: 1f, crunch: 0.9f));
-    private static readonly Lazy<AudioClip> s_bodyHitStarupSound = One(nameof(bodyHitStarupSound), 0.95f, BodyHitStartUp);
-    private static readonly Lazy<AudioClip> s_dropClip = One(nameof(dropClip), 0.9f, BodyFall);
+    private static readonly Lazy<AudioClip>[] s_punchHit3 = Many(nameof(punchHit3), 3, 0.85f, i => Punch(300u + (uint)i, 0.8f + 0.08f * i, 0.95f - 0.1f * i));
+    private static readonly Lazy<AudioClip> s_heavyHit2 = One(nameof(heavyHit2), 0.85f, () => Heavy(400, boom: 0.7f, crunch: 0.4f));
+    private static readonly Lazy<AudioClip> s_heavyHit3 = One(nameof(heavyHit3), 0.9f, () => Heavy(401, boom: 1f, crunch: 0.9f));
+    private static readonly Lazy<AudioClip> s_bodyHitStarupSound = One(nameof(bodyHitStarupSound), 0.85f, BodyHitStartUp);
+    private static readonly Lazy<AudioClip> s_dropClip = One(nameof(dropClip), 0.75f, BodyFall);
     private static readonly Lazy<AudioClip> s_blockingSound = One(nameof(blockingSound), 0.85f, BlockedStrike);
     private static readonly Lazy<AudioClip> s_knifeHit = One(nameof(knifeHit), 0.85f, ShurikenHit);
-    private static readonly Lazy<AudioClip> s_whooshAudio = One(nameof(whooshAudio), 0.75f, () => Whoosh(500, 0.34f, 700f, 2600f));
-    private static readonly Lazy<AudioClip>[] s_swordHitSounds = Many(nameof(swordHitSounds), 3, 0.9f, i => SwordHit(600u + (uint)i, i));
-    private static readonly Lazy<AudioClip>[] s_blockSounds = Many(nameof(blockSounds), 3, 0.85f, i => Clang(700u + (uint)i, 620f + 110f * i));
+    private static readonly Lazy<AudioClip> s_whooshAudio = One(nameof(whooshAudio), 0.45f, () => Whoosh(500, 0.34f, 700f, 2600f));
+    private static readonly Lazy<AudioClip>[] s_swordHitSounds = Many(nameof(swordHitSounds), 3, 0.7f, i => SwordHit(600u + (uint)i, i));
+    private static readonly Lazy<AudioClip>[] s_blockSounds = Many(nameof(blockSounds), 3, 0.75f, i => Clang(700u + (uint)i, 620f + 110f * i));
 
     /// <summary>Light unarmed hits (jabs), three variants.</summary>
     public static AudioClip[] punchHit1 => Values(s_punchHit1);

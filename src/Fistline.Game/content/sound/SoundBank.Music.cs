@@ -62,7 +62,7 @@ public static partial class SoundBank
         seed = 31,
     };
 
-    private static readonly Lazy<AudioClip> s_menuMusic = One(nameof(menuMusic), s_menu.peak, () => MusicLoop.Render(s_menu), trim: false);
+    private static readonly Lazy<AudioClip> s_menuMusic = One(nameof(menuMusic), s_menu.peak, () => MusicLoop.Render(s_menu), trim: false, bus: Bus.Music);
 
     /// <summary>The front end's background music; loop it.</summary>
     public static AudioClip menuMusic => s_menuMusic.Value;

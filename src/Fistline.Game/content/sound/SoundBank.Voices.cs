@@ -7,29 +7,29 @@ namespace Fistline.Game;
 // Voices: hurt cries, deaths, battle shouts and the announcer.
 public static partial class SoundBank
 {
-    private static readonly Lazy<AudioClip>[] s_hurtSounds = Many(nameof(hurtSounds), 4, 0.9f, MaleHurt);
-    private static readonly Lazy<AudioClip>[] s_femaleHurtSound = Many(nameof(_femaleHurtSound), 4, 0.9f, FemaleHurt);
+    private static readonly Lazy<AudioClip>[] s_hurtSounds = Many(nameof(hurtSounds), 4, 0.8f, MaleHurt, Bus.Voices);
+    private static readonly Lazy<AudioClip>[] s_femaleHurtSound = Many(nameof(_femaleHurtSound), 4, 0.8f, FemaleHurt, Bus.Voices);
     private static readonly Lazy<AudioClip> s_enemyDeathSound = One(nameof(EnemyDeathSound), 0.92f, () =>
         Say(Male(1200, growl: 0.45f), 2.4f, 0.15f,
-            Breath(Vowel.A, 0.05f, 0.7f), Voiced(Vowel.A, Vowel.A, 0.45f, 205f, 130f), Voiced(Vowel.A, Vowel.UH, 0.4f, 130f, 78f, 1f, 0f)));
+            Breath(Vowel.A, 0.05f, 0.7f), Voiced(Vowel.A, Vowel.A, 0.45f, 205f, 130f), Voiced(Vowel.A, Vowel.UH, 0.4f, 130f, 78f, 1f, 0f)), bus: Bus.Voices);
     private static readonly Lazy<AudioClip> s_playerDeathSoundEffect = One(nameof(playerDeathSoundEffect), 0.92f, () =>
         Say(Male(1210, growl: 0.25f), 1.8f, 0.22f,
-            Voiced(Vowel.N, Vowel.N, 0.07f, 170f, 185f, 0.5f, 0.8f), Voiced(Vowel.O, Vowel.O, 0.35f, 190f, 160f), Voiced(Vowel.O, Vowel.U, 0.45f, 160f, 95f, 1f, 0f)));
+            Voiced(Vowel.N, Vowel.N, 0.07f, 170f, 185f, 0.5f, 0.8f), Voiced(Vowel.O, Vowel.O, 0.35f, 190f, 160f), Voiced(Vowel.O, Vowel.U, 0.45f, 160f, 95f, 1f, 0f)), bus: Bus.Voices);
     private static readonly Lazy<AudioClip> s_femaleDeathSound = One(nameof(_femaleDeathSound), 0.92f, () =>
         Say(Female(1220, growl: 0.1f), 1.6f, 0.22f,
-            Breath(Vowel.A, 0.05f, 0.6f), Voiced(Vowel.A, Vowel.A, 0.4f, 440f, 390f), Voiced(Vowel.A, Vowel.UH, 0.5f, 390f, 240f, 1f, 0f)));
+            Breath(Vowel.A, 0.05f, 0.6f), Voiced(Vowel.A, Vowel.A, 0.4f, 440f, 390f), Voiced(Vowel.A, Vowel.UH, 0.5f, 390f, 240f, 1f, 0f)), bus: Bus.Voices);
     private static readonly Lazy<AudioClip> s_levelStartVocalSound1_Male = One(nameof(levelStartVocalSound1_Male), 0.95f, () =>
-        Say(Male(1300, growl: 0.22f), 2.6f, 0.18f, Shout(175f, 1f)));
+        Say(Male(1300, growl: 0.22f), 2.6f, 0.18f, Shout(175f, 1f)), bus: Bus.Voices);
     private static readonly Lazy<AudioClip> s_superHitStartSoundFemale = One(nameof(_superHitStartSoundFemale), 0.95f, () =>
-        Say(Female(1310, growl: 0.08f), 2.2f, 0.18f, Shout(360f, 1f)));
+        Say(Female(1310, growl: 0.08f), 2.2f, 0.18f, Shout(360f, 1f)), bus: Bus.Voices);
     private static readonly Lazy<AudioClip> s_superPunchPlayerSoundEffect = One(nameof(_superPunchPlayerSoundEffect), 0.97f, () =>
         Say(Male(1320, growl: 0.35f), 3.2f, 0.15f,
-            Breath(Vowel.A, 0.06f, 0.9f), Voiced(Vowel.UH, Vowel.A, 0.08f, 190f, 235f), Voiced(Vowel.A, Vowel.A, 0.42f, 235f, 165f, 1f, 0.15f)));
+            Breath(Vowel.A, 0.06f, 0.9f), Voiced(Vowel.UH, Vowel.A, 0.08f, 190f, 235f), Voiced(Vowel.A, Vowel.A, 0.42f, 235f, 165f, 1f, 0.15f)), bus: Bus.Voices);
     private static readonly Lazy<AudioClip> s_superPunchSoundEffectFemale = One(nameof(_superPunchSoundEffectFemale), 0.97f, () =>
         Say(Female(1330, growl: 0.12f), 2.6f, 0.15f,
-            Breath(Vowel.A, 0.05f, 0.8f), Voiced(Vowel.AE, Vowel.A, 0.08f, 400f, 470f), Voiced(Vowel.A, Vowel.A, 0.4f, 470f, 340f, 1f, 0.15f)));
-    private static readonly Lazy<AudioClip> s_kosound = One(nameof(kosound), 0.95f, () => Announce(KayOh()));
-    private static readonly Lazy<AudioClip> s_koyouwinSound = One(nameof(koyouwinSound), 0.95f, () => Announce([.. KayOh(), Gap(0.28f), .. YouWin()]));
+            Breath(Vowel.A, 0.05f, 0.8f), Voiced(Vowel.AE, Vowel.A, 0.08f, 400f, 470f), Voiced(Vowel.A, Vowel.A, 0.4f, 470f, 340f, 1f, 0.15f)), bus: Bus.Voices);
+    private static readonly Lazy<AudioClip> s_kosound = One(nameof(kosound), 0.95f, () => Announce(KayOh()), bus: Bus.Cues);
+    private static readonly Lazy<AudioClip> s_koyouwinSound = One(nameof(koyouwinSound), 0.95f, () => Announce([.. KayOh(), Gap(0.28f), .. YouWin()]), bus: Bus.Cues);
 
     /// <summary>Male hurt cries, four variants.</summary>
     public static AudioClip[] hurtSounds => Values(s_hurtSounds);

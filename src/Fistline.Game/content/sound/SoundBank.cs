@@ -27,21 +27,39 @@ public static partial class SoundBank
 
     private static List<(Lazy<AudioClip> clip, bool loop)> Registry => s_registry ??= [];
 
-    /// <summary>Registers a clip; loops keep their exact length (<paramref name="trim"/> false).</summary>
-    private static Lazy<AudioClip> One(string name, float peak, Func<float[]> synthesize, bool trim = true)
+    /// <summary>
+    /// The mix's buses. Every sound plays at full source volume, so the level a clip is made at
+    /// is its level in the mix: its bus's level times its own peak. A hit with its hurt cry over
+    /// the music then stays under the master limiter's ceiling, and the limiter only catches rare
+    /// stacks of several at once.
+    /// </summary>
+    private enum Bus { Effects, Voices, Cues, Music, Interface }
+
+    private static float Level(Bus bus) => bus switch
     {
-        var lazy = new Lazy<AudioClip>(() => Finish(name, synthesize(), peak, trim));
+        Bus.Effects => 0.6f,
+        Bus.Voices => 0.45f,
+        Bus.Cues => 0.75f,
+        Bus.Music => 0.5f,
+        _ => 0.7f, // Interface
+    };
+
+    /// <summary>Registers a clip; loops keep their exact length (<paramref name="trim"/> false).</summary>
+    private static Lazy<AudioClip> One(string name, float peak, Func<float[]> synthesize, bool trim = true, Bus bus = Bus.Effects)
+    {
+        var level = Level(bus) * peak;
+        var lazy = new Lazy<AudioClip>(() => Finish(name, synthesize(), level, trim));
         Registry.Add((lazy, !trim));
         return lazy;
     }
 
-    private static Lazy<AudioClip>[] Many(string name, int count, float peak, Func<int, float[]> synthesize)
+    private static Lazy<AudioClip>[] Many(string name, int count, float peak, Func<int, float[]> synthesize, Bus bus = Bus.Effects)
     {
         var clips = new Lazy<AudioClip>[count];
         for (var i = 0; i < count; i++)
         {
             var variant = i;
-            clips[i] = One($"{name}[{i}]", peak, () => synthesize(variant));
+            clips[i] = One($"{name}[{i}]", peak, () => synthesize(variant), bus: bus);
         }
         return clips;
     }
