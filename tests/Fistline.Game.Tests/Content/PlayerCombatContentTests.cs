@@ -134,6 +134,37 @@ public sealed class PlayerCombatContentTests
         }
     }
 
+    /// <summary>A throw reads: the throwing hand drawn back behind the body, then snapped well forward at the release.</summary>
+    [Theory]
+    [InlineData(PlayerType.Unarmed, vMeleeCombatInput.ThrowRight)]
+    [InlineData(PlayerType.Sword, vMeleeCombatInput.ThrowLeft)]
+    public void A_throw_draws_the_hand_back_and_snaps_it_forward_at_the_release(PlayerType loadout, string state)
+    {
+        using var world = new World { rethrowExceptions = true };
+        var host = new HeadlessHost(world, 1f / 200);
+        var entry = new PlayerEntry("Tester", "Tester", loadout, 0, 0, 0.5f, 0.5f, 0.5f);
+        var p = SceneObject.Instantiate(PlayerTemplates.Build(entry, 0, Controllers), Vector3.Zero, Quaternion.Identity);
+        p.GetComponent<RigidBody>()!.enabled = false;
+        p.GetComponent<ThirdPersonController>()!.enabled = false;
+        p.GetComponent<vMeleeCombatInput>()!.enabled = false;
+        var anim = p.GetComponent<Animator>()!;
+        anim.controller = Controllers.For(loadout);
+        host.Step();
+        var hand = loadout == PlayerType.Unarmed ? p.GetComponentInChildren<rightHand>(true)!.transform : p.GetComponentInChildren<leftHand>(true)!.transform;
+        var hips = FighterPoses.Joint(p, "Hips").transform;
+        float Ahead() => Vector3.Dot(hand.position - hips.position, p.transform.forward);
+
+        var release = PlayerMoves.All.Single(m => m.state == state).beats.Single(b => b.method == "ShurikenInstantiate").time;
+        var length = anim.controller!.layers[vMeleeCombatInput.CombatLayer].FindState(state)!.length;
+        anim.CrossFade(state, 0f);
+        host.StepSeconds(length * release * 0.7f);
+        var drawn = Ahead();
+        host.StepSeconds(length * release * 0.3f);
+        var thrown = Ahead();
+        Assert.True(drawn < 0.05f, $"{state}: drawn back the hand is still {drawn:0.00} ahead of the hips");
+        Assert.True(thrown > 0.45f, $"{state}: at the release the hand is only {thrown:0.00} ahead of the hips");
+    }
+
     // How far ahead of the hips (along the facing) the striking point is, in the guard and at the impact.
     private static (float guard, float strike) Reach(PlayerType loadout, string state, PlayerMoves.Beat impact)
     {

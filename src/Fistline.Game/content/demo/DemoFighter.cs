@@ -60,6 +60,8 @@ internal sealed class DemoFighter
         var kind = gm.player.GetComponent<Player>()?.playerType ?? Player.PlayerType.Unarmed;
         // The last enemy, nearly beaten, is punched (whatever is in hand) until the punch is the super punch and its K.O.
         var finishing = BotFighter.NearlyBeatenLast(target, FinishApproach);
+        // Just above that, the two-cut combo: a three-cut one would fell it before the punches.
+        var twoCuts = BotFighter.NearlyBeatenLast(target, FinishApproach + vMeleeCombatInput.WeaponDamage);
         var close = kind == Player.PlayerType.Unarmed || finishing ? UnarmedClose : WeaponClose;
         var to = MathX.Flat(target.transform.position - player.position);
         var guard = Threatened(player.position, kind);
@@ -76,7 +78,9 @@ internal sealed class DemoFighter
             Player.PlayerType.Bunt or Player.PlayerType.Torch => s_swingMoves,
             _ => s_swordMoves,
         };
-        _pressed = finishing ? PlayerBindings.WeakAttack : moves[_move++ % moves.Length];
+        _pressed = finishing ? PlayerBindings.WeakAttack
+            : twoCuts && moves == s_swordMoves ? PlayerBindings.SwordCombo1
+            : moves[_move++ % moves.Length];
         Input.SetVirtualButton(_pressed, true);
         _sincePress = 0f;
         return true;
