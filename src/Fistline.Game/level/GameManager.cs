@@ -274,6 +274,10 @@ public sealed partial class GameManager : Behaviour
     private void VictoryShot()
     {
         isGame = false;
+        // The fighter turns to the follow camera's side: the key light falls there, and the
+        // beaten bodies lie behind, out of the lens that films the fighter from the front.
+        var follow = FollowCam();
+        if (player.Alive() && follow != null) RotateObjectToward(player.transform, follow.transform);
         if (player.Alive() && startupCamera.Alive())
             startupCamera.transform.SetPositionAndRotation(player.transform.position, player.transform.rotation);
         SetActive(gamePlayPanel, false);

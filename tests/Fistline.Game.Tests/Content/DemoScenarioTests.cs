@@ -89,6 +89,26 @@ public class DemoScenarioTests
     }
 
     [Fact]
+    public void Level_demo_finishes_the_last_enemy_with_a_finishing_move_and_its_ko_banner_stays_up_a_while()
+    {
+        using var run = new DemoRun(DemoScenarios.Level, LevelFlow.Checkpoint);
+        var ko = run.gm.levelKo!;
+        var shown = 0f;
+        var longest = 0f;
+        var finished = false;
+        for (var frame = 0; frame < 360f / FrameTime && !run.pilot.finished; frame++)
+        {
+            run.host.Step(1);
+            var s = vMeleeCombatInput.instance?.anim?.GetCurrentStateInfo(vMeleeCombatInput.CombatLayer);
+            finished |= s is { } st && (st.IsName(vMeleeCombatInput.Superpunch) || st.IsName(vMeleeCombatInput.KickKo));
+            shown = ko.activeInHierarchy ? shown + FrameTime : 0f;
+            longest = MathF.Max(longest, shown);
+        }
+        Assert.True(finished, "no finishing move: " + run.Status());
+        Assert.True(longest >= 1f, $"the K.O. banner was up {longest:0.00} s");
+    }
+
+    [Fact]
     public void Pause_demo_shows_an_interstitial_and_the_banner_then_resumes()
     {
         using var run = new DemoRun(DemoScenarios.Pause, LevelFlow.Checkpoint);

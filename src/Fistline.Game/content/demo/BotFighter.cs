@@ -210,8 +210,9 @@ internal sealed class BotFighter(BotHands hands)
     /// <summary>Health of the last enemy under which the bot punches toward the finishing move: a weapon combo above it, so blows still landing from one leave it standing.</summary>
     public const int FinishApproach = vMeleeCombatInput.FinishHealth + 6 * vMeleeCombatInput.WeaponDamage;
 
-    private static bool NearlyBeatenLast(SceneObject target) =>
-        SceneObject.CountWithTag(Helper.Tags.ENEMY) == 1 && target.GetComponent<EnemyHealth>() is { health: < FinishApproach };
+    /// <summary>Whether <paramref name="target"/> is the last enemy and under <paramref name="below"/> health: time to punch toward the finishing move.</summary>
+    public static bool NearlyBeatenLast(SceneObject target, int below = FinishApproach) =>
+        SceneObject.CountWithTag(Helper.Tags.ENEMY) == 1 && target.GetComponent<EnemyHealth>() is { health: var h } && h < below;
 
     /// <summary>Notes a super move the player is in (the bot's count of finishes); call every frame.</summary>
     public void Watch()

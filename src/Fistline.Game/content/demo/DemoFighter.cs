@@ -7,8 +7,8 @@ namespace Fistline.Game;
 /// <summary>
 /// The demo's fighting hands: goes for the nearest enemy, strikes through the real combat
 /// buttons at a steady cadence (blade combos with a sword, punches and a kick bare-handed, the
-/// swing with a bat or torch), and holds the guard while a nearby enemy winds up a strike that
-/// the guard stops. Pressed buttons are released on the next frame, so each press is one edge.
+/// swing with a bat or torch, punches toward the finishing move on the last nearly beaten
+/// enemy), and holds the guard while a nearby enemy winds up a strike that the guard stops. Pressed buttons are released on the next frame, so each press is one edge.
 /// </summary>
 internal sealed class DemoFighter
 {
@@ -24,6 +24,9 @@ internal sealed class DemoFighter
     public const float PickupReach = 30f;
     /// <summary>An awake hyena counts this much nearer: it bites hard and falls fast, so it goes first.</summary>
     public const float HyenaPriority = 3f;
+
+    /// <summary>Health of the last enemy under which the fighter punches: two blade hits above the finishing health, so the last hits of a combo still landing leave it standing and the punching stretch stays short.</summary>
+    public const int FinishApproach = vMeleeCombatInput.FinishHealth + 2 * vMeleeCombatInput.WeaponDamage;
 
     private static readonly string[] s_swordMoves = [PlayerBindings.SwordCombo1, PlayerBindings.SwordCombo2, PlayerBindings.SwordCombo3];
     private static readonly string[] s_unarmedMoves = [PlayerBindings.WeakAttack, PlayerBindings.WeakAttack, PlayerBindings.KickAttack];
@@ -55,7 +58,9 @@ internal sealed class DemoFighter
 
         _driving = true;
         var kind = gm.player.GetComponent<Player>()?.playerType ?? Player.PlayerType.Unarmed;
-        var close = kind == Player.PlayerType.Unarmed ? UnarmedClose : WeaponClose;
+        // The last enemy, nearly beaten, is punched (whatever is in hand) until the punch is the super punch and its K.O.
+        var finishing = BotFighter.NearlyBeatenLast(target, FinishApproach);
+        var close = kind == Player.PlayerType.Unarmed || finishing ? UnarmedClose : WeaponClose;
         var to = MathX.Flat(target.transform.position - player.position);
         var guard = Threatened(player.position, kind);
         Input.SetVirtualButton(PlayerBindings.Block, guard);
@@ -71,7 +76,7 @@ internal sealed class DemoFighter
             Player.PlayerType.Bunt or Player.PlayerType.Torch => s_swingMoves,
             _ => s_swordMoves,
         };
-        _pressed = moves[_move++ % moves.Length];
+        _pressed = finishing ? PlayerBindings.WeakAttack : moves[_move++ % moves.Length];
         Input.SetVirtualButton(_pressed, true);
         _sincePress = 0f;
         return true;
