@@ -47,10 +47,16 @@ public class MenuFramingTests
         return (camera.GetComponent<CameraMoments>()!, camera.fieldOfView);
     }
 
-    [Fact]
-    public void On_the_title_the_fighter_stands_on_the_stand_right_of_the_menu_card()
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    [InlineData(4)]
+    [InlineData(5)]
+    public void On_the_title_the_chosen_fighter_stands_on_the_stand_right_of_the_menu_card(int chosen)
     {
-        using var w = new MenuWorld();
+        using var w = new MenuWorld(s => s.SetInt(Helper.PlayerPerfs.SELECTED_CHARCATER, chosen));
         w.Step(30);
         var m = w.menu;
         var (moments, fov) = Lens(w);
