@@ -255,11 +255,11 @@ public class EnemyContentTests
     [Fact]
     public void The_ramp_grows_from_brawlers_to_weapons_parries_stars_hyenas_and_the_boss_at_the_end()
     {
-        static IEnumerable<EnemySpec> All(int level) => LevelEnemies.Groups(level, LevelFlow.Checkpoint).SelectMany(g => g);
+        static IEnumerable<EnemyPlacement> All(int level) => LevelEnemies.Groups(level, LevelFlow.Checkpoint).SelectMany(g => g);
         var counts = Enumerable.Range(1, 10).Select(l => All(l).Count()).ToList();
         Assert.True(counts[9] > counts[0] * 2, "the last level holds more than twice the first's enemies");
         Assert.All(All(1), e => Assert.Equal(EnemyKind.Brawler, e.kind));
-        int First(Func<EnemySpec, bool> has) => Enumerable.Range(1, 10).First(l => All(l).Any(has));
+        int First(Func<EnemyPlacement, bool> has) => Enumerable.Range(1, 10).First(l => All(l).Any(has));
         var weapons = First(e => e.kind is EnemyKind.Batter or EnemyKind.TorchBearer or EnemyKind.Swordsman);
         var parries = First(e => e.block != null || e.blockFixed > 0);
         var stars = First(e => e.stars is { max: > 0 });

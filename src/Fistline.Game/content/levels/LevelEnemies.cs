@@ -4,7 +4,7 @@ using Fistline.Engine;
 namespace Fistline.Game;
 
 /// <summary>One enemy a level places: its kind and look, and the settings that set it apart.</summary>
-internal sealed record EnemySpec(EnemyKind kind, int variant = 0)
+internal sealed record EnemyPlacement(EnemyKind kind, int variant = 0)
 {
     /// <summary>Parries the player's blade after R(min, max) of its sword hits, or after exactly <see cref="blockFixed"/> when set.</summary>
     public (int min, int max)? block { get; init; }
@@ -36,22 +36,22 @@ internal static class LevelEnemies
     /// <summary>The rest of a pack wakes when the player comes this close.</summary>
     public const float HyenaNear = 4f;
 
-    private static EnemySpec Brawler(int look) => new(EnemyKind.Brawler, look);
-    private static readonly EnemySpec Sword = new(EnemyKind.Swordsman);
-    private static readonly EnemySpec Bat = new(EnemyKind.Batter);
-    private static readonly EnemySpec Torch = new(EnemyKind.TorchBearer);
-    private static readonly EnemySpec Thrower = new(EnemyKind.Thrower) { stars = (1, 4) };
-    private static readonly EnemySpec Mutant = new(EnemyKind.Mutant);
-    private static readonly EnemySpec Boss = new(EnemyKind.Boss) { stars = (0, 0) };
-    private static readonly EnemySpec Masked = new(EnemyKind.MaskedSwordsman) { block = (2, 5) };
+    private static EnemyPlacement Brawler(int look) => new(EnemyKind.Brawler, look);
+    private static readonly EnemyPlacement Sword = new(EnemyKind.Swordsman);
+    private static readonly EnemyPlacement Bat = new(EnemyKind.Batter);
+    private static readonly EnemyPlacement Torch = new(EnemyKind.TorchBearer);
+    private static readonly EnemyPlacement Thrower = new(EnemyKind.Thrower) { stars = (1, 4) };
+    private static readonly EnemyPlacement Mutant = new(EnemyKind.Mutant);
+    private static readonly EnemyPlacement Boss = new(EnemyKind.Boss) { stars = (0, 0) };
+    private static readonly EnemyPlacement Masked = new(EnemyKind.MaskedSwordsman) { block = (2, 5) };
     // The platform's guards parry every third cut but back off after each series, which leaves the openings.
-    private static readonly EnemySpec MaskedThree = new(EnemyKind.MaskedSwordsman) { blockFixed = 3, walkBacks = (1, 2) };
-    private static readonly EnemySpec GuardSword = new(EnemyKind.Swordsman) { block = (3, 6) };
-    private static readonly EnemySpec StarSword = new(EnemyKind.Swordsman) { block = (3, 6), stars = (1, 3) };
-    private static EnemySpec Hyena(Heyna.FirstAction pose) => new(EnemyKind.Brawler) { hyena = pose };
+    private static readonly EnemyPlacement MaskedThree = new(EnemyKind.MaskedSwordsman) { blockFixed = 3, walkBacks = (1, 2) };
+    private static readonly EnemyPlacement GuardSword = new(EnemyKind.Swordsman) { block = (3, 6) };
+    private static readonly EnemyPlacement StarSword = new(EnemyKind.Swordsman) { block = (3, 6), stars = (1, 3) };
+    private static EnemyPlacement Hyena(Heyna.FirstAction pose) => new(EnemyKind.Brawler) { hyena = pose };
 
     /// <summary>The groups every street level fights in the checkpoint flow (one per area), first group first.</summary>
-    public static readonly EnemySpec[][][] Streets =
+    public static readonly EnemyPlacement[][][] Streets =
     [
         // 1: dojo courtyard
         [[Brawler(0), Brawler(1), Brawler(2)], [Brawler(1), Brawler(2)]],
@@ -79,16 +79,16 @@ internal static class LevelEnemies
     ];
 
     /// <summary>The arena's crowd.</summary>
-    public static readonly EnemySpec[] Arena = [Brawler(0), Brawler(1), Brawler(2), Bat, Brawler(1), Sword];
+    public static readonly EnemyPlacement[] Arena = [Brawler(0), Brawler(1), Brawler(2), Bat, Brawler(1), Sword];
 
     /// <summary>The groups level <paramref name="level"/> (1-based) fights in <paramref name="flow"/>: one per area, empty where nobody fights.</summary>
-    public static EnemySpec[][] Groups(int level, LevelFlow flow)
+    public static EnemyPlacement[][] Groups(int level, LevelFlow flow)
     {
         if (flow == LevelFlow.Arena) return [Arena];
         var street = Streets[level - 1];
         if (flow == LevelFlow.Checkpoint) return street;
         // Fenced: the last area closes the level, so its fight moves up only where it is the boss's.
-        var fenced = new EnemySpec[street.Length][];
+        var fenced = new EnemyPlacement[street.Length][];
         for (var k = 0; k < street.Length - 1; k++) fenced[k] = street[k];
         if (street[^1].Any(e => e.kind == EnemyKind.Boss)) fenced[^2] = street[^1];
         fenced[^1] = [];
@@ -121,17 +121,17 @@ internal static class LevelEnemies
     /// The first group sleeps until the player's start-up wakes it, the fenced flow's groups until
     /// their checkpoint does; the checkpoint flow's later groups fight as soon as their fade releases them.
     /// </remarks>
-    private static void Place(SceneObject group, EnemySpec[] specs, LevelFlow flow, NavObstacle[] obstacles, EnemyKit kit, bool awake)
+    private static void Place(SceneObject group, EnemyPlacement[] placements, LevelFlow flow, NavObstacle[] obstacles, EnemyKit kit, bool awake)
     {
         var centre = group.transform.position;
         var used = new List<Vector3>();
         SceneObject? pack = null;
-        foreach (var spec in specs)
+        foreach (var placement in placements)
         {
-            var at = FreeSpot(centre, spec.hyena != null ? DenSpots : Spots, obstacles, used);
+            var at = FreeSpot(centre, placement.hyena != null ? DenSpots : Spots, obstacles, used);
             used.Add(at);
             var rotation = Facing(flow, centre, at);
-            if (spec.hyena is { } pose)
+            if (placement.hyena is { } pose)
             {
                 var h = SceneObject.Instantiate(kit.hyena, at, rotation, group.transform);
                 var heyna = h.GetComponent<Heyna>()!;
@@ -152,13 +152,13 @@ internal static class LevelEnemies
                 }
                 continue;
             }
-            var e = SceneObject.Instantiate(kit.Template(spec.kind, spec.variant), at, rotation, group.transform);
+            var e = SceneObject.Instantiate(kit.Template(placement.kind, placement.variant), at, rotation, group.transform);
             e.GetComponent<EnemyAI_2>()!.enabled = awake;
             var s = e.GetComponent<EnemySettings>()!;
-            if (spec.block is { } b) (s.useBlock, s.minBlock, s.maxBlock) = (true, b.min, b.max);
-            if (spec.blockFixed > 0) (s.useBlock, s.useBlockOnAttackNumber, s.AttackNumber) = (true, true, spec.blockFixed);
-            if (spec.stars is { max: > 0 } st) (s.useShuriken, s.minShuriken, s.maxShuriken) = (true, st.min, st.max);
-            if (spec.walkBacks is { } wb) (s.MinWalkback, s.MaxWalkback) = (wb.min, wb.max);
+            if (placement.block is { } b) (s.useBlock, s.minBlock, s.maxBlock) = (true, b.min, b.max);
+            if (placement.blockFixed > 0) (s.useBlock, s.useBlockOnAttackNumber, s.AttackNumber) = (true, true, placement.blockFixed);
+            if (placement.stars is { max: > 0 } st) (s.useShuriken, s.minShuriken, s.maxShuriken) = (true, st.min, st.max);
+            if (placement.walkBacks is { } wb) (s.MinWalkback, s.MaxWalkback) = (wb.min, wb.max);
         }
     }
 

@@ -256,21 +256,6 @@ internal static class LevelPanels
 
     private static void Loading(LevelUi ui)
     {
-        var root = UiKit.Image(ui.topLayer, "LoadingPanel", r => r.Stretch(), Color.Hex(0x0B0E14), 0f);
-        root.AddComponent<UITween>(t =>
-        {
-            t.animations[0].fromScale = 1f;
-            t.animations[0].duration = 0.25f;
-            t.animations[0].ease = Ease.Linear;
-        });
-        root.AddComponent<TweenOnEnable>();
-        UiKit.Text(root, "Title", r => r.At(Centre, new Vector2(600, 70), new Vector2(0, -30)), "LOADING", UiKit.Title, UiKit.Gold, outline: true);
-        UiKit.Image(root, "Coin", r => r.At(Centre, new Vector2(56, 56), new Vector2(0, 50)), Color.White, 0f, "coin", blocks: false);
-        var bar = UiKit.Bar(root, "Progress", r => r.At(Centre, new Vector2(420, 16), new Vector2(0, 110)), UiKit.Gold);
-        root.AddComponent<LoadingProgress>(p => p.fill = bar);
-        UiKit.Text(root, "Tip", r => r.At(Bottom, new Vector2(900, 40), new Vector2(0, -60)),
-            "Tip: block with T, then answer with a kick.", UiKit.BodySize, UiKit.Muted);
-        ui.loadingPanel = root;
-        root.SetActive(false);
+        ui.loadingPanel = UiKit.LoadingPanel(ui.topLayer, "Tip: block with T, then answer with a kick.");
     }
 }

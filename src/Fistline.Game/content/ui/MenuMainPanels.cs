@@ -135,22 +135,7 @@ internal static class MenuMainPanels
 
     private static void Loading(MenuUi ui)
     {
-        var root = UiKit.Image(ui.canvas, "LoadingPanel", r => r.Stretch(), Color.Hex(0x0B0E14), 0f);
-        root.AddComponent<UITween>(t =>
-        {
-            t.animations[0].fromScale = 1f;
-            t.animations[0].duration = 0.25f;
-            t.animations[0].ease = Ease.Linear;
-        });
-        root.AddComponent<TweenOnEnable>();
-        UiKit.Text(root, "Title", r => r.At(Centre, new Vector2(600, 70), new Vector2(0, -30)), "LOADING", UiKit.Title, UiKit.Gold, outline: true);
-        UiKit.Image(root, "Coin", r => r.At(Centre, new Vector2(56, 56), new Vector2(0, 50)), Color.White, 0f, "coin", blocks: false);
-        var bar = UiKit.Bar(root, "Progress", r => r.At(Centre, new Vector2(420, 16), new Vector2(0, 110)), UiKit.Gold);
-        root.AddComponent<LoadingProgress>(p => p.fill = bar);
-        UiKit.Text(root, "Tip", r => r.At(Bottom, new Vector2(900, 40), new Vector2(0, -60)),
-            "Tip: finish the last enemy with a punch or a kick for a super move.", UiKit.BodySize, UiKit.Muted);
-        ui.loadingPanel = root;
-        root.SetActive(false);
+        ui.loadingPanel = UiKit.LoadingPanel(ui.canvas, "Tip: finish the last enemy with a punch or a kick for a super move.");
     }
 
     private static void Notice(MenuUi ui)

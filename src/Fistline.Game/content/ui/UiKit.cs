@@ -146,4 +146,25 @@ internal static class UiKit
         r.offset = new Vector2((left - right) / 2f, (top - bottom) / 2f);
         return r;
     }
+
+    /// <summary>The full-screen loading card: title, coin, a progress bar the scene load fills, a tip.</summary>
+    public static SceneObject LoadingPanel(SceneObject parent, string tip)
+    {
+        var centre = new Vector2(0.5f, 0.5f);
+        var root = Image(parent, "LoadingPanel", r => r.Stretch(), Color.Hex(0x0B0E14), 0f);
+        root.AddComponent<UITween>(t =>
+        {
+            t.animations[0].fromScale = 1f;
+            t.animations[0].duration = 0.25f;
+            t.animations[0].ease = Ease.Linear;
+        });
+        root.AddComponent<TweenOnEnable>();
+        Text(root, "Title", r => r.At(centre, new Vector2(600, 70), new Vector2(0, -30)), "LOADING", Title, Gold, outline: true);
+        Image(root, "Coin", r => r.At(centre, new Vector2(56, 56), new Vector2(0, 50)), Color.White, 0f, "coin", blocks: false);
+        var bar = Bar(root, "Progress", r => r.At(centre, new Vector2(420, 16), new Vector2(0, 110)), Gold);
+        root.AddComponent<LoadingProgress>(p => p.fill = bar);
+        Text(root, "Tip", r => r.At(new Vector2(0.5f, 1f), new Vector2(900, 40), new Vector2(0, -60)), tip, BodySize, Muted);
+        root.SetActive(false);
+        return root;
+    }
 }
