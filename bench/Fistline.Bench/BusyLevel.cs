@@ -47,7 +47,8 @@ internal static class BusyLevel
         return world;
     }
 
-    private static void Sparks(SceneObject figure)
+    /// <summary>A looping burst of hit sparks at a figure's chest.</summary>
+    internal static void Sparks(SceneObject figure)
     {
         var emitter = new SceneObject("Sparks", figure);
         emitter.transform.localPosition = new Vector3(0, 1.3f, -0.4f);

@@ -212,7 +212,7 @@ internal sealed class EnemyFightBench : IBenchmark
             var brain = e.GetComponent<EnemyAI_2>()!;
             brain.enabled = true;
             spawned.Add(brain);
-            if (i % 5 == 0) Sparks(e);
+            if (i % 5 == 0) BusyLevel.Sparks(e);
         }
         // A hyena among the enemies the turn-taking consults would hold every fighter's strikes;
         // made last, it is the one the tag search returns last, so the fighters keep taking turns.
@@ -226,29 +226,6 @@ internal sealed class EnemyFightBench : IBenchmark
         probe.brains = spawned;
         for (var i = 0; i < 600; i++) world.Step(FrameTime); // the fight gets going
         return world;
-    }
-
-    private static void Sparks(SceneObject figure)
-    {
-        var emitter = new SceneObject("Sparks", figure);
-        emitter.transform.localPosition = new Vector3(0, 1.3f, -0.4f);
-        emitter.AddComponent<ParticleEmitter>(e =>
-        {
-            e.loop = true;
-            e.duration = 0.5f;
-            e.burstCount = 12;
-            e.rateOverTime = 30f;
-            e.spreadAngle = 70f;
-            e.speedMin = 1.5f;
-            e.speedMax = 4f;
-            e.gravity = 9f;
-            e.lifetimeMin = 0.3f;
-            e.lifetimeMax = 0.7f;
-            e.startSize = 0.07f;
-            e.endSize = 0.02f;
-            e.startColor = Color.Hex(0xFFD27A);
-            e.endColor = Color.Hex(0xFF5A1F, 0.4f);
-        });
     }
 
     /// <summary>Keeps the clock from running out and the player standing, however long the fight runs.</summary>
