@@ -212,16 +212,25 @@ public sealed partial class EnemyAI_2 : Behaviour
         return !IsAny(player.stateInfo5, s_playerBusyStates);
     }
 
-    /// <summary>The availability flags of all but the last of <paramref name="enemies"/>; one without a brain is not available.</summary>
+    /// <summary>
+    /// The availability flags of the enemies that can take a turn (an awake brain), all but the
+    /// last of them in the order given. A hyena or a sleeping fighter carries the tag but takes no
+    /// turn, so it neither holds the others nor counts as the last.
+    /// </summary>
     internal static bool FlagsFree(IReadOnlyList<SceneObject> enemies)
     {
-        for (var i = 0; i < enemies.Count - 1; i++)
+        var last = -1;
+        for (var i = enemies.Count - 1; i >= 0 && last < 0; i--)
+            if (TakesTurns(enemies[i])) last = i;
+        for (var i = 0; i < last; i++)
         {
             var brain = enemies[i].GetComponent<EnemyAI_2>();
-            if (brain == null || !brain.thisEnemyState) return false;
+            if (brain != null && brain.enabled && !brain.thisEnemyState) return false;
         }
         return true;
     }
+
+    private static bool TakesTurns(SceneObject enemy) => enemy.GetComponent<EnemyAI_2>() is { enabled: true };
 
     /// <summary>True when the enemy is on its feet: not falling, lying, getting up or dead.</summary>
     public bool CheckNockDownState()

@@ -3,15 +3,18 @@ using Fistline.Engine;
 
 namespace Fistline.Game.Tests.Enemies;
 
-/// <summary>Who may strike: every enemy but the last one the tag search returns must be free, and the player not busy.</summary>
+/// <summary>
+/// Who may strike: every enemy that takes turns but the last one the tag search returns must be
+/// free, and the player not busy. A hyena or a sleeping fighter takes no turn.
+/// </summary>
 public class TurnTakingTests
 {
-    private static SceneObject Fighter(string name, bool free)
+    private static SceneObject Fighter(string name, bool free, bool awake = true)
     {
         var e = new SceneObject(name) { tag = Helper.Tags.ENEMY };
         e.AddComponent<EnemyAI_2>(b =>
         {
-            b.enabled = false;
+            b.enabled = awake;
             b.thisEnemyState = free;
         });
         return e;
@@ -38,16 +41,35 @@ public class TurnTakingTests
     }
 
     [Fact]
-    public void A_hyena_among_the_consulted_holds_every_turn_and_the_last_is_never_consulted()
+    public void A_hyena_or_a_sleeping_fighter_neither_holds_the_others_nor_counts_as_the_last()
     {
         using var world = new World();
         var hyena = new SceneObject("Hyena") { tag = Helper.Tags.ENEMY };
+        var sleeping = Fighter("Sleeping", false, awake: false);
         var a = Fighter("A", true);
-        Assert.False(a.GetComponent<EnemyAI_2>()!.checkForOtherEnemies([hyena, a]));
-        Assert.True(a.GetComponent<EnemyAI_2>()!.checkForOtherEnemies([a, hyena]));
+        var busy = Fighter("Busy", false);
+        var brain = a.GetComponent<EnemyAI_2>()!;
+        Assert.True(brain.checkForOtherEnemies([hyena, sleeping, a]));
+        Assert.True(brain.checkForOtherEnemies([a, hyena]));
+        // The busy fighter is consulted once a hyena comes after it; the hyena is not the last that counts.
+        Assert.True(brain.checkForOtherEnemies([a, busy]));
+        Assert.False(brain.checkForOtherEnemies([busy, a, hyena]));
         var boss = new SceneObject("Boss");
         boss.AddComponent<Boss>();
-        Assert.False(boss.GetComponent<Boss>()!.checkForOtherEnemies([hyena, boss]));
+        Assert.True(boss.GetComponent<Boss>()!.checkForOtherEnemies([hyena, boss]));
+    }
+
+    [Fact]
+    public void The_fighters_of_a_group_with_a_hyena_strike_while_the_hyena_still_rests()
+    {
+        using var a = new EnemyArena();
+        // Spawned first, the hyena is the first the tag search returns.
+        a.SpawnHyena(a.facing * 16f, h => { h.attackType = Heyna.AttackType.Time; h.timetoAttack = 99f; });
+        var left = a.Spawn(EnemyKind.Brawler, a.facing * 1f + new Vector3(0.6f, 0, 0));
+        var right = a.Spawn(EnemyKind.Brawler, a.facing * 1f - new Vector3(0.6f, 0, 0));
+        var start = a.health.health;
+        Assert.True(a.StepUntil(() => EnemyArena.Brain(left).wait || EnemyArena.Brain(right).wait, 3f), "no fighter took a turn");
+        Assert.True(a.StepUntil(() => a.health.health < start, 3f), "no strike landed");
     }
 
     [Fact]
@@ -102,11 +124,11 @@ public class TurnTakingTests
     public void A_boss_waiting_on_busy_enemies_never_starts_an_idle_walk_back()
     {
         using var a = new EnemyArena();
-        var busy = a.Spawn(EnemyKind.Brawler, a.facing * 5f + new Vector3(3, 0, 0), awake: false);
+        SceneObject.Destroy(a.Spawn(EnemyKind.Brawler, a.facing * 9f, awake: false));
+        // An awake brain with no animator keeps the flag it is given: a fighter busy for good, returned first.
+        Fighter("Busy", free: false);
         var boss = a.Spawn(EnemyKind.Boss, a.facing * 1.6f);
         var brawler = a.Spawn(EnemyKind.Brawler, a.facing * -1.1f);
-        a.Step();
-        EnemyArena.Brain(busy).thisEnemyState = false;
         a.Seconds(5f);
         Assert.False(EnemyArena.Brain(boss).walkBack);
         Assert.False(EnemyArena.Brain(boss).wait);
