@@ -17,6 +17,8 @@ internal static class EnemyAnimators
     public const string Idle = "Idle";
     public const float Snap = 0.05f;
     private const string Availability = nameof(EnemyClipEvents.Availability);
+    /// <summary>How much of its clip before the impact a strike's swish starts (normalized).</summary>
+    private const float WhooshLead = 0.1f;
 
     /// <summary>Triggers and bools every enemy controller has.</summary>
     public static readonly string[] Triggers =
@@ -135,7 +137,8 @@ internal static class EnemyAnimators
 
     private static void Strike(AnimatorLayerBuilder l, string state, string trigger, PoseClip clip, float impact, EnemyHit hit, float speed = 1f)
     {
-        l.State(state, clip, s => s.Speed(speed).Event(impact, nameof(EnemyAI_2.Check4Hit), hit).Event(0.97f, Availability));
+        var whoosh = hit.demage <= EnemyHits.PunchDamage ? nameof(EnemyClipEvents.Whoosh) : nameof(EnemyClipEvents.HeavyWhoosh);
+        l.State(state, clip, s => s.Speed(speed).Event(WhooshAt(impact), whoosh).Event(impact, nameof(EnemyAI_2.Check4Hit), hit).Event(0.97f, Availability));
         FromGuard(l, state, trigger);
         Back(l, state);
     }
@@ -144,6 +147,7 @@ internal static class EnemyAnimators
     {
         l.State(state, clip, s => s
             .Event(EnemyClips.WeaponWindUp, nameof(SwordAI.CheckForPlayer_Block), line)
+            .Event(WhooshAt(EnemyClips.WeaponImpact), nameof(EnemyClipEvents.HeavyWhoosh))
             .Event(EnemyClips.WeaponImpact, nameof(SwordAI.Check4SwordHit), line));
         FromGuard(l, state, trigger);
         Back(l, state);
@@ -153,10 +157,14 @@ internal static class EnemyAnimators
     {
         l.State(state, clip, s => s
             .Event(EnemyClips.WeaponWindUp, nameof(SwordAI.CheckForPlayer_Block), line)
+            .Event(WhooshAt(EnemyClips.WeaponImpact), nameof(EnemyClipEvents.HeavyWhoosh))
             .Event(EnemyClips.WeaponImpact, nameof(BuntAI.Check4BuntHit), hit));
         FromGuard(l, state, trigger);
         Back(l, state);
     }
+
+    /// <summary>Where a strike's swish starts: a little before its impact, so a miss is heard too.</summary>
+    private static float WhooshAt(float impact) => MathF.Max(0f, impact - WhooshLead);
 
     private static void Reaction(AnimatorLayerBuilder l, string state, PoseClip clip, bool hitReaction = false)
     {

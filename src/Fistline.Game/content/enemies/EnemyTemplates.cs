@@ -109,12 +109,11 @@ internal static class EnemyTemplates
             MathX.Euler(0, 0, -10));
     }
 
-    // A black cloth over the lower face and brow with a slit for the eyes.
+    // A black cloth over the lower face and a hood down to the brow: the eyes glare out of the slit between.
     private static void Mask(SceneObject head, float s)
     {
-        Shapes.Box(head, "Mask", new Vector3(0, 0.08f, -0.06f) * s, new Vector3(0.245f, 0.12f, 0.16f) * s, EnemyLooks.Mask);
+        Shapes.Box(head, "Mask", new Vector3(0, 0.054f, -0.055f) * s, new Vector3(0.245f, 0.108f, 0.17f) * s, EnemyLooks.Mask);
         Shapes.Box(head, "Hood", new Vector3(0, 0.2f, 0.01f) * s, new Vector3(0.25f, 0.1f, 0.26f) * s, EnemyLooks.Mask);
-        Shapes.Box(head, "Eyes", new Vector3(0, 0.145f, -0.118f) * s, new Vector3(0.17f, 0.025f, 0.01f) * s, EnemyLooks.MaskEyes, unlit: true);
     }
 
     // A gold band round the head.

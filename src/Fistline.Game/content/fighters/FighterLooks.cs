@@ -25,6 +25,8 @@ public static class FighterLooks
     private static readonly Color LightSkin = Color.Hex(0xD8A47F);
     private static readonly Color MidSkin = Color.Hex(0xB97F55);
     private static readonly Color DarkSkin = Color.Hex(0x8D5524);
+    // Enemies glare; the player's characters look calm.
+    private const PrimitiveMesh Fierce = PrimitiveMesh.FierceFace;
 
     private static readonly FighterLook Player = new(HumanoidLook.Default);
 
@@ -42,26 +44,26 @@ public static class FighterLooks
     // Unarmed brawlers vary in reds and oranges, build and skin.
     private static readonly FighterLook[] Brawlers =
     [
-        new(new HumanoidLook(MidSkin, Color.Hex(0xC0392B), Color.Hex(0x3B2A2A), Shoes, DarkHair, 1.82f, 1.08f)),
-        new(new HumanoidLook(LightSkin, Color.Hex(0xE2622A), Color.Hex(0x2C3E50), Shoes, Color.Hex(0x5A3A1E), 1.76f)),
-        new(new HumanoidLook(DarkSkin, Color.Hex(0x9E2B20), Color.Hex(0x4E3B31), Shoes, DarkHair, 1.86f, 1.15f)),
+        new(new HumanoidLook(MidSkin, Color.Hex(0xC0392B), Color.Hex(0x3B2A2A), Shoes, DarkHair, 1.82f, 1.08f, face: Fierce)),
+        new(new HumanoidLook(LightSkin, Color.Hex(0xE2622A), Color.Hex(0x2C3E50), Shoes, Color.Hex(0x5A3A1E), 1.76f, face: Fierce)),
+        new(new HumanoidLook(DarkSkin, Color.Hex(0x9E2B20), Color.Hex(0x4E3B31), Shoes, DarkHair, 1.86f, 1.15f, face: Fierce)),
     ];
 
     private static readonly FighterLook Sword = new(
-        new HumanoidLook(LightSkin, Color.Hex(0x6A3D9A), Color.Hex(0x3A2A58), Shoes, DarkHair), Color.Hex(0xB79CD8));
+        new HumanoidLook(LightSkin, Color.Hex(0x6A3D9A), Color.Hex(0x3A2A58), Shoes, DarkHair, face: Fierce), Color.Hex(0xB79CD8));
 
     private static readonly FighterLook Bat = new(
-        new HumanoidLook(MidSkin, Color.Hex(0x3A8D3F), Color.Hex(0x2E4A2E), Shoes, DarkHair, 1.84f, 1.1f));
+        new HumanoidLook(MidSkin, Color.Hex(0x3A8D3F), Color.Hex(0x2E4A2E), Shoes, DarkHair, 1.84f, 1.1f, face: Fierce));
 
     private static readonly FighterLook Torch = new(
-        new HumanoidLook(LightSkin, Color.Hex(0xE8A82A), Color.Hex(0x5A4020), Shoes, Color.Hex(0x3A2412)));
+        new HumanoidLook(LightSkin, Color.Hex(0xE8A82A), Color.Hex(0x5A4020), Shoes, Color.Hex(0x3A2412), face: Fierce));
 
     private static readonly FighterLook Shuriken = new(
-        new HumanoidLook(LightSkin, Color.Hex(0x3A3A40), Color.Hex(0x2A2A2F), Shoes, DarkHair, 1.76f, 0.95f), Color.Hex(0xC0262D));
+        new HumanoidLook(LightSkin, Color.Hex(0x3A3A40), Color.Hex(0x2A2A2F), Shoes, DarkHair, 1.76f, 0.95f, face: Fierce), Color.Hex(0xC0262D));
 
     // A head taller than the rest, heavier, black with a gold belt.
     private static readonly FighterLook Boss = new(
-        new HumanoidLook(MidSkin, Color.Hex(0x141414), Color.Hex(0x1E1E1E), Color.Hex(0xC9A227), MidSkin, 2.1f, 1.22f),
+        new HumanoidLook(MidSkin, Color.Hex(0x141414), Color.Hex(0x1E1E1E), Color.Hex(0xC9A227), MidSkin, 2.1f, 1.22f, face: Fierce),
         Color.Hex(0xD4AF37));
 
     /// <summary>The look of playable character <paramref name="index"/> (wrapping).</summary>
