@@ -65,10 +65,10 @@ internal sealed class SceneDrawer : IDisposable
         }
         Rl.ClearBackground(RaylibConvert.ToRaylib(camera.backgroundColor));
 
-        var t = camera.transform;
-        var eye = t.position;
-        var forward = t.forward;
-        var up = t.up;
+        var eye = camera.viewPosition;
+        var rotation = camera.viewRotation;
+        var forward = Vector3.Transform(MathX.Forward, rotation);
+        var up = Vector3.Transform(Vector3.UnitY, rotation);
         // Past the end of the fog a camera clearing to the fog colour shows nothing but it.
         var far = camera.farClipPlane;
         if (registry.fogEnd > registry.fogStart && registry.fogEnd < far && SameColour(camera.backgroundColor, registry.fogColor)) far = MathF.Max(registry.fogEnd, camera.nearClipPlane * 2f);
