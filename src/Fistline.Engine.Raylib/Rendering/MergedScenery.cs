@@ -93,7 +93,7 @@ internal sealed class MergedScenery : IDisposable
             into.positions.Add(p);
             var n = Vector3.TransformNormal(unit.normals[i], normalMatrix);
             into.normals.Add(n.LengthSquared() > 1e-20f ? Vector3.Normalize(n) : Vector3.UnitY);
-            into.colors.Add(color);
+            into.colors.Add(unit.colors.Count > 0 ? Tint(unit.colors[i], color) : color);
             into.unlit.Add(unlit);
             bounds.Add(p);
         }
@@ -104,6 +104,10 @@ internal sealed class MergedScenery : IDisposable
             else into.AddTriangle(a, b, c);
         }
     }
+
+    // A unit mesh's own vertex colour under the renderer's, as the shader multiplies them for instances.
+    private static RColor Tint(RColor own, RColor by) =>
+        new((byte)(own.R * by.R / 255), (byte)(own.G * by.G / 255), (byte)(own.B * by.B / 255), (byte)(own.A * by.A / 255));
 
     public void Dispose()
     {
