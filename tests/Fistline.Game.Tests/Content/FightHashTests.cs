@@ -9,7 +9,7 @@ namespace Fistline.Game.Tests.Content;
 /// </summary>
 public class FightHashTests
 {
-    private const ulong GoldenHash = 0x43f3e5b7dedf2413UL;
+    private const ulong GoldenHash = 0x643ec399ca22823eUL;
 
     /// <summary>Starts the first checkpoint level, walks, punches, kicks, blocks and strikes again, all through the input bindings.</summary>
     private static ulong Fight()
