@@ -179,7 +179,11 @@ internal sealed class SceneDrawer : IDisposable
                 _culled++;
                 continue;
             }
-            _meshes[Slot(p.mesh, MeshDetail.Coarse)].Add(RaylibConvert.Instance(p.position, p.size, p.color, p.unlit), Vector3.Dot(p.position - eye, forward));
+            // Most particles are specks; a big one close to the lens (a flash, a puff of dust) is drawn round.
+            var depth = Vector3.Dot(p.position - eye, forward);
+            var radius = p.size * 0.5f;
+            var detail = depth > radius && radius < depth * _coarseRatio ? MeshDetail.Coarse : MeshDetail.Full;
+            _meshes[Slot(p.mesh, detail)].Add(RaylibConvert.Instance(p.position, p.size, p.color, p.unlit), depth);
         }
     }
 

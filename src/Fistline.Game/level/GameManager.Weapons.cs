@@ -9,8 +9,8 @@ public sealed partial class GameManager
     public void Grib() => vMeleeCombatInput.instance?.anim?.CrossFade("Pick_Down", 0.01f);
 
     /// <summary>
-    /// The drop button: the carried floor weapon goes back into the world at the hand, clattering,
-    /// and the player is unarmed. The hammer has no point in the hand, so it is laid at its drop marker.
+    /// The drop button: the carried floor weapon goes back into the world at the hand and falls to
+    /// the ground, and the player is unarmed. The hammer has no point in the hand, so it is laid at its drop marker.
     /// </summary>
     public void DropWeapon()
     {
@@ -28,7 +28,7 @@ public sealed partial class GameManager
         {
             playerWeapon.transform.SetPositionAndRotation(reference.position, reference.rotation);
             playerWeapon.SetActive(true);
-            AddAudio(reference.position, SoundBank.weaponDropSound);
+            WeaponFall.Drop(playerWeapon);
         }
         else if (reference != null && p != null)
         {
@@ -36,8 +36,8 @@ public sealed partial class GameManager
             var loose = LooseCopy(p);
             if (loose != null)
             {
-                playerWeapon = SceneObject.Instantiate(loose, MathX.Flat(reference.position), Quaternion.Identity);
-                AddAudio(reference.position, SoundBank.weaponDropSound);
+                playerWeapon = SceneObject.Instantiate(loose, reference.position, Quaternion.Identity);
+                WeaponFall.Drop(playerWeapon);
             }
         }
         Unarmed();

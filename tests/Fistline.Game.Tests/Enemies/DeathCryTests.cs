@@ -2,7 +2,7 @@ using Fistline.Engine;
 
 namespace Fistline.Game.Tests.Enemies;
 
-/// <summary>A beaten enemy cries out once, whichever of the player's blows fells it, and its weapon clatters down.</summary>
+/// <summary>A beaten enemy cries out once, whichever of the player's blows fells it, and its weapon falls to the ground with a clatter.</summary>
 public class DeathCryTests
 {
     [Theory]
@@ -30,5 +30,12 @@ public class DeathCryTests
         Assert.Equal(0, e.GetComponent<EnemyHealth>()!.health);
         Assert.Equal(1, a.audio.CountOf(SoundBank.EnemyDeathSound.name));
         Assert.Equal(weapons, a.audio.CountOf(SoundBank.weaponDropSound.name));
+        var dummies = World.Current.roots.Where(o => o.name is "SwordDummy0" or "BuntDummy").ToList();
+        Assert.Equal(weapons, dummies.Count);
+        foreach (var dummy in dummies)
+        {
+            Assert.True(MathF.Abs(dummy.transform.position.Y - a.at.Y) < 0.05f, $"{dummy.name} lies at {dummy.transform.position}, the floor is at {a.at.Y}");
+            Assert.True(MathX.Angle(dummy.transform.up, System.Numerics.Vector3.UnitY) < 1f, $"{dummy.name} lies flat");
+        }
     }
 }

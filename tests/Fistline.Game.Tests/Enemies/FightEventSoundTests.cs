@@ -39,13 +39,13 @@ public class FightEventSoundTests
     }
 
     [Fact]
-    public void A_weapon_let_go_clatters_on_the_ground()
+    public void The_players_own_weapon_let_go_clatters_on_the_ground()
     {
         using var a = new EnemyArena();
         Assert.Equal(Player.PlayerType.Sword, a.player.GetComponent<Player>()!.playerType);
         a.audio.Clear();
         a.gm.DropWeapon();
-        a.Step();
+        a.Seconds(1f);
         Assert.Equal(1, a.audio.CountOf(SoundBank.weaponDropSound.name));
     }
 
