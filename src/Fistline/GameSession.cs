@@ -49,8 +49,12 @@ internal static class GameSession
         autoplay.scenario = options.scenario;
         GameOptions.Apply();
         ControlRemap.Apply();
-        // The menu creates the persistent ads object; a run that starts in a level makes it first.
-        if (options.scene != 0) AdsBootstrap.Create(world);
+        // The menu creates the persistent ads and sound objects; a run that starts in a level makes them first.
+        if (options.scene != 0)
+        {
+            AdsBootstrap.Create(world);
+            MainMenuScene.StartSoundWithoutMenu();
+        }
         world.scenes.LoadNow(options.scene);
     }
 }

@@ -6,10 +6,10 @@ namespace Fistline.Game;
 
 /// <summary>
 /// The enemy brain: chases the player over the navigation mesh, takes turns with the other
-/// enemies through their availability flags, strikes in series, walks back after some series
-/// (throwing shurikens from there when armed with them), and carries the counters the strikes,
-/// health, weapon fighters and the player's combat read and write. The strikes and pushes are in
-/// EnemyAI_2.Strikes.cs.
+/// enemies (<see cref="EnemyTurns"/>), strikes in series, walks back after some series (throwing
+/// shurikens from there when armed with them), and carries the counters the strikes, health,
+/// weapon fighters and the player's combat read and write. The strikes and pushes are in
+/// EnemyAI_2.Strikes.cs; how it closes in and waits its turn round the player in EnemyAI_2.Crowd.cs.
 /// </summary>
 public sealed partial class EnemyAI_2 : Behaviour
 {
@@ -80,9 +80,8 @@ public sealed partial class EnemyAI_2 : Behaviour
     private static readonly string[] s_strikeStates = ["Punch1", "Punch2", "Punch3", "Kick1", "Kick2", "Kick3"];
     private static readonly string[] s_downStates = ["Died1", "Died2", "Died3", "StandingUp", "Death"];
     private static readonly string[] s_playerBusyStates =
-        ["A", "kick_ko", "B", "C", "Superpunch", "Hit1", "Hit2", "Sword_Hit_L_1", "Sword_Hit_L_2", "Sword_Hit_R_2", "Sword_Hit_C_1"];
+        ["A", "kick_ko", "B", "C", "Superpunch", "Hit1", "Hit2", "Sword_Hit_L_1", "Sword_Hit_L_2", "Sword_Hit_R_2", "Sword_Hit_C_1", "StandUp"];
 
-    private readonly List<SceneObject> _enemies = [];
     private readonly NavPath _probe = new();
     private float _walkBackTime;
 
@@ -114,11 +113,15 @@ public sealed partial class EnemyAI_2 : Behaviour
         if (!isHeavy) ThisEnemyState();
         distance = Vector3.Distance(transform.position, player.transform.position);
 
-        if (distance <= reach && !walkBack)
+        if (turns.Holds(this) && (!CheckNockDownState() || shurikenBool)) EndTurn(retreat: false);
+
+        if (distance <= reach && !walkBack && !retreating)
         {
             anim.SetBool("walk", false);
+            StopCircling();
             agent.speed = 0f;
-            if (MayStrike(player, gm)) StrikeOrWait();
+            if (turns.respite) BackOff();
+            else if (MayStrike(player, gm)) StrikeOrWait();
         }
         else if (CheckNockDownState() && !anim.IsInTransition(0) && !shurikenBool)
         {
@@ -129,10 +132,8 @@ public sealed partial class EnemyAI_2 : Behaviour
             }
             else if (gm == null || !gm.DontMove)
             {
-                agent.destination = player.transform.position;
-                anim.SetBool("walk", true);
-                agent.updatePosition = true;
-                agent.updateRotation = true;
+                CloseIn(player.transform.position);
+                return;
             }
             agent.speed = ChaseSpeed;
         }
@@ -160,13 +161,13 @@ public sealed partial class EnemyAI_2 : Behaviour
 
     private void StrikeOrWait()
     {
-        SceneObject.FindAllWithTag(Helper.Tags.ENEMY, _enemies);
+        if (!turns.Holds(this)) turns.Ask(this, inReach: true);
+        var striking = wait;
         if (isHeavy)
         {
-            if (bossScript != null && bossScript.checkForOtherEnemies(_enemies)) bossScript.Attack();
-            return;
+            if (bossScript != null && bossScript.checkForOtherEnemies() && turns.MayStrike(this)) bossScript.Attack();
         }
-        if (checkForOtherEnemies(_enemies))
+        else if (checkForOtherEnemies() && turns.MayStrike(this))
         {
             switch (type)
             {
@@ -179,14 +180,20 @@ public sealed partial class EnemyAI_2 : Behaviour
                     swordAI?.Attack();
                     break;
             }
+        }
+        else
+        {
+            idlewalckbackCounter += GameTime.deltaTime;
+            if (idlewalckbackCounter >= idlewalkbacknumber)
+            {
+                idlewalckbackCounter = 0f;
+                StartWalkBack();
+            }
             return;
         }
-        idlewalckbackCounter += GameTime.deltaTime;
-        if (idlewalckbackCounter >= idlewalkbacknumber)
-        {
-            idlewalckbackCounter = 0f;
-            StartWalkBack();
-        }
+        if (striking || !wait) return;
+        turns.Struck(this);
+        if (!turns.Holds(this)) BackOff();
     }
 
     /// <summary>Availability: false during a strike or hit reaction, otherwise true when layer 0 is not in a transition.</summary>
@@ -198,39 +205,15 @@ public sealed partial class EnemyAI_2 : Behaviour
         else thisEnemyState = !anim.IsInTransition(0);
     }
 
-    /// <summary>
-    /// Turn-taking: every enemy but the last one the tag search returned must be available (this
-    /// one included when it is among them), and the player must be free.
-    /// </summary>
-    public bool checkForOtherEnemies(IReadOnlyList<SceneObject> enemies)
+    /// <summary>Turn-taking: true when this enemy holds a turn (<see cref="EnemyTurns"/>) and the player is free.</summary>
+    public bool checkForOtherEnemies()
     {
-        ArgumentNullException.ThrowIfNull(enemies);
-        if (!FlagsFree(enemies)) return false;
+        if (!turns.Holds(this)) return false;
         var player = vMeleeCombatInput.instance;
         if (player == null) return true;
         if (player.anim != null && player.anim.IsInTransition(vMeleeCombatInput.CombatLayer)) return false;
         return !IsAny(player.stateInfo5, s_playerBusyStates);
     }
-
-    /// <summary>
-    /// The availability flags of the enemies that can take a turn (an awake brain), all but the
-    /// last of them in the order given. A hyena or a sleeping fighter carries the tag but takes no
-    /// turn, so it neither holds the others nor counts as the last.
-    /// </summary>
-    internal static bool FlagsFree(IReadOnlyList<SceneObject> enemies)
-    {
-        var last = -1;
-        for (var i = enemies.Count - 1; i >= 0 && last < 0; i--)
-            if (TakesTurns(enemies[i])) last = i;
-        for (var i = 0; i < last; i++)
-        {
-            var brain = enemies[i].GetComponent<EnemyAI_2>();
-            if (brain != null && brain.enabled && !brain.thisEnemyState) return false;
-        }
-        return true;
-    }
-
-    private static bool TakesTurns(SceneObject enemy) => enemy.GetComponent<EnemyAI_2>() is { enabled: true };
 
     /// <summary>True when the enemy is on its feet: not falling, lying, getting up or dead.</summary>
     public bool CheckNockDownState()
@@ -284,6 +267,7 @@ public sealed partial class EnemyAI_2 : Behaviour
             waitNumber = Rand.Range(2, 5);
             walkBackcounter += 1;
             if (walkBackcounter >= walkBackNumber) Invoke(nameof(StartWalkBack), 1f);
+            if (turns.Holds(this)) EndTurn(retreat: true);
         }
         Invoke(nameof(ClearWait), time);
     }
@@ -296,6 +280,7 @@ public sealed partial class EnemyAI_2 : Behaviour
 
     private void StartWalkBack()
     {
+        EndTurn(retreat: false);
         walkBackcounter = 0;
         walkBack = true;
         walkBackNumber = Rand.Range(enemySettings?.MinWalkback ?? 1, enemySettings?.MaxWalkback ?? 5);

@@ -77,12 +77,12 @@ public sealed class EnemyHealth : HealthManager
         gm?.InstantiateMoneyObject(transform.position, CashDrop);
     }
 
-    /// <summary>Leaves <paramref name="gameObject"/> where the hand's weapon is and hides the weapon.</summary>
+    /// <summary>Leaves <paramref name="gameObject"/> where the hand's weapon is, to fall to the ground, and hides the weapon.</summary>
     public void InstantiateWeaponDummy(SceneObject gameObject, Transform enemyWeapon)
     {
         ArgumentNullException.ThrowIfNull(gameObject);
         ArgumentNullException.ThrowIfNull(enemyWeapon);
-        SceneObject.Instantiate(gameObject, enemyWeapon.position, enemyWeapon.rotation);
+        WeaponFall.Drop(SceneObject.Instantiate(gameObject, enemyWeapon.position, enemyWeapon.rotation));
         enemyWeapon.sceneObject.SetActive(false);
     }
 }

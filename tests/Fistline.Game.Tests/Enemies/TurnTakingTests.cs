@@ -4,59 +4,100 @@ using Fistline.Engine;
 namespace Fistline.Game.Tests.Enemies;
 
 /// <summary>
-/// Who may strike: every enemy that takes turns but the last one the tag search returns must be
-/// free, and the player not busy. A hyena or a sleeping fighter takes no turn.
+/// Who may strike: the enemies holding a turn, a few at a time, handed out in reach first and then
+/// by time waited, with a rest between turns and a beat between two fighters' strikes; and the
+/// player not busy.
 /// </summary>
 public class TurnTakingTests
 {
-    private static SceneObject Fighter(string name, bool free, bool awake = true)
+    private const float Frame = 1f / 50f;
+
+    /// <summary>An awake brain on a bare object: with no animator its frames do nothing, so the test asks for it.</summary>
+    private static EnemyAI_2 Bare(string name)
     {
         var e = new SceneObject(name) { tag = Helper.Tags.ENEMY };
-        e.AddComponent<EnemyAI_2>(b =>
-        {
-            b.enabled = awake;
-            b.thisEnemyState = free;
-        });
-        return e;
-    }
-
-    [Theory]
-    // A lone enemy finds only itself: the list of flags is empty.
-    [InlineData(new[] { false }, true)]
-    // Two enemies: only the first returned is consulted, busy or free; the second's flag never counts.
-    [InlineData(new[] { true, false }, true)]
-    [InlineData(new[] { false, true }, false)]
-    // Three: the first two must be free.
-    [InlineData(new[] { true, true, false }, true)]
-    [InlineData(new[] { true, false, true }, false)]
-    public void Every_enemy_but_the_last_returned_must_be_free(bool[] free, bool mayStrike)
-    {
-        using var world = new World();
-        var enemies = free.Select((f, i) => Fighter("E" + i, f)).ToList();
-        foreach (var e in enemies)
-        {
-            Assert.Equal(mayStrike, e.GetComponent<EnemyAI_2>()!.checkForOtherEnemies(enemies));
-        }
-        Assert.Equal(enemies, SceneObject.FindAllWithTag(Helper.Tags.ENEMY));
+        return e.AddComponent<EnemyAI_2>();
     }
 
     [Fact]
-    public void A_hyena_or_a_sleeping_fighter_neither_holds_the_others_nor_counts_as_the_last()
+    public void Turns_go_to_the_enemy_in_reach_first_then_the_longest_waiting_one_at_a_time_after_the_rest()
     {
         using var world = new World();
-        var hyena = new SceneObject("Hyena") { tag = Helper.Tags.ENEMY };
-        var sleeping = Fighter("Sleeping", false, awake: false);
-        var a = Fighter("A", true);
-        var busy = Fighter("Busy", false);
-        var brain = a.GetComponent<EnemyAI_2>()!;
-        Assert.True(brain.checkForOtherEnemies([hyena, sleeping, a]));
-        Assert.True(brain.checkForOtherEnemies([a, hyena]));
-        // The busy fighter is consulted once a hyena comes after it; the hyena is not the last that counts.
-        Assert.True(brain.checkForOtherEnemies([a, busy]));
-        Assert.False(brain.checkForOtherEnemies([busy, a, hyena]));
-        var boss = new SceneObject("Boss");
-        boss.AddComponent<Boss>();
-        Assert.True(boss.GetComponent<Boss>()!.checkForOtherEnemies([hyena, boss]));
+        var host = new HeadlessHost(world, Frame);
+        var turns = world.GetSystem<EnemyTurns>();
+        turns.tuning = new FightTuning(attackers: 2, rest: 1f, strikesPerTurn: 2);
+        var first = Bare("First");
+        var second = Bare("Second");
+        var near = Bare("Near");
+        host.Step();
+        void Ask(params (EnemyAI_2 b, bool reach)[] who)
+        {
+            foreach (var (b, reach) in who) turns.Ask(b, reach);
+            host.Step();
+        }
+
+        Ask((first, false));
+        Ask((first, false), (second, false));
+        Assert.True(turns.Holds(first));
+        // One turn given out at a time: the second waits the grant gap.
+        Ask((second, false), (near, true));
+        Assert.False(turns.Holds(second) || turns.Holds(near));
+        for (var t = 0f; t < EnemyTurns.GrantGap; t += Frame) Ask((second, false), (near, true));
+        Assert.True(turns.Holds(near), "the enemy in reach comes first");
+        Assert.False(turns.Holds(second));
+        Assert.Equal(2, turns.holders);
+
+        // Both turns taken: the second waits for one to end, then for the rest.
+        for (var t = 0f; t < 1f; t += Frame) Ask((second, false));
+        Assert.False(turns.Holds(second));
+        turns.Struck(first);
+        Assert.True(turns.Holds(first));
+        turns.Struck(first);
+        Assert.False(turns.Holds(first), "the turn ends with its last strike");
+        for (var t = Frame; t < 0.9f; t += Frame) Ask((second, false));
+        Assert.False(turns.Holds(second), "a new turn waits for the rest");
+        for (var t = 0f; t < 0.2f; t += Frame) Ask((second, false));
+        Assert.True(turns.Holds(second));
+    }
+
+    [Fact]
+    public void Strikes_of_two_fighters_keep_a_beat_apart_and_a_switched_off_or_idle_holder_hands_its_turn_on()
+    {
+        using var world = new World();
+        var host = new HeadlessHost(world, Frame);
+        var turns = world.GetSystem<EnemyTurns>();
+        turns.tuning = new FightTuning(attackers: 1, rest: 0f, strikesPerTurn: 4);
+        var a = Bare("A");
+        var b = Bare("B");
+        host.Step();
+        turns.Ask(a, false);
+        host.Step();
+        turns.Ask(b, false);
+        Assert.True(turns.Holds(a));
+        turns.Struck(a);
+        Assert.True(turns.MayStrike(a), "its own next strike");
+        Assert.False(turns.MayStrike(b));
+        host.StepSeconds(EnemyTurns.StrikeBeat);
+        Assert.True(turns.MayStrike(b));
+
+        a.enabled = false;
+        for (var t = 0f; t < EnemyTurns.GrantGap; t += Frame)
+        {
+            turns.Ask(b, false);
+            host.Step();
+        }
+        turns.Ask(b, false);
+        Assert.False(turns.Holds(a));
+        Assert.True(turns.Holds(b), "a switched-off holder's turn goes on");
+
+        var c = Bare("C");
+        for (var t = 0f; t <= EnemyTurns.IdleTurnLimit + 0.1f; t += Frame)
+        {
+            turns.Ask(c, false);
+            host.Step();
+        }
+        Assert.False(turns.Holds(b), "a turn held without a strike is handed on");
+        Assert.True(turns.Holds(c));
     }
 
     [Fact]
@@ -76,27 +117,35 @@ public class TurnTakingTests
     public void The_player_busy_in_a_move_or_reaction_holds_ordinary_enemies_but_only_a_finishing_move_holds_the_boss()
     {
         using var a = new EnemyArena();
+        a.turns.tuning = new FightTuning(attackers: 2, rest: 0f, strikesPerTurn: 4);
         var brawler = a.Spawn(EnemyKind.Brawler, a.facing * 4f);
         var boss = a.Spawn(EnemyKind.Boss, a.facing * 6f + new Vector3(2, 0, 0));
         a.gm.DontAttack = true;
-        a.Step(2);
-        var alone = new List<SceneObject> { brawler };
-        var bossAlone = new List<SceneObject> { boss };
-        Assert.True(EnemyArena.Brain(brawler).checkForOtherEnemies(alone));
+        a.gm.DontMove = true;
+        var b = EnemyArena.Brain(brawler);
+        var bb = EnemyArena.Brain(boss);
+        Assert.True(a.StepUntil(() =>
+        {
+            a.turns.Ask(b, true);
+            a.turns.Ask(bb, true);
+            return a.turns.Holds(b) && a.turns.Holds(bb);
+        }, 2f));
+        Assert.True(b.checkForOtherEnemies());
+        Assert.False(Bare("Waiting").checkForOtherEnemies(), "no turn, no strike");
 
-        foreach (var busy in new[] { "Hit1", "Hit2", "Sword_Hit_L_1", "Sword_Hit_C_1", "Sword_Hit_R_2" })
+        foreach (var busy in new[] { "Hit1", "Hit2", "Sword_Hit_L_1", "Sword_Hit_C_1", "Sword_Hit_R_2", "StandUp" })
         {
             a.PlayerState(busy);
             a.Step(30);
-            Assert.False(EnemyArena.Brain(brawler).checkForOtherEnemies(alone), busy);
-            Assert.True(boss.GetComponent<Boss>()!.checkForOtherEnemies(bossAlone), busy);
+            Assert.False(b.checkForOtherEnemies(), busy);
+            Assert.True(boss.GetComponent<Boss>()!.checkForOtherEnemies(), busy);
         }
         foreach (var finishing in new[] { "Superpunch", "kick_ko" })
         {
             a.PlayerState(finishing);
             a.Step(30);
-            Assert.False(EnemyArena.Brain(brawler).checkForOtherEnemies(alone), finishing);
-            Assert.False(boss.GetComponent<Boss>()!.checkForOtherEnemies(bossAlone), finishing);
+            Assert.False(b.checkForOtherEnemies(), finishing);
+            Assert.False(boss.GetComponent<Boss>()!.checkForOtherEnemies(), finishing);
         }
     }
 
@@ -121,15 +170,22 @@ public class TurnTakingTests
     }
 
     [Fact]
-    public void A_boss_waiting_on_busy_enemies_never_starts_an_idle_walk_back()
+    public void A_boss_waiting_for_a_turn_never_starts_an_idle_walk_back()
     {
         using var a = new EnemyArena();
+        a.turns.tuning = new FightTuning(attackers: 1, rest: 0f, strikesPerTurn: 4);
         SceneObject.Destroy(a.Spawn(EnemyKind.Brawler, a.facing * 9f, awake: false));
-        // An awake brain with no animator keeps the flag it is given: a fighter busy for good, returned first.
-        Fighter("Busy", free: false);
+        // A bare brain takes the one turn and never strikes with it.
+        var busy = Bare("Busy");
+        Assert.True(a.StepUntil(() =>
+        {
+            a.turns.Ask(busy, false);
+            return a.turns.Holds(busy);
+        }, 2f));
         var boss = a.Spawn(EnemyKind.Boss, a.facing * 1.6f);
         var brawler = a.Spawn(EnemyKind.Brawler, a.facing * -1.1f);
-        a.Seconds(5f);
+        a.Seconds(4.5f);
+        Assert.True(a.turns.Holds(busy));
         Assert.False(EnemyArena.Brain(boss).walkBack);
         Assert.False(EnemyArena.Brain(boss).wait);
         // The ordinary enemy in the same wait gives up after 3 seconds and walks back.

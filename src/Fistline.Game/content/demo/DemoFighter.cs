@@ -72,6 +72,8 @@ internal sealed class DemoFighter
         Input.SetVirtualButton(DefaultBindings.Sprint, false);
         _sincePress += GameTime.deltaTime;
         if (guard || _sincePress < Cadence) return true;
+        // Toward the finish, a press waits for the move under way to end, so no chained cut fells the enemy first.
+        if ((finishing || twoCuts) && !combat.stateInfo5.IsName(PlayerAnimators.Null)) return true;
         var moves = kind switch
         {
             Player.PlayerType.Unarmed => s_unarmedMoves,

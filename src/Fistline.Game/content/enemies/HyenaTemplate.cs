@@ -5,7 +5,7 @@ using Fistline.ThirdPerson;
 namespace Fistline.Game;
 
 /// <summary>
-/// The hyena: a four-legged rig of primitive parts, sandy brown with dark spots, the back
+/// The hyena: a four-legged rig of primitive parts, dark brown with near-black spots, the back
 /// sloping from high shoulders to low hips, facing −Z. Joints: Hips (the body), Chest, Neck,
 /// Head, Jaw, Tail, FrontLeg/FrontShin and BackLeg/BackShin on both sides. Tagged "Enemy", with
 /// a hit box tagged "Heyna" below it, its animator, agent, voice and the <see cref="Heyna"/> behaviour.
@@ -15,11 +15,12 @@ internal static class HyenaTemplate
     public const float HipsHeight = 0.52f;
     public const string HitBox = "HitBox";
 
-    private static readonly Color Sand = Color.Hex(0xB08A58);
-    private static readonly Color Belly = Color.Hex(0xC9A978);
-    private static readonly Color Spot = Color.Hex(0x4A3420);
-    private static readonly Color Mane = Color.Hex(0x3A2A1A);
-    private static readonly Color Muzzle = Color.Hex(0x2A2018);
+    // A dark coat, so a hyena stands out on the sand and dirt it prowls (and on the platform and paving).
+    private static readonly Color Sand = Color.Hex(0x5C4632);
+    private static readonly Color Belly = Color.Hex(0x8A7052);
+    private static readonly Color Spot = Color.Hex(0x1E1610);
+    private static readonly Color Mane = Color.Hex(0x1A120C);
+    private static readonly Color Muzzle = Color.Hex(0x15100C);
 
     public static SceneObject Build(AnimatorController controller)
     {

@@ -90,6 +90,7 @@ internal sealed record LevelCameras(Camera follow, SceneObject startup, SceneObj
         var followCam = follow.AddComponent<Camera>(c => { c.fieldOfView = 55f; c.farClipPlane = GameManager.FollowFarClip; });
         follow.AddComponent<AudioListener>();
         follow.AddComponent<FollowCamera>();
+        follow.AddComponent<CameraShaker>();
         follow.AddComponent<TargetLockOn>(l => l.enabled = false);
         follow.AddComponent<FightFraming>();
         follow.AddComponent<CheckForObject>();

@@ -1,0 +1,174 @@
+using System.Numerics;
+using Fistline.Engine;
+
+namespace Fistline.Game;
+
+/// <summary>
+/// How an enemy closes in and waits its turn: with a turn it goes for the player, shifting its
+/// line of approach when other fighters hold it off; without one it keeps a ring round the player
+/// and does not stand still there: it circles one way or the other, holds its guard, feints a
+/// step in, or taunts. After its turn it backs off to the ring.
+/// </summary>
+public sealed partial class EnemyAI_2
+{
+    /// <summary>Speed while circling or backing off.</summary>
+    public const float CircleSpeed = 1.3f;
+    /// <summary>Speed of a feint's step in.</summary>
+    public const float FeintSpeed = 2.4f;
+    /// <summary>The waiting ring lies this much (plus up to <see cref="RingSpread"/>) beyond the enemy's reach.</summary>
+    public const float RingGap = 1.3f, RingSpread = 1.2f;
+    /// <summary>Farther than this beyond its ring, a waiting enemy runs in as a chase.</summary>
+    public const float FarFromRing = 2.5f;
+    /// <summary>Seconds an enemy backs off after its turn (once its strike is over).</summary>
+    public const float BackOffTime = 2.5f;
+    /// <summary>Seconds a feint's step in lasts.</summary>
+    public const float FeintTime = 0.6f;
+    /// <summary>A feint stops this far outside the enemy's reach.</summary>
+    public const float FeintGap = 0.45f;
+    /// <summary>Radians ahead on the ring that a circling enemy walks toward.</summary>
+    public const float CircleLead = 0.7f;
+    /// <summary>Degrees a held-off attacker turns its line of approach.</summary>
+    public const float ApproachShift = 50f;
+
+    private enum Waiting { CircleLeft, CircleRight, Guard, Feint, Taunt }
+
+    private EnemyTurns? _turns;
+    private float _ring;
+    private Waiting _waiting;
+    private float _waitingUntil;
+    private float _backOffUntil = float.NegativeInfinity;
+    private float _approach;
+    private bool _circling;
+
+    /// <summary>The world's turn-taking of the crowd.</summary>
+    private EnemyTurns turns => _turns ??= World.Current.GetSystem<EnemyTurns>();
+
+    /// <summary>Backing off after its turn: once its strike is over, for <see cref="BackOffTime"/> seconds.</summary>
+    private bool retreating => GameTime.time < _backOffUntil && !IsAny(stateInfo, s_strikeStates);
+
+    private void EndTurn(bool retreat)
+    {
+        turns.Release(this);
+        if (retreat) BackOff();
+    }
+
+    private void BackOff() => _backOffUntil = GameTime.time + BackOffTime;
+
+    protected override void OnDisable()
+    {
+        turns.Release(this);
+        StopCircling();
+    }
+
+    /// <summary>Out of reach and free to move: the attacker goes for the player, the others keep to the ring.</summary>
+    private void CloseIn(Vector3 target)
+    {
+        var a = agent!;
+        a.updatePosition = true;
+        if (!turns.Holds(this) && !retreating) turns.Ask(this, inReach: false);
+        if (turns.Holds(this))
+        {
+            // Held off by fighters standing round the player: come in from another side.
+            if (a.isHeldOff) _approach = _approach <= 0f ? MathF.Min(ApproachShift - _approach, 180f) : -_approach;
+            var side = MathX.Normalized(Flat(transform.position - target));
+            a.destination = _approach == 0f ? target : target + Turned(side, _approach * MathF.PI / 180f) * (reach * 0.5f);
+            Chase();
+            return;
+        }
+        _approach = 0f;
+        if (_ring == 0f) _ring = reach + RingGap + Rand.Range(0f, RingSpread);
+        var from = Flat(transform.position - target);
+        var d = from.Length();
+        if (d > _ring + FarFromRing)
+        {
+            a.destination = target;
+            Chase();
+            return;
+        }
+        var dir = d > 1e-3f ? from / d : MathX.Flat(-transform.forward);
+        var now = GameTime.time;
+        if (retreating)
+        {
+            _waitingUntil = now;
+            Move(target + dir * _ring, CircleSpeed, "walkBack");
+            return;
+        }
+        if (now >= _waitingUntil) NextWaiting(now);
+        switch (_waiting)
+        {
+            case Waiting.CircleLeft:
+            case Waiting.CircleRight:
+                var lead = _waiting == Waiting.CircleLeft ? CircleLead : -CircleLead;
+                Move(target + Turned(dir, lead) * _ring, CircleSpeed, d < _ring - 0.6f ? "walkBack" : "strafe");
+                break;
+            case Waiting.Feint:
+                Move(target + dir * (reach + FeintGap), FeintSpeed, "walk");
+                break;
+            default:
+                Move(target + dir * _ring, CircleSpeed, MathF.Abs(d - _ring) > 0.6f ? (d > _ring ? "walk" : "walkBack") : null);
+                break;
+        }
+    }
+
+    /// <summary>Picks what to do next while waiting: mostly circling, sometimes a guard, a feint or a taunt.</summary>
+    private void NextWaiting(float now)
+    {
+        var roll = Rand.Range(0, 10);
+        _waiting = roll switch
+        {
+            < 3 => Waiting.CircleLeft,
+            < 6 => Waiting.CircleRight,
+            < 8 => Waiting.Guard,
+            < 9 => Waiting.Feint,
+            _ => Waiting.Taunt,
+        };
+        _waitingUntil = now + _waiting switch
+        {
+            Waiting.Feint => FeintTime,
+            Waiting.Taunt => EnemyClips.Taunt.length,
+            _ => Rand.Range(1.2f, 3f),
+        };
+        if (_waiting == Waiting.Taunt) anim?.SetTrigger("taunt");
+    }
+
+    /// <summary>The spec's chase: straight at the destination, walking, turned by the agent.</summary>
+    private void Chase()
+    {
+        StopCircling();
+        anim!.SetBool("walk", true);
+        agent!.updateRotation = true;
+        agent.speed = ChaseSpeed;
+    }
+
+    /// <summary>Walks to <paramref name="to"/> facing the player, in the gait <paramref name="gait"/> ("walk", "walkBack", "strafe" or none: standing).</summary>
+    private void Move(Vector3 to, float speed, string? gait)
+    {
+        var a = agent!;
+        a.destination = to;
+        a.updateRotation = false;
+        a.speed = speed;
+        anim!.SetBool("walk", gait == "walk");
+        anim.SetBool("strafe", gait == "strafe");
+        anim.SetBool("walkBack", gait == "walkBack");
+        _circling = true;
+    }
+
+    /// <summary>Leaves the waiting gaits (the walk-back's own "walkBack" is the walk-back's to clear).</summary>
+    private void StopCircling()
+    {
+        if (!_circling || anim == null) return;
+        _circling = false;
+        anim.SetBool("strafe", false);
+        anim.SetBool("walkBack", false);
+        anim.ResetTrigger("taunt");
+        if (agent != null) agent.updateRotation = true;
+    }
+
+    private static Vector3 Flat(Vector3 v) => new(v.X, 0f, v.Z);
+
+    private static Vector3 Turned(Vector3 v, float radians)
+    {
+        var (sin, cos) = MathF.SinCos(radians);
+        return new Vector3(v.X * cos + v.Z * sin, 0f, -v.X * sin + v.Z * cos);
+    }
+}
