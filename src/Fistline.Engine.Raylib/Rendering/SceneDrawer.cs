@@ -82,8 +82,11 @@ internal sealed class SceneDrawer : IDisposable
         Rl.BeginMode3D(new Camera3D(eye, eye + forward, up, camera.fieldOfView, CameraProjection.Perspective));
         _shader.Begin(registry, eye);
         var calls = 0;
+        // Opaque meshes overwrite what is behind them: without blending, software GL skips reading it.
+        Rlgl.DisableColorBlend();
         foreach (var (mesh, _, _) in _visibleChunks) calls += mesh.DrawOpaque();
         foreach (var m in _meshes) calls += m.DrawOpaque();
+        Rlgl.EnableColorBlend();
         Rlgl.DisableDepthMask();
         foreach (var m in _meshes) calls += m.DrawTranslucent();
         Rlgl.EnableDepthMask();
