@@ -57,9 +57,6 @@ public sealed partial class EnemyAI_2 : Behaviour
     public Boss? bossScript;
     /// <summary>Shuriken throws left for the current walk-back.</summary>
     public int ShurikenCount;
-    /// <summary>Seconds of waiting in reach, not allowed to strike, before a walk-back.</summary>
-    public int idlewalkbacknumber = 3;
-    public float idlewalckbackCounter;
 
     public const float DefaultForce = 100f;
     /// <summary>The pause after a series-ending strike.</summary>
@@ -115,7 +112,9 @@ public sealed partial class EnemyAI_2 : Behaviour
 
         if (turns.Holds(this) && (!CheckNockDownState() || shurikenBool)) EndTurn(retreat: false);
 
-        if (distance <= reach && !walkBack && !retreating)
+        // While strikes are held (a finishing move), nobody backs off: the fight stands still round the
+        // player. Nor does the enemy the player is fighting: it stands its ground.
+        if (distance <= reach && !walkBack && (!retreating || engaged || (gm != null && gm.DontAttack)))
         {
             anim.SetBool("walk", false);
             StopCircling();
@@ -159,9 +158,24 @@ public sealed partial class EnemyAI_2 : Behaviour
         return CheckNockDownState() && (gm == null || !gm.DontAttack);
     }
 
+    /// <summary>
+    /// In reach: strikes when it holds the turn and the player is free. Without the turn it asks
+    /// for one (first in line, being in reach) and backs off to the ring meanwhile, so it never
+    /// stands between the player and the fighters whose turn it is; only the enemy the player is
+    /// fighting stands its ground and waits.
+    /// </summary>
     private void StrikeOrWait()
     {
-        if (!turns.Holds(this)) turns.Ask(this, inReach: true);
+        if (!turns.Holds(this))
+        {
+            turns.Ask(this, inReach: true);
+            if (!turns.Holds(this))
+            {
+                if (!engaged) BackOff();
+                return;
+            }
+        }
+        turns.InReach(this);
         var striking = wait;
         if (isHeavy)
         {
@@ -180,16 +194,6 @@ public sealed partial class EnemyAI_2 : Behaviour
                     swordAI?.Attack();
                     break;
             }
-        }
-        else
-        {
-            idlewalckbackCounter += GameTime.deltaTime;
-            if (idlewalckbackCounter >= idlewalkbacknumber)
-            {
-                idlewalckbackCounter = 0f;
-                StartWalkBack();
-            }
-            return;
         }
         if (striking || !wait) return;
         turns.Struck(this);

@@ -109,7 +109,7 @@ public class TurnTakingTests
         var left = a.Spawn(EnemyKind.Brawler, a.facing * 1f + new Vector3(0.6f, 0, 0));
         var right = a.Spawn(EnemyKind.Brawler, a.facing * 1f - new Vector3(0.6f, 0, 0));
         var start = a.health.health;
-        Assert.True(a.StepUntil(() => EnemyArena.Brain(left).wait || EnemyArena.Brain(right).wait, 3f), "no fighter took a turn");
+        Assert.True(a.StepUntil(() => EnemyArena.Brain(left).wait || EnemyArena.Brain(right).wait, a.turns.tuning.rest + 4f), "no fighter took a turn");
         Assert.True(a.StepUntil(() => a.health.health < start, 3f), "no strike landed");
     }
 
@@ -170,7 +170,7 @@ public class TurnTakingTests
     }
 
     [Fact]
-    public void A_boss_waiting_for_a_turn_never_starts_an_idle_walk_back()
+    public void Without_the_turn_a_fighter_or_the_boss_in_reach_backs_off_while_the_holder_waits_for_the_player()
     {
         using var a = new EnemyArena();
         a.turns.tuning = new FightTuning(attackers: 1, rest: 0f, strikesPerTurn: 4);
@@ -180,15 +180,23 @@ public class TurnTakingTests
         Assert.True(a.StepUntil(() =>
         {
             a.turns.Ask(busy, false);
+            a.turns.InReach(busy);
             return a.turns.Holds(busy);
         }, 2f));
         var boss = a.Spawn(EnemyKind.Boss, a.facing * 1.6f);
         var brawler = a.Spawn(EnemyKind.Brawler, a.facing * -1.1f);
-        a.Seconds(4.5f);
-        Assert.True(a.turns.Holds(busy));
-        Assert.False(EnemyArena.Brain(boss).walkBack);
-        Assert.False(EnemyArena.Brain(boss).wait);
-        // The ordinary enemy in the same wait gives up after 3 seconds and walks back.
-        Assert.True(EnemyArena.Brain(brawler).walkBack || EnemyArena.Brain(brawler).oneTime1);
+        for (var t = 0f; t < 3f; t += 1f / 50f)
+        {
+            a.turns.InReach(busy);
+            a.Step();
+        }
+        Assert.True(a.turns.Holds(busy), "standing in reach keeps the turn");
+        foreach (var e in new[] { boss, brawler })
+        {
+            var b = EnemyArena.Brain(e);
+            Assert.False(b.wait, e.name);
+            Assert.False(b.walkBack, e.name);
+            Assert.True(b.distance > e.GetComponent<EnemySettings>()!.attackingDistance + 0.5f, $"{e.name} at {b.distance:0.00}");
+        }
     }
 }
