@@ -63,7 +63,7 @@ public sealed partial class EnemyAI_2
 
     protected override void OnDisable()
     {
-        turns.Release(this);
+        _turns?.Release(this);
         StopCircling();
     }
 
