@@ -4,8 +4,8 @@ using Fistline.Engine;
 namespace Fistline.Game;
 
 /// <summary>
-/// How an enemy closes in and waits its turn: with a turn it goes for the player, shifting its
-/// line of approach when other fighters hold it off; without one it keeps a ring round the player
+/// How an enemy closes in and waits its turn: with a turn it goes for the player from its own
+/// side (<see cref="EnemyTurns.Slot"/>), moving round when other fighters hold it off; without one it keeps a ring round the player
 /// and does not stand still there: it circles one way or the other, holds its guard, feints a
 /// step in, or taunts. After its turn it backs off to the ring.
 /// </summary>
@@ -27,17 +27,25 @@ public sealed partial class EnemyAI_2
     public const float FeintGap = 0.45f;
     /// <summary>Radians ahead on the ring that a circling enemy walks toward.</summary>
     public const float CircleLead = 0.7f;
-    /// <summary>Degrees a held-off attacker turns its line of approach.</summary>
+    /// <summary>A waiting enemy this much beyond its reach still counts as the one the player is fighting, first in line for a turn.</summary>
+    public const float NearReach = 1f;
+    /// <summary>An attacker heads for the point this share of its reach from the player on its side.</summary>
+    public const float SlotDepth = 0.7f;
+    /// <summary>Degrees a held-off attacker moves its side round the player.</summary>
     public const float ApproachShift = 50f;
 
     private enum Waiting { CircleLeft, CircleRight, Guard, Feint, Taunt }
 
+    /// <summary>Seconds an attacker in reach waits for the player's punch combo to end before it strikes into it.</summary>
+    public const float Patience = 1.5f;
+
     private EnemyTurns? _turns;
+    private float _waitedInReach;
     private float _ring;
     private Waiting _waiting;
     private float _waitingUntil;
     private float _backOffUntil = float.NegativeInfinity;
-    private float _approach;
+    private float _shift = ApproachShift * MathF.PI / 180f;
     private bool _circling;
 
     /// <summary>The world's turn-taking of the crowd.</summary>
@@ -45,6 +53,12 @@ public sealed partial class EnemyAI_2
 
     /// <summary>Backing off after its turn: once its strike is over, for <see cref="BackOffTime"/> seconds.</summary>
     private bool retreating => GameTime.time < _backOffUntil && !IsAny(stateInfo, s_strikeStates);
+
+    /// <summary>The enemy the player last struck at, close by: it holds its ground rather than backing off.</summary>
+    private bool engaged => vMeleeCombatInput.instance is { } p && ReferenceEquals(p.enemy, transform) && distance <= reach + NearReach;
+
+    /// <summary>The attacker has waited in reach long enough: the player's own moves no longer hold its strike.</summary>
+    private bool impatient => _waitedInReach >= Patience;
 
     private void EndTurn(bool retreat)
     {
@@ -56,7 +70,7 @@ public sealed partial class EnemyAI_2
 
     protected override void OnDisable()
     {
-        turns.Release(this);
+        _turns?.Release(this);
         StopCircling();
     }
 
@@ -65,17 +79,20 @@ public sealed partial class EnemyAI_2
     {
         var a = agent!;
         a.updatePosition = true;
-        if (!turns.Holds(this) && !retreating) turns.Ask(this, inReach: false);
+        if (!turns.Holds(this) && !retreating) turns.Ask(this, inReach: distance <= reach + NearReach);
         if (turns.Holds(this))
         {
-            // Held off by fighters standing round the player: come in from another side.
-            if (a.isHeldOff) _approach = _approach <= 0f ? MathF.Min(ApproachShift - _approach, 180f) : -_approach;
-            var side = MathX.Normalized(Flat(transform.position - target));
-            a.destination = _approach == 0f ? target : target + Turned(side, _approach * MathF.PI / 180f) * (reach * 0.5f);
+            // Each attacker has its own side of the player, so those already striking do not stand in its way.
+            if (a.isHeldOff)
+            {
+                turns.Shift(this, _shift);
+                _shift = -_shift;
+            }
+            var (sin, cos) = MathF.SinCos(turns.Slot(this));
+            a.destination = target + new Vector3(sin, 0f, cos) * (reach * SlotDepth);
             Chase();
             return;
         }
-        _approach = 0f;
         if (_ring == 0f) _ring = reach + RingGap + Rand.Range(0f, RingSpread);
         var from = Flat(transform.position - target);
         var d = from.Length();

@@ -57,9 +57,6 @@ public sealed partial class EnemyAI_2 : Behaviour
     public Boss? bossScript;
     /// <summary>Shuriken throws left for the current walk-back.</summary>
     public int ShurikenCount;
-    /// <summary>Seconds of waiting in reach, not allowed to strike, before a walk-back.</summary>
-    public int idlewalkbacknumber = 3;
-    public float idlewalckbackCounter;
 
     public const float DefaultForce = 100f;
     /// <summary>The pause after a series-ending strike.</summary>
@@ -79,8 +76,11 @@ public sealed partial class EnemyAI_2 : Behaviour
 
     private static readonly string[] s_strikeStates = ["Punch1", "Punch2", "Punch3", "Kick1", "Kick2", "Kick3"];
     private static readonly string[] s_downStates = ["Died1", "Died2", "Died3", "StandingUp", "Death"];
-    private static readonly string[] s_playerBusyStates =
-        ["A", "kick_ko", "B", "C", "Superpunch", "Hit1", "Hit2", "Sword_Hit_L_1", "Sword_Hit_L_2", "Sword_Hit_R_2", "Sword_Hit_C_1", "StandUp"];
+    /// <summary>The player's punch combo: it holds strikes, but only for <see cref="Patience"/> seconds of the turn.</summary>
+    private static readonly string[] s_playerComboStates = ["A", "B", "C"];
+    /// <summary>The player's finishing moves, hit reactions and getting up: they always hold strikes.</summary>
+    private static readonly string[] s_playerReelingStates =
+        ["kick_ko", "Superpunch", "Hit1", "Hit2", "Sword_Hit_L_1", "Sword_Hit_L_2", "Sword_Hit_R_2", "Sword_Hit_C_1", "StandUp"];
 
     private readonly NavPath _probe = new();
     private float _walkBackTime;
@@ -115,11 +115,15 @@ public sealed partial class EnemyAI_2 : Behaviour
 
         if (turns.Holds(this) && (!CheckNockDownState() || shurikenBool)) EndTurn(retreat: false);
 
-        if (distance <= reach && !walkBack && !retreating)
+        // While strikes are held (a finishing move), nobody backs off: the fight stands still round the
+        // player. Nor does the enemy the player is fighting: it stands its ground.
+        if (distance <= reach && !walkBack && (!retreating || engaged || (gm != null && gm.DontAttack)))
         {
             anim.SetBool("walk", false);
             StopCircling();
             agent.speed = 0f;
+            if (turns.Holds(this) && !wait && (gm == null || !gm.DontAttack)) _waitedInReach += GameTime.deltaTime;
+            else _waitedInReach = 0f;
             if (turns.respite) BackOff();
             else if (MayStrike(player, gm)) StrikeOrWait();
         }
@@ -154,14 +158,29 @@ public sealed partial class EnemyAI_2 : Behaviour
     {
         var pa = player.anim;
         if (player.isInknockDownState()) return false;
-        if (pa != null && (pa.IsInTransition(vMeleeCombatInput.CombatLayer) || pa.IsInTransition(0))) return false;
+        if (pa != null && ((!impatient && pa.IsInTransition(vMeleeCombatInput.CombatLayer)) || pa.IsInTransition(0))) return false;
         if (stateInfo.IsName("Hit1") || stateInfo.IsName("Hit2")) return false;
         return CheckNockDownState() && (gm == null || !gm.DontAttack);
     }
 
+    /// <summary>
+    /// In reach: strikes when it holds the turn and the player is free. Without the turn it asks
+    /// for one (first in line, being in reach) and backs off to the ring meanwhile, so it never
+    /// stands between the player and the fighters whose turn it is; only the enemy the player is
+    /// fighting stands its ground and waits.
+    /// </summary>
     private void StrikeOrWait()
     {
-        if (!turns.Holds(this)) turns.Ask(this, inReach: true);
+        if (!turns.Holds(this))
+        {
+            turns.Ask(this, inReach: true);
+            if (!turns.Holds(this))
+            {
+                if (!engaged) BackOff();
+                return;
+            }
+        }
+        turns.InReach(this);
         var striking = wait;
         if (isHeavy)
         {
@@ -181,16 +200,6 @@ public sealed partial class EnemyAI_2 : Behaviour
                     break;
             }
         }
-        else
-        {
-            idlewalckbackCounter += GameTime.deltaTime;
-            if (idlewalckbackCounter >= idlewalkbacknumber)
-            {
-                idlewalckbackCounter = 0f;
-                StartWalkBack();
-            }
-            return;
-        }
         if (striking || !wait) return;
         turns.Struck(this);
         if (!turns.Holds(this)) BackOff();
@@ -205,14 +214,20 @@ public sealed partial class EnemyAI_2 : Behaviour
         else thisEnemyState = !anim.IsInTransition(0);
     }
 
-    /// <summary>Turn-taking: true when this enemy holds a turn (<see cref="EnemyTurns"/>) and the player is free.</summary>
+    /// <summary>
+    /// Turn-taking: true when this enemy holds a turn (<see cref="EnemyTurns"/>) and the player is
+    /// free: not reeling, getting up or finishing, and not in the punch combo or between two moves
+    /// unless the enemy has waited out its <see cref="Patience"/> (so mashing the punch does not
+    /// keep every enemy off for good).
+    /// </summary>
     public bool checkForOtherEnemies()
     {
         if (!turns.Holds(this)) return false;
         var player = vMeleeCombatInput.instance;
         if (player == null) return true;
+        if (impatient) return !IsAny(player.stateInfo5, s_playerReelingStates);
         if (player.anim != null && player.anim.IsInTransition(vMeleeCombatInput.CombatLayer)) return false;
-        return !IsAny(player.stateInfo5, s_playerBusyStates);
+        return !IsAny(player.stateInfo5, s_playerComboStates) && !IsAny(player.stateInfo5, s_playerReelingStates);
     }
 
     /// <summary>True when the enemy is on its feet: not falling, lying, getting up or dead.</summary>

@@ -28,8 +28,11 @@ public sealed class EnemyTurns : WorldSystem
     public const float GrantGap = 0.5f;
     /// <summary>Seconds between the starts of two strikes of different enemies.</summary>
     public const float StrikeBeat = 0.4f;
-    /// <summary>A turn held this long without a strike (the player out of reach) is handed on.</summary>
+    /// <summary>A turn held this long without reaching the player (held off, or the player keeps away) is handed on.</summary>
     public const float IdleTurnLimit = 5f;
+
+    /// <summary>Radians kept between the sides from which two attackers come at the player.</summary>
+    public const float SlotGap = 75f * MathF.PI / 180f;
 
     public FightTuning tuning = FightTuning.Default;
 
@@ -45,8 +48,10 @@ public sealed class EnemyTurns : WorldSystem
     private struct Turn
     {
         public EnemyAI_2 brain;
-        public float since;
-        public float lastStrike;
+        /// <summary>The side (a bearing round the player, radians) the holder comes at the player from.</summary>
+        public float slot;
+        /// <summary>Last time the holder stood in reach of the player or struck.</summary>
+        public float progress;
         public int strikes;
     }
 
@@ -101,9 +106,30 @@ public sealed class EnemyTurns : WorldSystem
         if (i < 0) return;
         var t = _holders[i];
         t.strikes++;
-        t.lastStrike = GameTime.time;
+        t.progress = GameTime.time;
         _holders[i] = t;
         if (t.strikes >= tuning.strikesPerTurn) Release(brain);
+    }
+
+    /// <summary>The bearing round the player (radians) from which <paramref name="brain"/>, holding a turn, comes at the player; kept clear of the other attackers' sides.</summary>
+    public float Slot(EnemyAI_2 brain)
+    {
+        var i = IndexOf(brain);
+        return i >= 0 ? _holders[i].slot : 0f;
+    }
+
+    /// <summary>Moves the side of <paramref name="brain"/>'s approach round the player (held off on its way in), keeping clear of the others.</summary>
+    public void Shift(EnemyAI_2 brain, float radians)
+    {
+        var i = IndexOf(brain);
+        if (i >= 0) _holders[i] = _holders[i] with { slot = FreeSlot(_holders[i].slot + radians, i) };
+    }
+
+    /// <summary>The holder stands in reach of the player (waiting for the player to be free keeps the turn).</summary>
+    public void InReach(EnemyAI_2 brain)
+    {
+        var i = IndexOf(brain);
+        if (i >= 0) _holders[i] = _holders[i] with { progress = GameTime.time };
     }
 
     /// <summary>Ends the turn of <paramref name="brain"/> (its series is over, it walks back, falls or is switched off) and takes it out of the line.</summary>
@@ -137,7 +163,7 @@ public sealed class EnemyTurns : WorldSystem
         for (var i = _holders.Count - 1; i >= 0; i--)
         {
             var t = _holders[i];
-            if (!t.brain.isActiveAndEnabled || now - MathF.Max(t.since, t.lastStrike) > IdleTurnLimit) Release(t.brain);
+            if (!t.brain.isActiveAndEnabled || now - t.progress > IdleTurnLimit) Release(t.brain);
         }
         for (var k = _waiting.Count - 1; k >= 0; k--)
             if (_waiting[k].frame < frame - 1 || !_waiting[k].brain.isActiveAndEnabled) _waiting.RemoveAt(k);
@@ -153,8 +179,41 @@ public sealed class EnemyTurns : WorldSystem
         if (best < 0) return;
         var brain = _waiting[best].brain;
         _waiting.RemoveAt(best);
-        _holders.Add(new Turn { brain = brain, since = now, lastStrike = float.NegativeInfinity });
+        _holders.Add(new Turn { brain = brain, progress = now, slot = FreeSlot(Bearing(brain), -1) });
         _lastGrant = now;
+    }
+
+    private static float Bearing(EnemyAI_2 brain)
+    {
+        var player = vMeleeCombatInput.instance;
+        if (player == null) return 0f;
+        var d = brain.transform.position - player.transform.position;
+        return MathF.Atan2(d.X, d.Z);
+    }
+
+    /// <summary>The bearing nearest <paramref name="wanted"/> at least <see cref="SlotGap"/> from every other holder's (holder <paramref name="self"/> left out).</summary>
+    private float FreeSlot(float wanted, int self)
+    {
+        const float step = MathF.PI / 12f;
+        for (var k = 0; k <= 12; k++)
+        {
+            for (var sign = 1; sign >= -1; sign -= 2)
+            {
+                var a = wanted + sign * k * step;
+                var free = true;
+                for (var i = 0; i < _holders.Count && free; i++)
+                    free = i == self || Gap(a, _holders[i].slot) >= SlotGap;
+                if (free) return a;
+                if (k == 0) break;
+            }
+        }
+        return wanted;
+    }
+
+    private static float Gap(float a, float b)
+    {
+        var d = MathF.Abs(a - b) % MathF.Tau;
+        return d > MathF.PI ? MathF.Tau - d : d;
     }
 
     private int IndexOf(EnemyAI_2 brain)

@@ -109,7 +109,7 @@ public class TurnTakingTests
         var left = a.Spawn(EnemyKind.Brawler, a.facing * 1f + new Vector3(0.6f, 0, 0));
         var right = a.Spawn(EnemyKind.Brawler, a.facing * 1f - new Vector3(0.6f, 0, 0));
         var start = a.health.health;
-        Assert.True(a.StepUntil(() => EnemyArena.Brain(left).wait || EnemyArena.Brain(right).wait, 3f), "no fighter took a turn");
+        Assert.True(a.StepUntil(() => EnemyArena.Brain(left).wait || EnemyArena.Brain(right).wait, a.turns.tuning.rest + 4f), "no fighter took a turn");
         Assert.True(a.StepUntil(() => a.health.health < start, 3f), "no strike landed");
     }
 
@@ -149,6 +149,38 @@ public class TurnTakingTests
         }
     }
 
+    [Theory]
+    [InlineData("A", true)]
+    [InlineData("C", true)]
+    [InlineData("Hit1", false)]
+    [InlineData("StandUp", false)]
+    public void An_attacker_waits_out_the_players_punch_combo_for_a_while_but_never_a_hit_reaction_or_getting_up(string held, bool strikesInto)
+    {
+        using var a = new EnemyArena();
+        a.turns.tuning = new FightTuning(attackers: 1, rest: 0f, strikesPerTurn: 4);
+        a.gm.DontApplyDemage = true;
+        var e = a.Spawn(EnemyKind.Brawler, a.facing * 1f);
+        var b = EnemyArena.Brain(e);
+        a.gm.DontAttack = true;
+        Assert.True(a.StepUntil(() =>
+        {
+            a.turns.Ask(b, true);
+            return a.turns.Holds(b);
+        }, 2f));
+        a.gm.DontAttack = false;
+        var struckAt = float.NaN;
+        var start = GameTime.time;
+        for (var f = 0; f < 200 && float.IsNaN(struckAt); f++)
+        {
+            // The player keeps pressing: the state is entered again before it can end.
+            if (f % 8 == 0) a.playerAnim.CrossFade(held, 0f, vMeleeCombatInput.CombatLayer);
+            a.Step();
+            if (b.wait) struckAt = GameTime.time - start;
+        }
+        if (strikesInto) Assert.InRange(struckAt, EnemyAI_2.Patience, EnemyAI_2.Patience + 1.5f);
+        else Assert.True(float.IsNaN(struckAt), $"struck after {struckAt:0.00} s");
+    }
+
     [Fact]
     public void The_boss_strikes_again_once_its_pause_is_over_even_mid_strike_while_others_wait_for_idle()
     {
@@ -170,7 +202,7 @@ public class TurnTakingTests
     }
 
     [Fact]
-    public void A_boss_waiting_for_a_turn_never_starts_an_idle_walk_back()
+    public void Without_the_turn_a_fighter_or_the_boss_in_reach_backs_off_while_the_holder_waits_for_the_player()
     {
         using var a = new EnemyArena();
         a.turns.tuning = new FightTuning(attackers: 1, rest: 0f, strikesPerTurn: 4);
@@ -180,15 +212,23 @@ public class TurnTakingTests
         Assert.True(a.StepUntil(() =>
         {
             a.turns.Ask(busy, false);
+            a.turns.InReach(busy);
             return a.turns.Holds(busy);
         }, 2f));
         var boss = a.Spawn(EnemyKind.Boss, a.facing * 1.6f);
         var brawler = a.Spawn(EnemyKind.Brawler, a.facing * -1.1f);
-        a.Seconds(4.5f);
-        Assert.True(a.turns.Holds(busy));
-        Assert.False(EnemyArena.Brain(boss).walkBack);
-        Assert.False(EnemyArena.Brain(boss).wait);
-        // The ordinary enemy in the same wait gives up after 3 seconds and walks back.
-        Assert.True(EnemyArena.Brain(brawler).walkBack || EnemyArena.Brain(brawler).oneTime1);
+        for (var t = 0f; t < 3f; t += 1f / 50f)
+        {
+            a.turns.InReach(busy);
+            a.Step();
+        }
+        Assert.True(a.turns.Holds(busy), "standing in reach keeps the turn");
+        foreach (var e in new[] { boss, brawler })
+        {
+            var b = EnemyArena.Brain(e);
+            Assert.False(b.wait, e.name);
+            Assert.False(b.walkBack, e.name);
+            Assert.True(b.distance > e.GetComponent<EnemySettings>()!.attackingDistance + 0.5f, $"{e.name} at {b.distance:0.00}");
+        }
     }
 }

@@ -47,8 +47,9 @@ internal static class HyenaTemplate
         Shapes.Box(head, "Snout", new Vector3(0, -0.02f, -0.2f), new Vector3(0.13f, 0.1f, 0.16f), Muzzle);
         foreach (var x in new[] { -0.08f, 0.08f })
             Shapes.Box(head, "Ear", new Vector3(x, 0.14f, 0.02f), new Vector3(0.07f, 0.1f, 0.03f), Mane);
-        // The glaring face pressed flat onto the front of the skull, its eyes and brows above the snout (which hides its mouth).
-        Face(head, new Vector3(0, 0.06f, -0.151f), new Vector3(0.34f, 0.2f, 0.01f));
+        // The glaring face pressed flat onto the front of the skull, its eyes and brows above the snout
+        // (which hides its mouth), tinted so the eyes burn yellow.
+        Face(head, new Vector3(0, 0.06f, -0.151f), new Vector3(0.34f, 0.2f, 0.01f), Color.Hex(0xF2C24A));
         var jaw = Joint(head, "Jaw", new Vector3(0, -0.07f, -0.1f));
         Shapes.Box(jaw, "Jaw_mesh", new Vector3(0, -0.02f, -0.08f), new Vector3(0.11f, 0.04f, 0.15f), Muzzle);
         var mouth = Shapes.Group(head, "Mouth", new Vector3(0, -0.04f, -0.28f));
@@ -91,12 +92,12 @@ internal static class HyenaTemplate
         return root;
     }
 
-    private static void Face(SceneObject head, Vector3 at, Vector3 scale)
+    private static void Face(SceneObject head, Vector3 at, Vector3 scale, Color tint)
     {
         var face = new SceneObject("Face", head);
         face.transform.localPosition = at;
         face.transform.localScale = scale;
-        face.AddComponent<MeshRenderer>(r => { r.mesh = PrimitiveMesh.FierceFace; r.color = Color.White; });
+        face.AddComponent<MeshRenderer>(r => { r.mesh = PrimitiveMesh.FierceFace; r.color = tint; });
     }
 
     private static SceneObject Joint(SceneObject parent, string name, Vector3 at)
