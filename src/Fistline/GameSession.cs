@@ -19,13 +19,26 @@ internal static class GameSession
     }
 
     /// <summary>
-    /// Synthesizes the sound bank on the thread pool while the window opens and the first scene is
-    /// built; a clip asked for before its turn is made at once, on the asking thread, or waited for
-    /// while another thread makes it.
+    /// Synthesizes the sound bank on its own thread and the thread pool while the window opens
+    /// and the first scene is built. Nothing waits for it: a clip played before its turn is made
+    /// on the playing thread, and a voice of a clip being made waits for it in the mixer.
     /// </summary>
-    public static Task WarmUpSounds() => Task.Run(SoundBank.WarmUp).ContinueWith(
-        t => Log.Error($"The sound bank could not be made ahead: {t.Exception!.GetBaseException().Message}"),
-        CancellationToken.None, TaskContinuationOptions.OnlyOnFaulted, TaskScheduler.Default);
+    public static void WarmUpSounds()
+    {
+        var thread = new Thread(() =>
+        {
+            try
+            {
+                SoundBank.WarmUp();
+            }
+            catch (Exception e)
+            {
+                Log.Error($"The sound bank could not be made ahead: {e.GetBaseException().Message}");
+            }
+        })
+        { IsBackground = true, Name = "Sound bank" };
+        thread.Start();
+    }
 
     /// <summary>Stores the chosen level, sets the autoplay switch and builds the first scene.</summary>
     public static void Start(World world, LaunchOptions options)
@@ -36,8 +49,12 @@ internal static class GameSession
         autoplay.scenario = options.scenario;
         GameOptions.Apply();
         ControlRemap.Apply();
-        // The menu creates the persistent ads object; a run that starts in a level makes it first.
-        if (options.scene != 0) AdsBootstrap.Create(world);
+        // The menu creates the persistent ads and sound objects; a run that starts in a level makes them first.
+        if (options.scene != 0)
+        {
+            AdsBootstrap.Create(world);
+            MainMenuScene.StartSoundWithoutMenu();
+        }
         world.scenes.LoadNow(options.scene);
     }
 }

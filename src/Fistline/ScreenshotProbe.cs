@@ -76,8 +76,9 @@ internal sealed class ScreenshotProbe(IRenderer inner) : IRenderer
     /// <summary>The pixel box (left, top, right, bottom) of a fighter 1.8 high standing at <paramref name="feet"/>, or null when it is not in front of the camera or off screen.</summary>
     private Vector4? Box(Camera camera, Vector3 feet)
     {
-        var t = camera.transform;
-        var view = Matrix4x4.CreateLookAt(t.position, t.position + t.forward, t.up);
+        var eye = camera.viewPosition;
+        var rotation = camera.viewRotation;
+        var view = Matrix4x4.CreateLookAt(eye, eye + Vector3.Transform(MathX.Forward, rotation), Vector3.Transform(Vector3.UnitY, rotation));
         var projection = Matrix4x4.CreatePerspectiveFieldOfView(camera.fieldOfView * MathF.PI / 180f, _width / (float)Math.Max(1, _height), camera.nearClipPlane, camera.farClipPlane);
         var vp = view * projection;
         Vector2? Pixel(Vector3 p)

@@ -54,22 +54,22 @@ internal sealed class InstancedMesh : IDisposable
             v[i] = data.positions[i];
             n[i] = data.normals[i];
         }
-        // Merged scenery carries each vertex's colour, and texcoord (unlit, 1) says so; unit meshes
-        // get white and (0, 0), so the shader never reads an attribute left unset.
+        // Merged scenery and the faces carry each vertex's colour, and texcoord (unlit, 1) says so;
+        // plain unit meshes get white and (0, 0), so the shader never reads an attribute left unset.
         _mesh.AllocColors();
         _mesh.AllocTexCoords();
         var c = _mesh.ColorsAs<RColor>();
         var uv = _mesh.TexCoordsAs<System.Numerics.Vector2>();
-        var merged = data.colors.Count > 0;
+        var coloured = data.colors.Count > 0;
         for (var i = 0; i < data.vertexCount; i++)
         {
-            c[i] = merged ? data.colors[i] : RColor.White;
-            uv[i] = merged ? new System.Numerics.Vector2(data.unlit[i] ? 1f : 0f, 1f) : System.Numerics.Vector2.Zero;
+            c[i] = coloured ? data.colors[i] : RColor.White;
+            uv[i] = coloured ? new System.Numerics.Vector2(data.unlit[i] ? 1f : 0f, 1f) : System.Numerics.Vector2.Zero;
         }
         for (var i = 0; i < data.indices.Count; i++) idx[i] = data.indices[i];
         _indexCount = data.indices.Count;
         Rl.UploadMesh(ref _mesh, false);
-        EnsureBuffer(merged ? 1 : 256);
+        EnsureBuffer(coloured ? 1 : 256);
     }
 
     /// <summary>Triangles of one instance.</summary>

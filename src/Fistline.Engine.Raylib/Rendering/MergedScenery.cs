@@ -7,7 +7,8 @@ namespace Fistline.Engine.Raylib;
 /// into one mesh per cell of the ground (<see cref="CellSize"/> metres square, split further past
 /// the 16-bit index limit), each with a bounding sphere for culling and drawn in one call. Its
 /// translucent renderers stay loose and are drawn as instances. Rebuilt when the scenery's
-/// membership changes. Small parts are baked from the coarse cut of their mesh.
+/// membership changes. Small parts are baked from the coarse cut of their mesh; box faces no
+/// camera can see (<see cref="HiddenFaces"/>) are left out.
 /// </summary>
 internal sealed class MergedScenery : IDisposable
 {
@@ -27,6 +28,11 @@ internal sealed class MergedScenery : IDisposable
         this.source = source;
         version = source.version;
         var cells = new Dictionary<(int x, int z), List<(MeshData data, Bounds bounds, int parts)>>();
+        var boxes = new List<Matrix4x4>();
+        foreach (var r in source.members)
+            if (IsOpaqueBox(r)) boxes.Add(r.transform.localToWorldMatrix);
+        var hidden = HiddenFaces.Find(boxes, unitMesh(PrimitiveMesh.Box, MeshDetail.Full));
+        var box = 0;
         foreach (var r in source.members)
         {
             if (r.color.a < 0.999f)
@@ -41,12 +47,12 @@ internal sealed class MergedScenery : IDisposable
             var unit = unitMesh(r.mesh, radius < CoarseBelowRadius ? MeshDetail.Coarse : MeshDetail.Full);
             if (list.Count == 0 || list[^1].data.vertexCount + unit.vertexCount > MaxVertices) list.Add((new MeshData(), Bounds.Empty, 0));
             var (data, bounds, parts) = list[^1];
-            Append(data, unit, m, RaylibConvert.ToRaylib(r.color), r.unlit, ref bounds);
+            Append(data, unit, m, RaylibConvert.ToRaylib(r.color), r.unlit, ref bounds, IsOpaqueBox(r) ? hidden[box++] : 0);
             list[^1] = (data, bounds, parts + 1);
         }
         foreach (var list in cells.Values)
             foreach (var (data, bounds, parts) in list)
-                _chunks.Add(new Chunk(new InstancedMesh(data), bounds.centre, bounds.radius, parts));
+                if (data.vertexCount > 0) _chunks.Add(new Chunk(new InstancedMesh(data), bounds.centre, bounds.radius, parts));
     }
 
     public StaticScenery source { get; }
@@ -56,30 +62,52 @@ internal sealed class MergedScenery : IDisposable
     /// <summary>Renderers drawn one by one (translucent ones).</summary>
     public IReadOnlyList<MeshRenderer> loose => _loose;
 
-    /// <summary>The unit mesh transformed into world space, its normals by the inverse transpose, its winding kept front-facing.</summary>
-    internal static void Append(MeshData into, MeshData unit, in Matrix4x4 world, RColor color, bool unlit, ref Bounds bounds)
+    private static bool IsOpaqueBox(MeshRenderer r) => r.mesh == PrimitiveMesh.Box && r.color.a >= 0.999f;
+
+    /// <summary>
+    /// The unit mesh transformed into world space, its normals by the inverse transpose, its
+    /// winding kept front-facing. Bit f of <paramref name="hiddenFaces"/> leaves out quad f of a
+    /// mesh made of quads (a box's faces).
+    /// </summary>
+    internal static void Append(MeshData into, MeshData unit, in Matrix4x4 world, RColor color, bool unlit, ref Bounds bounds, int hiddenFaces = 0)
+    {
+        if (hiddenFaces != 0)
+        {
+            for (var f = 0; f * 4 < unit.vertexCount; f++)
+                if ((hiddenFaces & (1 << f)) == 0) AppendRange(into, unit, world, color, unlit, ref bounds, f * 4, 4, f * 6, 6);
+            return;
+        }
+        AppendRange(into, unit, world, color, unlit, ref bounds, 0, unit.vertexCount, 0, unit.indices.Count);
+    }
+
+    private static void AppendRange(MeshData into, MeshData unit, in Matrix4x4 world, RColor color, bool unlit, ref Bounds bounds,
+        int firstVertex, int vertices, int firstIndex, int indices)
     {
         if (!Matrix4x4.Invert(world, out var inverse)) return; // a flattened part has no area to draw
         var normalMatrix = Matrix4x4.Transpose(inverse);
         var mirrored = world.GetDeterminant() < 0f;
-        var first = into.vertexCount;
-        for (var i = 0; i < unit.vertexCount; i++)
+        var first = into.vertexCount - firstVertex;
+        for (var i = firstVertex; i < firstVertex + vertices; i++)
         {
             var p = Vector3.Transform(unit.positions[i], world);
             into.positions.Add(p);
             var n = Vector3.TransformNormal(unit.normals[i], normalMatrix);
             into.normals.Add(n.LengthSquared() > 1e-20f ? Vector3.Normalize(n) : Vector3.UnitY);
-            into.colors.Add(color);
+            into.colors.Add(unit.colors.Count > 0 ? Tint(unit.colors[i], color) : color);
             into.unlit.Add(unlit);
             bounds.Add(p);
         }
-        for (var i = 0; i < unit.indices.Count; i += 3)
+        for (var i = firstIndex; i < firstIndex + indices; i += 3)
         {
             int a = first + unit.indices[i], b = first + unit.indices[i + 1], c = first + unit.indices[i + 2];
             if (mirrored) into.AddTriangle(a, c, b);
             else into.AddTriangle(a, b, c);
         }
     }
+
+    // A unit mesh's own vertex colour under the renderer's, as the shader multiplies them for instances.
+    private static RColor Tint(RColor own, RColor by) =>
+        new((byte)(own.R * by.R / 255), (byte)(own.G * by.G / 255), (byte)(own.B * by.B / 255), (byte)(own.A * by.A / 255));
 
     public void Dispose()
     {

@@ -4,14 +4,15 @@ namespace Fistline.Engine.Raylib;
 
 /// <summary>
 /// Vertex positions, normals and counter-clockwise (front-facing) triangles of a mesh: a unit
-/// mesh, or merged scenery whose vertices also carry their colour and unlit flag.
+/// mesh (the faces' vertices carry their colours), or merged scenery whose vertices also carry
+/// their colour and unlit flag.
 /// </summary>
 internal sealed class MeshData
 {
     public readonly List<Vector3> positions = [];
     public readonly List<Vector3> normals = [];
     public readonly List<ushort> indices = [];
-    /// <summary>Per-vertex colours and unlit flags; empty for unit meshes (the instance gives them).</summary>
+    /// <summary>Per-vertex colours and unlit flags; empty for plain unit meshes (the instance gives them).</summary>
     public readonly List<RColor> colors = [];
     public readonly List<bool> unlit = [];
 
@@ -60,6 +61,8 @@ internal static class PrimitiveMeshes
             PrimitiveMesh.Cylinder => Lathe(CylinderProfile(), segments),
             PrimitiveMesh.Plane => Plane(),
             PrimitiveMesh.Cone => Lathe(ConeProfile(), segments),
+            PrimitiveMesh.Face => FaceMeshes.Build(fierce: false),
+            PrimitiveMesh.FierceFace => FaceMeshes.Build(fierce: true),
             _ => throw new ArgumentOutOfRangeException(nameof(kind), kind, null),
         };
     }

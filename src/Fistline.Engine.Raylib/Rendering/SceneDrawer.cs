@@ -65,10 +65,10 @@ internal sealed class SceneDrawer : IDisposable
         }
         Rl.ClearBackground(RaylibConvert.ToRaylib(camera.backgroundColor));
 
-        var t = camera.transform;
-        var eye = t.position;
-        var forward = t.forward;
-        var up = t.up;
+        var eye = camera.viewPosition;
+        var rotation = camera.viewRotation;
+        var forward = Vector3.Transform(MathX.Forward, rotation);
+        var up = Vector3.Transform(Vector3.UnitY, rotation);
         // Past the end of the fog a camera clearing to the fog colour shows nothing but it.
         var far = camera.farClipPlane;
         if (registry.fogEnd > registry.fogStart && registry.fogEnd < far && SameColour(camera.backgroundColor, registry.fogColor)) far = MathF.Max(registry.fogEnd, camera.nearClipPlane * 2f);
@@ -82,8 +82,11 @@ internal sealed class SceneDrawer : IDisposable
         Rl.BeginMode3D(new Camera3D(eye, eye + forward, up, camera.fieldOfView, CameraProjection.Perspective));
         _shader.Begin(registry, eye);
         var calls = 0;
+        // Opaque meshes overwrite what is behind them: without blending, software GL skips reading it.
+        Rlgl.DisableColorBlend();
         foreach (var (mesh, _, _) in _visibleChunks) calls += mesh.DrawOpaque();
         foreach (var m in _meshes) calls += m.DrawOpaque();
+        Rlgl.EnableColorBlend();
         Rlgl.DisableDepthMask();
         foreach (var m in _meshes) calls += m.DrawTranslucent();
         Rlgl.EnableDepthMask();
@@ -179,7 +182,11 @@ internal sealed class SceneDrawer : IDisposable
                 _culled++;
                 continue;
             }
-            _meshes[Slot(p.mesh, MeshDetail.Coarse)].Add(RaylibConvert.Instance(p.position, p.size, p.color, p.unlit), Vector3.Dot(p.position - eye, forward));
+            // Most particles are specks; a big one close to the lens (a flash, a puff of dust) is drawn round.
+            var depth = Vector3.Dot(p.position - eye, forward);
+            var radius = p.size * 0.5f;
+            var detail = depth > radius && radius < depth * _coarseRatio ? MeshDetail.Coarse : MeshDetail.Full;
+            _meshes[Slot(p.mesh, detail)].Add(RaylibConvert.Instance(p.position, p.size, p.color, p.unlit), depth);
         }
     }
 

@@ -8,8 +8,8 @@ namespace Fistline.Engine.Raylib;
 /// its active hierarchy depth first, drawing each object's image and then its text before its
 /// children, so later siblings and children draw on top. A UI that has not changed since the
 /// last frame is drawn once into a texture (with its alpha premultiplied) and from then on
-/// copied from it in one quad, until it changes again; a UI that changes every frame (a tween)
-/// is drawn directly.
+/// copied from it over the tiles it covers, until it changes again; a UI that changes every
+/// frame (a tween) is drawn directly.
 /// </summary>
 internal sealed class UIDrawer(FontCache fonts) : IDisposable
 {
@@ -21,6 +21,9 @@ internal sealed class UIDrawer(FontCache fonts) : IDisposable
 
     private readonly IconPainter _icons = new();
     private readonly TextLayout _layout = new();
+    private readonly UICoverage _coverage = new();
+    private readonly List<Rectangle> _covered = [];
+    private bool _marking;
 
     private RenderTexture2D _cache;
     private bool _hasCache, _cacheCurrent;
@@ -43,9 +46,10 @@ internal sealed class UIDrawer(FontCache fonts) : IDisposable
             return;
         }
         if (!_cacheCurrent) Fill(registry, width, height);
-        // The cache holds premultiplied colour.
+        // The cache holds premultiplied colour, upside down as render targets are.
         Rl.BeginBlendMode(BlendMode.AlphaPremultiply);
-        Rl.DrawTextureRec(_cache.Texture, new Rectangle(0, 0, width, -height), System.Numerics.Vector2.Zero, RColor.White);
+        foreach (var r in _covered)
+            Rl.DrawTextureRec(_cache.Texture, new Rectangle(r.X, height - r.Y - r.Height, r.Width, -r.Height), new Vector2(r.X, r.Y), RColor.White);
         Rl.EndBlendMode();
         drewFromCache = true;
     }
@@ -63,7 +67,11 @@ internal sealed class UIDrawer(FontCache fonts) : IDisposable
         Rl.ClearBackground(new RColor(0, 0, 0, 0));
         Rlgl.SetBlendFactorsSeparate(GlSrcAlpha, GlOneMinusSrcAlpha, GlOne, GlOneMinusSrcAlpha, GlFuncAdd, GlFuncAdd);
         Rl.BeginBlendMode(BlendMode.CustomSeparate);
+        _coverage.Reset(width, height);
+        _marking = true;
         DrawCanvases(registry);
+        _marking = false;
+        _coverage.Runs(_covered);
         Rl.EndBlendMode();
         Rl.EndTextureMode();
         _cacheCurrent = true;
@@ -109,6 +117,7 @@ internal sealed class UIDrawer(FontCache fonts) : IDisposable
     {
         var fill = MathX.Clamp01(image.fillAmount);
         if (fill <= 0f || rect.Width <= 0f || rect.Height <= 0f || image.color.a * alpha <= 0f) return;
+        if (_marking) _coverage.Mark(rect, 4f);
         var clipped = fill < 1f;
         if (clipped) Rl.BeginScissorMode((int)MathF.Floor(rect.X), (int)MathF.Floor(rect.Y), (int)MathF.Ceiling(rect.Width * fill), (int)MathF.Ceiling(rect.Height));
         if (image.sprite == null || !_icons.Draw(image.sprite, rect, image.color, alpha))
@@ -141,6 +150,7 @@ internal sealed class UIDrawer(FontCache fonts) : IDisposable
                 if (line.length == 0) continue;
                 var at = _layout.LineOrigin(i, rect, text.alignment);
                 at = new Vector2(MathF.Round(at.X), MathF.Round(at.Y));
+                if (_marking) _coverage.Mark(new Rectangle(at.X, at.Y, line.width, size), size * 0.25f + 4f);
                 if (text.outline && face.outlineRadius > 0)
                     Rl.DrawTextCodepoints(face.outline, cps + line.start, line.length, at, size, 0f, shadow);
                 else if (text.outline)

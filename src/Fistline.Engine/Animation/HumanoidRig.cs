@@ -2,15 +2,20 @@ using System.Numerics;
 
 namespace Fistline.Engine;
 
-/// <summary>Colours and proportions of a humanoid figure.</summary>
+/// <summary>
+/// Colours and proportions of a humanoid figure; no <paramref name="hair"/> leaves the head bare.
+/// <paramref name="face"/> is the face mesh worn on the head (<see cref="PrimitiveMesh.Face"/> or
+/// <see cref="PrimitiveMesh.FierceFace"/>).
+/// </summary>
 public sealed record HumanoidLook(
     Color skin,
     Color shirt,
     Color pants,
     Color shoes,
-    Color hair,
+    Color? hair,
     float height = 1.8f,
-    float bulk = 1f)
+    float bulk = 1f,
+    PrimitiveMesh face = PrimitiveMesh.Face)
 {
     public static readonly HumanoidLook Default = new(
         Color.Hex(0xD8A47F), Color.Hex(0x2A9D8F), Color.Hex(0xEDEDED), Color.Hex(0x222222), Color.Hex(0x1A1A1A));
@@ -19,7 +24,8 @@ public sealed record HumanoidLook(
 /// <summary>
 /// Builds an articulated humanoid of primitive parts. Joints are empty objects whose local
 /// rotations pose the figure; each joint's visible part is a child named "&lt;joint&gt;_mesh".
-/// Joint names: Hips, Spine, Chest, Neck, Head, Shoulder.L/R, UpperArm.L/R, LowerArm.L/R,
+/// The head also carries "Head_face" (the face mesh over the head sphere, with its transform) and
+/// "Head_hair". Joint names: Hips, Spine, Chest, Neck, Head, Shoulder.L/R, UpperArm.L/R, LowerArm.L/R,
 /// Hand.L/R, UpperLeg.L/R, LowerLeg.L/R, Foot.L/R. The figure faces −Z with its feet at y = 0.
 /// </summary>
 public static class HumanoidRig
@@ -63,8 +69,11 @@ public static class HumanoidRig
         var neck = Joint("Neck", chest, new Vector3(0, 0.27f, 0) * s);
         Part(neck, PrimitiveMesh.Cylinder, new Vector3(0, 0.04f, 0) * s, new Vector3(0.1f, 0.05f, 0.1f) * s, look.skin);
         var head = Joint("Head", neck, new Vector3(0, 0.09f, 0) * s);
-        Part(head, PrimitiveMesh.Sphere, new Vector3(0, 0.12f, 0) * s, new Vector3(0.23f, 0.26f, 0.24f) * s, look.skin);
-        Part(head, PrimitiveMesh.Sphere, new Vector3(0, 0.19f, 0.02f) * s, new Vector3(0.24f, 0.16f, 0.25f) * s, look.hair, "Head_hair");
+        var skull = new Vector3(0.23f, 0.26f, 0.24f) * s;
+        Part(head, PrimitiveMesh.Sphere, new Vector3(0, 0.12f, 0) * s, skull, look.skin);
+        Part(head, look.face, new Vector3(0, 0.12f, 0) * s, skull, Color.White, "Head_face");
+        if (look.hair is { } hair)
+            Part(head, PrimitiveMesh.Sphere, new Vector3(0, 0.19f, 0.02f) * s, new Vector3(0.24f, 0.16f, 0.25f) * s, hair, "Head_hair");
 
         foreach (var side in new[] { -1f, 1f })
         {

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
 
 namespace Fistline.Engine;
@@ -16,10 +17,15 @@ public sealed class AudioMixer
     public const float Ceiling = MasterLimiter.Ceiling;
     /// <summary>Frames over which gain changes and stops are smoothed, so they do not click.</summary>
     internal const int RampFrames = 128;
+    /// <summary>Seconds a sound that ends by itself may wait for its clip's samples; later it no longer belongs to what made it.</summary>
+    public const float LateStartLimit = 0.2f;
+    /// <summary>Seconds a loop that waited for its clip's samples takes to fade in.</summary>
+    public const float LateFadeIn = 0.3f;
 
     private readonly Voice[] _voices = new Voice[MaxVoices];
     private readonly Lock _gate = new();
     private long _startOrder;
+    private int _droppedLate;
     private float _master = 1f;
     private float _masterTarget = 1f;
     private float _musicGain = 1f;
@@ -57,6 +63,15 @@ public sealed class AudioMixer
         }
     }
 
+    /// <summary>Sounds dropped because their clips were not made within <see cref="LateStartLimit"/> of their start.</summary>
+    public int droppedLate
+    {
+        get
+        {
+            lock (_gate) return _droppedLate;
+        }
+    }
+
     internal float masterVolume
     {
         set
@@ -67,10 +82,15 @@ public sealed class AudioMixer
 
     // ---- game thread ----
 
-    /// <summary>Starts a voice; returns its handle, or default when the clip is empty.</summary>
+    /// <summary>
+    /// Starts a voice; returns its handle, or default when the clip is empty. A voice of a clip
+    /// still being made waits for its samples: a loop then starts with a fade-in, a sound that
+    /// ends by itself plays if they come within <see cref="LateStartLimit"/> and is dropped after.
+    /// </summary>
     internal VoiceHandle Start(AudioSource source, AudioClip clip, bool oneShot, float volumeScale, double startSample, in Ear ear)
     {
-        if (clip.sampleCount == 0) return default;
+        var samples = clip.readySamples;
+        if (samples is { Length: 0 }) return default;
         lock (_gate)
         {
             Gains(source, volumeScale * GroupGain(source), ear, out var l, out var r);
@@ -85,7 +105,11 @@ public sealed class AudioMixer
             v.loop = !oneShot && source.loop;
             v.pitch = MathF.Max(0f, source.pitch);
             v.volumeScale = volumeScale;
-            v.position = Math.Clamp(startSample, 0, clip.sampleCount - 1);
+            v.waiting = samples == null;
+            v.waited = 0;
+            v.fade = 1f;
+            v.fadeStep = 0f;
+            v.position = samples == null ? Math.Max(0, startSample) : Math.Clamp(startSample, 0, samples.Length - 1);
             v.targetL = v.gainL = l;
             v.targetR = v.gainR = r;
             v.order = ++_startOrder;
@@ -154,7 +178,8 @@ public sealed class AudioMixer
         {
             if (!IsLive(h)) return;
             ref var v = ref _voices[h.index];
-            v.position = Math.Clamp(sample, 0, v.clip!.sampleCount - 1);
+            var samples = v.clip!.readySamples;
+            v.position = samples == null ? Math.Max(0, sample) : Math.Clamp(sample, 0, samples.Length - 1);
         }
     }
 
@@ -234,9 +259,9 @@ public sealed class AudioMixer
 
     private void Render(ref Voice v, Span<float> output, int frames)
     {
-        var data = v.clip!.data;
+        if (!Ready(ref v, frames, out var data)) return;
         var length = data.Length;
-        var step = v.clip.sampleRate * (double)v.pitch / _outputRate;
+        var step = v.clip!.sampleRate * (double)v.pitch / _outputRate;
         var targetL = v.stopping ? 0f : v.targetL;
         var targetR = v.stopping ? 0f : v.targetR;
         var ramp = Math.Min(frames, RampFrames);
@@ -259,6 +284,11 @@ public sealed class AudioMixer
             var s0 = data[i0];
             var s1 = i0 + 1 < length ? data[i0 + 1] : v.loop ? data[0] : 0f;
             var s = s0 + (s1 - s0) * frac;
+            if (v.fade < 1f)
+            {
+                s *= v.fade;
+                v.fade = MathF.Min(1f, v.fade + v.fadeStep);
+            }
             if (f < ramp) { l += dl; r += dr; }
             else { l = targetL; r = targetR; }
             output[2 * f] += s * l;
@@ -299,8 +329,10 @@ public sealed class AudioMixer
                 ref var v = ref _voices[i];
                 if (!v.active) continue;
                 if (v.stopping) { End(ref v); continue; }
-                var length = v.clip!.sampleCount;
-                v.position += v.clip.sampleRate * (double)v.pitch / _outputRate * frames;
+                if (!Ready(ref v, frames, out var data)) continue;
+                var length = data.Length;
+                if (v.fade < 1f) v.fade = MathF.Min(1f, v.fade + v.fadeStep * frames);
+                v.position += v.clip!.sampleRate * (double)v.pitch / _outputRate * frames;
                 v.gainL = v.targetL;
                 v.gainR = v.targetR;
                 if (v.position < length) continue;
@@ -309,6 +341,39 @@ public sealed class AudioMixer
             }
             _master = _masterTarget;
         }
+    }
+
+    /// <summary>
+    /// The samples of a voice's clip, starting a voice that waited for them; false while they are
+    /// still being made (the voice holds its place, or is dropped when it has waited too long).
+    /// </summary>
+    private bool Ready(ref Voice v, int frames, [NotNullWhen(true)] out float[]? data)
+    {
+        data = v.clip!.readySamples;
+        if (data == null)
+        {
+            v.waited += frames;
+            if (v.stopping || (!v.loop && v.waited > LateStartLimit * _outputRate))
+            {
+                if (!v.stopping) _droppedLate++;
+                End(ref v);
+            }
+            return false;
+        }
+        if (!v.waiting) return true;
+        v.waiting = false;
+        if (data.Length == 0)
+        {
+            End(ref v);
+            return false;
+        }
+        v.position = Math.Min(v.position, data.Length - 1);
+        if (v.loop && v.waited > 0)
+        {
+            v.fade = 0f;
+            v.fadeStep = 1f / (LateFadeIn * _outputRate);
+        }
+        return true;
     }
 
     private static void End(ref Voice v)
@@ -328,6 +393,12 @@ public sealed class AudioMixer
         public bool stopping;
         public bool loop;
         public bool oneShot;
+        /// <summary>Started before its clip's samples were made; <see cref="waited"/> output frames so far.</summary>
+        public bool waiting;
+        public int waited;
+        /// <summary>Fade-in of a loop that started late: current gain and its rise per output frame.</summary>
+        public float fade;
+        public float fadeStep;
         public float pitch;
         public float volumeScale;
         public double position;

@@ -73,8 +73,13 @@ public sealed class AudioSystem : WorldSystem
 
     protected internal override void OnCreated() => mixer.outputRate = _device.sampleRate;
 
+    /// <summary>
+    /// Starts a voice of <paramref name="clip"/>, making its samples here first unless another
+    /// thread is making them (then the voice waits for them in the mixer); logged either way.
+    /// </summary>
     internal VoiceHandle Start(AudioSource source, AudioClip clip, bool oneShot, float volumeScale, double startSample)
     {
+        clip.Prepare();
         log.Add(new AudioLogEntry(world.time.timeAsDouble, clip.name, source.name, MathX.Clamp01(source.volume) * volumeScale, oneShot));
         return mixer.Start(source, clip, oneShot, volumeScale, startSample, CurrentEar());
     }

@@ -28,8 +28,14 @@ internal sealed class InvokeScheduler(World world)
         Insert(new Entry(target, methodName, method, due, rate, ++_seq, pass));
     }
 
-    public void Cancel(Behaviour target, string? methodName) =>
-        _entries.RemoveAll(e => e.target == target && (methodName == null || e.method == methodName));
+    public void Cancel(Behaviour target, string? methodName)
+    {
+        for (var i = _entries.Count - 1; i >= 0; i--)
+        {
+            var e = _entries[i];
+            if (e.target == target && (methodName == null || e.method == methodName)) _entries.RemoveAt(i);
+        }
+    }
 
     public bool IsPending(Behaviour target, string methodName)
     {

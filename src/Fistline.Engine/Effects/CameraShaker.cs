@@ -3,43 +3,43 @@ using System.Numerics;
 namespace Fistline.Engine;
 
 /// <summary>
-/// Shakes its object (a camera or a child of the camera rig) in LateUpdate. Each
+/// Shakes the view of the <see cref="Camera"/> on its object, in LateUpdate. Each
 /// <see cref="ShakeOnce"/> rises to its magnitude over the fade-in and dies away over the fade-out
 /// (scaled seconds), following smooth noise whose speed is the roughness; running shakes add up.
-/// The shake is an offset on the base pose: each frame the previous offset is taken off first (or,
-/// where something else set the position or rotation meanwhile, that becomes the base), so the object
-/// never drifts and is left exactly at its base once every shake is over or the shaker is disabled.
+/// The shake is the camera's view offset only: the object's transform, which game code reads (the
+/// player's camera-relative movement, the camera's own follow), never moves, so a shake cannot
+/// change the game; and the shakes draw their noise from a sequence of their own, not the world's
+/// random source. The view is back on the object's pose once every shake is over or the shaker is
+/// disabled.
 /// </summary>
 public sealed class CameraShaker : Behaviour
 {
-    /// <summary>Local position offset per unit of magnitude.</summary>
+    /// <summary>View offset in metres per unit of magnitude.</summary>
     public Vector3 positionInfluence = new(0.15f);
-    /// <summary>Rotation offset in degrees per unit of magnitude (pitch, yaw, roll).</summary>
+    /// <summary>View turn in degrees per unit of magnitude (pitch, yaw, roll).</summary>
     public Vector3 rotationInfluence = Vector3.One;
 
+    /// <summary>Spacing of the shakes' places along the noise, far apart so no two shakes move alike.</summary>
+    private const float SeedStep = 113.37f;
+
     private readonly List<Shake> _shakes = [];
-    private Vector3 _basePosition;
-    private Quaternion _baseRotation = Quaternion.Identity;
-    private Vector3 _writtenPosition;
-    private Quaternion _writtenRotation;
-    private bool _offsetApplied;
+    private Camera? _camera;
+    private int _started;
 
     public int activeShakes => _shakes.Count;
 
+    protected override void Awake() => _camera = GetComponent<Camera>();
+
     public void ShakeOnce(float magnitude, float roughness, float fadeInTime, float fadeOutTime)
     {
-        var random = sceneObject.world.random;
-        _shakes.Add(new Shake(magnitude, roughness, MathF.Max(0f, fadeInTime), MathF.Max(0f, fadeOutTime),
-            random.Range(-1000f, 1000f)));
+        var seed = _started * SeedStep;
+        _started = (_started + 1) % 64;
+        _shakes.Add(new Shake(magnitude, roughness, MathF.Max(0f, fadeInTime), MathF.Max(0f, fadeOutTime), seed));
     }
 
     protected override void LateUpdate()
     {
-        TakeOffOffset();
-        _basePosition = transform.localPosition;
-        _baseRotation = transform.localRotation;
         if (_shakes.Count == 0) return;
-
         var dt = sceneObject.world.time.deltaTime;
         var position = Vector3.Zero;
         var euler = Vector3.Zero;
@@ -61,28 +61,21 @@ public sealed class CameraShaker : Behaviour
             position += noise * amount * positionInfluence;
             euler += turn * amount * rotationInfluence;
         }
-        if (_shakes.Count == 0) return;
-
-        transform.localPosition = _basePosition + position;
-        transform.localRotation = _baseRotation * MathX.Euler(euler);
-        _writtenPosition = transform.localPosition;
-        _writtenRotation = transform.localRotation;
-        _offsetApplied = true;
+        if (_shakes.Count == 0) SetView(Vector3.Zero, Quaternion.Identity);
+        else SetView(position, MathX.Euler(euler));
     }
 
     protected override void OnDisable()
     {
-        TakeOffOffset();
         _shakes.Clear();
+        SetView(Vector3.Zero, Quaternion.Identity);
     }
 
-    private void TakeOffOffset()
+    private void SetView(Vector3 offset, Quaternion turn)
     {
-        if (!_offsetApplied) return;
-        _offsetApplied = false;
-        // Whatever someone else set since our write (position or rotation) is the new base.
-        if (transform.localPosition == _writtenPosition) transform.localPosition = _basePosition;
-        if (transform.localRotation == _writtenRotation) transform.localRotation = _baseRotation;
+        if (_camera == null) return;
+        _camera.viewOffset = offset;
+        _camera.viewTurn = turn;
     }
 
     private record struct Shake(float magnitude, float roughness, float fadeIn, float fadeOut, float seed)

@@ -17,6 +17,14 @@ public enum PrimitiveMesh
     Plane,
     /// <summary>Cone along Y, 1 high with a base of diameter 1, tip up.</summary>
     Cone,
+    /// <summary>
+    /// Eyes, brows and mouth on the front (−Z) of the unit sphere, coloured per vertex (the
+    /// renderer's colour tints them; white keeps them): given its head sphere's transform it
+    /// sits on the face and turns with the head.
+    /// </summary>
+    Face,
+    /// <summary>A <see cref="Face"/> with brows drawn down into a glare and a set mouth.</summary>
+    FierceFace,
 }
 
 /// <summary>
@@ -47,6 +55,7 @@ public sealed class MeshRenderer : Behaviour
         PrimitiveMesh.Sphere => 0.5f,
         PrimitiveMesh.Capsule => 1f,
         PrimitiveMesh.Cylinder => 1.1181f,
+        PrimitiveMesh.Face or PrimitiveMesh.FierceFace => 0.52f,
         _ => 0.7072f, // plane, cone
     };
 

@@ -19,11 +19,10 @@ public sealed class Boss : Behaviour
         enemySettings = GetComponent<EnemySettings>();
     }
 
-    /// <summary>Every enemy but the last returned must be available, and the player not in a finishing move.</summary>
-    public bool checkForOtherEnemies(IReadOnlyList<SceneObject> enemies)
+    /// <summary>The boss holds a turn (<see cref="EnemyTurns"/>) and the player is not in a finishing move.</summary>
+    public bool checkForOtherEnemies()
     {
-        ArgumentNullException.ThrowIfNull(enemies);
-        if (!EnemyAI_2.FlagsFree(enemies)) return false;
+        if (enemyAI_2 == null || !World.Current.GetSystem<EnemyTurns>().Holds(enemyAI_2)) return false;
         var s5 = vMeleeCombatInput.instance?.stateInfo5 ?? default;
         return !s5.IsName("kick_ko") && !s5.IsName("Superpunch");
     }

@@ -139,7 +139,7 @@ public sealed partial class EnemyAI_2
         }
         StartRoutine(lastShort());
         anim?.SetTrigger("Death");
-        GameManager.instance?.AddAudio(transform.position, DataScript.Instance?.EnemyDeathSound);
+        // The death cry was heard already: the blow that brought the health to 0 ran the death.
         SceneObject.Destroy(sceneObject, EnemyHealth.BodyTime);
     }
 
@@ -186,12 +186,13 @@ public sealed partial class EnemyAI_2
     /// <summary>Clip entry point: ends a running knock-back push at its next step.</summary>
     public void ForceBolean() => stopForce = false;
 
-    /// <summary>Clip entry point for the moment a falling body meets the ground: a thud and dust.</summary>
+    /// <summary>Clip entry point for the moment a falling body meets the ground: a thud, dust and a shake of the view.</summary>
     public void Drop()
     {
         var data = DataScript.Instance;
         GameManager.instance?.AddAudio(transform.position, data?.dropClip);
         Spawn(data?.dustEffect, transform.position);
+        FightShake.Fall(transform.position);
     }
 
     /// <summary>The throw clips' release: an enemy shuriken from the left hand, with a whoosh.</summary>

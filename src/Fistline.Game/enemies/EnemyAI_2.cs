@@ -6,10 +6,10 @@ namespace Fistline.Game;
 
 /// <summary>
 /// The enemy brain: chases the player over the navigation mesh, takes turns with the other
-/// enemies through their availability flags, strikes in series, walks back after some series
-/// (throwing shurikens from there when armed with them), and carries the counters the strikes,
-/// health, weapon fighters and the player's combat read and write. The strikes and pushes are in
-/// EnemyAI_2.Strikes.cs.
+/// enemies (<see cref="EnemyTurns"/>), strikes in series, walks back after some series (throwing
+/// shurikens from there when armed with them), and carries the counters the strikes, health,
+/// weapon fighters and the player's combat read and write. The strikes and pushes are in
+/// EnemyAI_2.Strikes.cs; how it closes in and waits its turn round the player in EnemyAI_2.Crowd.cs.
 /// </summary>
 public sealed partial class EnemyAI_2 : Behaviour
 {
@@ -57,9 +57,6 @@ public sealed partial class EnemyAI_2 : Behaviour
     public Boss? bossScript;
     /// <summary>Shuriken throws left for the current walk-back.</summary>
     public int ShurikenCount;
-    /// <summary>Seconds of waiting in reach, not allowed to strike, before a walk-back.</summary>
-    public int idlewalkbacknumber = 3;
-    public float idlewalckbackCounter;
 
     public const float DefaultForce = 100f;
     /// <summary>The pause after a series-ending strike.</summary>
@@ -79,10 +76,12 @@ public sealed partial class EnemyAI_2 : Behaviour
 
     private static readonly string[] s_strikeStates = ["Punch1", "Punch2", "Punch3", "Kick1", "Kick2", "Kick3"];
     private static readonly string[] s_downStates = ["Died1", "Died2", "Died3", "StandingUp", "Death"];
-    private static readonly string[] s_playerBusyStates =
-        ["A", "kick_ko", "B", "C", "Superpunch", "Hit1", "Hit2", "Sword_Hit_L_1", "Sword_Hit_L_2", "Sword_Hit_R_2", "Sword_Hit_C_1"];
+    /// <summary>The player's punch combo: it holds strikes, but only for <see cref="Patience"/> seconds of the turn.</summary>
+    private static readonly string[] s_playerComboStates = ["A", "B", "C"];
+    /// <summary>The player's finishing moves, hit reactions and getting up: they always hold strikes.</summary>
+    private static readonly string[] s_playerReelingStates =
+        ["kick_ko", "Superpunch", "Hit1", "Hit2", "Sword_Hit_L_1", "Sword_Hit_L_2", "Sword_Hit_R_2", "Sword_Hit_C_1", "StandUp"];
 
-    private readonly List<SceneObject> _enemies = [];
     private readonly NavPath _probe = new();
     private float _walkBackTime;
 
@@ -114,11 +113,19 @@ public sealed partial class EnemyAI_2 : Behaviour
         if (!isHeavy) ThisEnemyState();
         distance = Vector3.Distance(transform.position, player.transform.position);
 
-        if (distance <= reach && !walkBack)
+        if (turns.Holds(this) && (!CheckNockDownState() || shurikenBool)) EndTurn(retreat: false);
+
+        // While strikes are held (a finishing move), nobody backs off: the fight stands still round the
+        // player. Nor does the enemy the player is fighting: it stands its ground.
+        if (distance <= reach && !walkBack && (!retreating || engaged || (gm != null && gm.DontAttack)))
         {
             anim.SetBool("walk", false);
+            StopCircling();
             agent.speed = 0f;
-            if (MayStrike(player, gm)) StrikeOrWait();
+            if (turns.Holds(this) && !wait && (gm == null || !gm.DontAttack)) _waitedInReach += GameTime.deltaTime;
+            else _waitedInReach = 0f;
+            if (turns.respite) BackOff();
+            else if (MayStrike(player, gm)) StrikeOrWait();
         }
         else if (CheckNockDownState() && !anim.IsInTransition(0) && !shurikenBool)
         {
@@ -129,10 +136,8 @@ public sealed partial class EnemyAI_2 : Behaviour
             }
             else if (gm == null || !gm.DontMove)
             {
-                agent.destination = player.transform.position;
-                anim.SetBool("walk", true);
-                agent.updatePosition = true;
-                agent.updateRotation = true;
+                CloseIn(player.transform.position);
+                return;
             }
             agent.speed = ChaseSpeed;
         }
@@ -153,20 +158,35 @@ public sealed partial class EnemyAI_2 : Behaviour
     {
         var pa = player.anim;
         if (player.isInknockDownState()) return false;
-        if (pa != null && (pa.IsInTransition(vMeleeCombatInput.CombatLayer) || pa.IsInTransition(0))) return false;
+        if (pa != null && ((!impatient && pa.IsInTransition(vMeleeCombatInput.CombatLayer)) || pa.IsInTransition(0))) return false;
         if (stateInfo.IsName("Hit1") || stateInfo.IsName("Hit2")) return false;
         return CheckNockDownState() && (gm == null || !gm.DontAttack);
     }
 
+    /// <summary>
+    /// In reach: strikes when it holds the turn and the player is free. Without the turn it asks
+    /// for one (first in line, being in reach) and backs off to the ring meanwhile, so it never
+    /// stands between the player and the fighters whose turn it is; only the enemy the player is
+    /// fighting stands its ground and waits.
+    /// </summary>
     private void StrikeOrWait()
     {
-        SceneObject.FindAllWithTag(Helper.Tags.ENEMY, _enemies);
+        if (!turns.Holds(this))
+        {
+            turns.Ask(this, inReach: true);
+            if (!turns.Holds(this))
+            {
+                if (!engaged) BackOff();
+                return;
+            }
+        }
+        turns.InReach(this);
+        var striking = wait;
         if (isHeavy)
         {
-            if (bossScript != null && bossScript.checkForOtherEnemies(_enemies)) bossScript.Attack();
-            return;
+            if (bossScript != null && bossScript.checkForOtherEnemies() && turns.MayStrike(this)) bossScript.Attack();
         }
-        if (checkForOtherEnemies(_enemies))
+        else if (checkForOtherEnemies() && turns.MayStrike(this))
         {
             switch (type)
             {
@@ -179,14 +199,10 @@ public sealed partial class EnemyAI_2 : Behaviour
                     swordAI?.Attack();
                     break;
             }
-            return;
         }
-        idlewalckbackCounter += GameTime.deltaTime;
-        if (idlewalckbackCounter >= idlewalkbacknumber)
-        {
-            idlewalckbackCounter = 0f;
-            StartWalkBack();
-        }
+        if (striking || !wait) return;
+        turns.Struck(this);
+        if (!turns.Holds(this)) BackOff();
     }
 
     /// <summary>Availability: false during a strike or hit reaction, otherwise true when layer 0 is not in a transition.</summary>
@@ -199,28 +215,19 @@ public sealed partial class EnemyAI_2 : Behaviour
     }
 
     /// <summary>
-    /// Turn-taking: every enemy but the last one the tag search returned must be available (this
-    /// one included when it is among them), and the player must be free.
+    /// Turn-taking: true when this enemy holds a turn (<see cref="EnemyTurns"/>) and the player is
+    /// free: not reeling, getting up or finishing, and not in the punch combo or between two moves
+    /// unless the enemy has waited out its <see cref="Patience"/> (so mashing the punch does not
+    /// keep every enemy off for good).
     /// </summary>
-    public bool checkForOtherEnemies(IReadOnlyList<SceneObject> enemies)
+    public bool checkForOtherEnemies()
     {
-        ArgumentNullException.ThrowIfNull(enemies);
-        if (!FlagsFree(enemies)) return false;
+        if (!turns.Holds(this)) return false;
         var player = vMeleeCombatInput.instance;
         if (player == null) return true;
+        if (impatient) return !IsAny(player.stateInfo5, s_playerReelingStates);
         if (player.anim != null && player.anim.IsInTransition(vMeleeCombatInput.CombatLayer)) return false;
-        return !IsAny(player.stateInfo5, s_playerBusyStates);
-    }
-
-    /// <summary>The availability flags of all but the last of <paramref name="enemies"/>; one without a brain is not available.</summary>
-    internal static bool FlagsFree(IReadOnlyList<SceneObject> enemies)
-    {
-        for (var i = 0; i < enemies.Count - 1; i++)
-        {
-            var brain = enemies[i].GetComponent<EnemyAI_2>();
-            if (brain == null || !brain.thisEnemyState) return false;
-        }
-        return true;
+        return !IsAny(player.stateInfo5, s_playerComboStates) && !IsAny(player.stateInfo5, s_playerReelingStates);
     }
 
     /// <summary>True when the enemy is on its feet: not falling, lying, getting up or dead.</summary>
@@ -275,6 +282,7 @@ public sealed partial class EnemyAI_2 : Behaviour
             waitNumber = Rand.Range(2, 5);
             walkBackcounter += 1;
             if (walkBackcounter >= walkBackNumber) Invoke(nameof(StartWalkBack), 1f);
+            if (turns.Holds(this)) EndTurn(retreat: true);
         }
         Invoke(nameof(ClearWait), time);
     }
@@ -287,6 +295,7 @@ public sealed partial class EnemyAI_2 : Behaviour
 
     private void StartWalkBack()
     {
+        EndTurn(retreat: false);
         walkBackcounter = 0;
         walkBack = true;
         walkBackNumber = Rand.Range(enemySettings?.MinWalkback ?? 1, enemySettings?.MaxWalkback ?? 5);

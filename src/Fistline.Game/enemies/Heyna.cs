@@ -180,7 +180,7 @@ public sealed class Heyna : Behaviour
         if (agent != null) agent.speed = RunSpeed;
     }
 
-    /// <summary>Clip entry point at the bite's contact: the player turns, reels, bleeds and loses 10.</summary>
+    /// <summary>Clip entry point at the bite's contact: the player turns, reels, bleeds, cries out and loses 10.</summary>
     public void OnAttack()
     {
         var gm = GameManager.instance;
@@ -190,8 +190,12 @@ public sealed class Heyna : Behaviour
         if (health == null || health.health <= 0) return;
         GameManager.RotateObjectToward(player.transform, transform);
         player.GetComponent<Animator>()?.CrossFade("Big_From_Front", 0.1f);
-        var blood = DataScript.Instance?.bloodEffect;
+        var data = DataScript.Instance;
+        var blood = data?.bloodEffect;
         if (blood != null && bloodParticalPosition != null) SceneObject.Instantiate(blood, bloodParticalPosition.position, Quaternion.Identity);
+        var hurt = EnemyAI_2.PlayerIsFemale() ? data?._femaleHurtSound : data?.hurtSounds;
+        gm.AddAudio(player.transform.position, data?.punchHit2 is { Length: > 0 } bites ? bites[^1] : null);
+        gm.AddAudio(player.transform.position, hurt is { Length: > 0 } ? hurt[0] : null);
         health.ApplyDemage(BiteDamage);
         if (gm.bloodImage.Alive()) gm.bloodImage.SetActive(true);
     }

@@ -152,7 +152,7 @@ public sealed class SwordAI : Behaviour
         }
         if (b != null) StartRoutine(b.lastShort());
         b?.anim?.CrossFade(EnemyHealth.SwordDeath(Rand.Range(0, 4)), 0.001f);
-        GameManager.instance?.AddAudio(transform.position, DataScript.Instance?.EnemyDeathSound);
+        // The death cry was heard already: the blow that brought the health to 0 ran the death.
         SceneObject.Destroy(sceneObject, EnemyHealth.BodyTime);
     }
 

@@ -8,6 +8,8 @@ public sealed partial class GameManager
     public const float LevelCompleteDelay = 5f;
     /// <summary>Health a continue after a rewarded video gives back.</summary>
     public const int ContinueHealth = 50;
+    /// <summary>Seconds after a continue in which no enemy takes a turn: the player gets up and back into the fight first.</summary>
+    public const float ContinueRespite = 3f;
 
     private readonly List<SceneObject> _enemies = [];
 
@@ -166,6 +168,7 @@ public sealed partial class GameManager
         isGame = true;
         var health = player.Alive() ? player.GetComponent<PlayerHealth>() : null;
         health?.Revive(ContinueHealth);
+        World.Current.GetSystem<EnemyTurns>().Respite(ContinueRespite);
         hud.HideContinueOffer();
         CrossFadePlayer("StandUp", 0f);
     }

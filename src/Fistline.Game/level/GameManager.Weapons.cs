@@ -9,8 +9,8 @@ public sealed partial class GameManager
     public void Grib() => vMeleeCombatInput.instance?.anim?.CrossFade("Pick_Down", 0.01f);
 
     /// <summary>
-    /// The drop button: the carried floor weapon goes back into the world at the hand and the
-    /// player is unarmed. The hammer has no point in the hand, so it is laid at its drop marker.
+    /// The drop button: the carried floor weapon goes back into the world at the hand and falls to
+    /// the ground, and the player is unarmed. The hammer has no point in the hand, so it is laid at its drop marker.
     /// </summary>
     public void DropWeapon()
     {
@@ -28,12 +28,17 @@ public sealed partial class GameManager
         {
             playerWeapon.transform.SetPositionAndRotation(reference.position, reference.rotation);
             playerWeapon.SetActive(true);
+            WeaponFall.Drop(playerWeapon);
         }
         else if (reference != null && p != null)
         {
             // The character's own weapon was never a floor object: it goes down as a loose copy, to be taken again.
             var loose = LooseCopy(p);
-            if (loose != null) playerWeapon = SceneObject.Instantiate(loose, MathX.Flat(reference.position), Quaternion.Identity);
+            if (loose != null)
+            {
+                playerWeapon = SceneObject.Instantiate(loose, reference.position, Quaternion.Identity);
+                WeaponFall.Drop(playerWeapon);
+            }
         }
         Unarmed();
     }

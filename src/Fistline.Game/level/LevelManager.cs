@@ -82,6 +82,7 @@ public sealed class LevelManager : Behaviour
         }
         else root = null;
 
+        World.Current.GetSystem<EnemyTurns>().tuning = LevelFights.Of(index + 1);
         if (index >= 0 && index < Table.Length)
         {
             var row = Table[index];

@@ -1,4 +1,3 @@
-using System.Globalization;
 using Fistline.Engine;
 
 namespace Fistline.Game;
@@ -134,8 +133,7 @@ public class LevelPresenter
     /// <summary>The level clock as minutes and seconds, two digits each.</summary>
     public void ShowClock(int seconds)
     {
-        if (timeTxt != null)
-            timeTxt.text = string.Format(CultureInfo.InvariantCulture, "{0:00}:{1:00}", seconds / 60, seconds % 60);
+        if (timeTxt != null) timeTxt.text = HudTexts.Clock(seconds);
     }
 
     /// <summary>The stars of a completed level, 1 to 3.</summary>
@@ -202,5 +200,5 @@ public class LevelPresenter
         if (text != null) text.text = value;
     }
 
-    public static string Decimal(long value) => value.ToString(CultureInfo.InvariantCulture);
+    public static string Decimal(long value) => HudTexts.Number(value);
 }

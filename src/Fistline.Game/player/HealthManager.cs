@@ -1,4 +1,3 @@
-using System.Globalization;
 using Fistline.Engine;
 
 namespace Fistline.Game;
@@ -35,6 +34,6 @@ public class HealthManager : Behaviour
     public void ShowHealth()
     {
         if (healthbar != null) healthbar.fillAmount = health / (float)MaxHealth;
-        if (healthPercentageTxt != null) healthPercentageTxt.text = health.ToString(CultureInfo.InvariantCulture) + "%";
+        if (healthPercentageTxt != null) healthPercentageTxt.text = HudTexts.Percent(health);
     }
 }

@@ -41,7 +41,11 @@ public sealed class PlayerHealth : HealthManager
         var gm = GameManager.instance;
         if (gm != null && gm.DontApplyDemage) return;
         base.ApplyDemage(demage);
-        if (demage > 0) HitStop.Land(vMeleeCombatInput.instance?.anim, null, HitStop.StrikeFrames);
+        if (demage > 0)
+        {
+            HitStop.Land(vMeleeCombatInput.instance?.anim, null, HitStop.StrikeFrames);
+            FightShake.PlayerHit(demage);
+        }
         if (health != 0 || gm == null || !gm.isGame) return;
 
         gm.isGame = false;

@@ -54,6 +54,14 @@ public sealed partial class vMeleeCombatInput
         gm.hud.ShowHud(true);
     }
 
+    /// <summary>The body meets the ground after a knock-down or the death: a thud and a shake of the view.</summary>
+    public void Landed()
+    {
+        var data = DataScript.Instance;
+        GameManager.instance?.AddAudio(transform.position, data?.dropClip);
+        FightShake.PlayerFall();
+    }
+
     /// <summary>The swish of a strike on its way, hit or miss.</summary>
     public void Whoosh() => GameManager.instance?.AddAudio(transform.position, DataScript.Instance?.whooshAudio);
 

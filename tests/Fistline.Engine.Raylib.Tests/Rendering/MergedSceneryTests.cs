@@ -53,4 +53,20 @@ public class MergedSceneryTests
             Assert.All(coarse.positions, p => Assert.True(new Vector2(p.X, p.Z).Length() <= 0.5001f));
         }
     }
+
+    [Fact]
+    public void A_baked_face_keeps_its_own_colours_under_the_renderers()
+    {
+        var unit = PrimitiveMeshes.Build(PrimitiveMesh.Face);
+        var into = new MeshData();
+        var bounds = Bounds.Empty;
+        var grey = new Raylib_cs.Color(128, 128, 128, 255);
+        MergedScenery.Append(into, unit, Matrix4x4.CreateTranslation(1, 2, 3), grey, unlit: false, ref bounds);
+        for (var i = 0; i < unit.vertexCount; i++)
+        {
+            Assert.InRange(into.colors[i].R, unit.colors[i].R * 128 / 255 - 1, unit.colors[i].R * 128 / 255 + 1);
+            Assert.InRange(into.colors[i].B, unit.colors[i].B * 128 / 255 - 1, unit.colors[i].B * 128 / 255 + 1);
+        }
+        Assert.True(into.colors.Distinct().Count() > 2, "the features keep apart");
+    }
 }

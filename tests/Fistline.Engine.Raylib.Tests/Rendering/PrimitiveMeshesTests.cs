@@ -39,6 +39,8 @@ public class PrimitiveMeshesTests
     [InlineData(PrimitiveMesh.Cylinder)]
     [InlineData(PrimitiveMesh.Plane)]
     [InlineData(PrimitiveMesh.Cone)]
+    [InlineData(PrimitiveMesh.Face)]
+    [InlineData(PrimitiveMesh.FierceFace)]
     public void Triangles_wind_counter_clockwise_toward_their_normals(PrimitiveMesh kind)
     {
         var m = PrimitiveMeshes.Build(kind);
@@ -60,6 +62,8 @@ public class PrimitiveMeshesTests
     [InlineData(PrimitiveMesh.Capsule)]
     [InlineData(PrimitiveMesh.Cylinder)]
     [InlineData(PrimitiveMesh.Cone)]
+    [InlineData(PrimitiveMesh.Face)]
+    [InlineData(PrimitiveMesh.FierceFace)]
     public void Normals_are_unit_length_and_point_outward(PrimitiveMesh kind)
     {
         var m = PrimitiveMeshes.Build(kind);
@@ -80,4 +84,42 @@ public class PrimitiveMeshesTests
         Assert.NotEmpty(top);
         Assert.All(top, p => Assert.True(new Vector2(p.X, p.Z).Length() < 1e-5f));
     }
+
+    [Theory]
+    [InlineData(PrimitiveMesh.Face)]
+    [InlineData(PrimitiveMesh.FierceFace)]
+    public void Faces_lie_on_the_front_of_the_sphere_with_dark_pupils_in_white_eyes(PrimitiveMesh kind)
+    {
+        var m = PrimitiveMeshes.Build(kind);
+        Assert.Equal(m.vertexCount, m.colors.Count);
+        Assert.True(m.triangleCount <= 48, $"{kind}: {m.triangleCount} triangles");
+        for (var i = 0; i < m.vertexCount; i++)
+        {
+            var p = m.positions[i];
+            Assert.True(p.Z < -0.3f, $"{kind}: vertex {i} at {p} is not on the front");
+            // Outside the sphere (and so outside its faceted cuts), inside the renderer's bounds.
+            Assert.InRange(p.Length(), 0.5f, MeshRenderer.UnitRadius(kind));
+            var mirror = new Vector3(-p.X, p.Y, p.Z);
+            Assert.Contains(Enumerable.Range(0, m.vertexCount), j => Vector3.Distance(m.positions[j], mirror) < 1e-5f && m.colors[j].Equals(m.colors[i]));
+        }
+        foreach (var side in (float[])[-1f, 1f])
+        {
+            // What shows at the eye's centre is the outermost feature there: dark; a ring of white round it.
+            var eye = new Vector2(FaceLayout.Eye.X * side, FaceLayout.Eye.Y);
+            var near = Enumerable.Range(0, m.vertexCount).Where(i => Vector2.Distance(new Vector2(m.positions[i].X, m.positions[i].Y), eye) < 0.1f).ToList();
+            var top = near.OrderByDescending(i => m.positions[i].Length()).First();
+            Assert.True(Brightness(m.colors[top]) < 0.2f, $"{kind}: the pupil at {eye} is not dark");
+            Assert.Contains(near, i => Brightness(m.colors[i]) > 0.9f);
+        }
+    }
+
+    [Fact]
+    public void The_fierce_face_differs_from_the_calm_one()
+    {
+        var calm = PrimitiveMeshes.Build(PrimitiveMesh.Face).positions;
+        var fierce = PrimitiveMeshes.Build(PrimitiveMesh.FierceFace).positions;
+        Assert.False(calm.Count == fierce.Count && calm.Zip(fierce).All(p => Vector3.Distance(p.First, p.Second) < 1e-3f));
+    }
+
+    private static float Brightness(Raylib_cs.Color c) => (c.R + c.G + c.B) / (3f * 255f);
 }

@@ -10,7 +10,7 @@ public class CameraShakerTests
     private static readonly Vector3 BasePosition = new(1, 2, 3);
     private static readonly Quaternion BaseRotation = MathX.Euler(10, 20, 0);
 
-    private static CameraShaker Camera()
+    private static CameraShaker Shaker()
     {
         var o = new SceneObject("Camera");
         o.transform.localPosition = BasePosition;
@@ -19,71 +19,87 @@ public class CameraShakerTests
         return o.AddComponent<CameraShaker>();
     }
 
+    private static Camera View(CameraShaker s) => s.GetComponent<Camera>()!;
+
     [Fact]
-    public void AShakeStaysWithinItsEnvelopeAndEndsExactlyAtTheBasePose()
+    public void AShakeMovesOnlyTheDrawnViewWithinItsEnvelopeAndEndsExactlyOnThePose()
     {
         using var world = new World { rethrowExceptions = true };
-        var shaker = Camera();
-        var basePosition = shaker.transform.localPosition;
-        var baseRotation = shaker.transform.localRotation;
+        var shaker = Shaker();
+        var camera = View(shaker);
         world.Step(Dt);
         shaker.ShakeOnce(magnitude: 4f, roughness: 3f, fadeInTime: 0.25f, fadeOutTime: 0.5f);
 
         var moved = 0f;
+        var turned = 0f;
         for (var frame = 1; frame <= 48; frame++)
         {
             world.Step(Dt);
             var t = frame * Dt;
             var envelope = t < 0.25f ? t / 0.25f : MathF.Max(0f, 1f - (t - 0.25f) / 0.5f);
-            var offset = shaker.transform.localPosition - basePosition;
+            var offset = camera.viewOffset;
             var bound = 4f * 0.15f * envelope + 1e-5f;
             Assert.True(MathF.Abs(offset.X) <= bound && MathF.Abs(offset.Y) <= bound && MathF.Abs(offset.Z) <= bound,
                 $"frame {frame}: {offset} beyond {bound}");
-            moved = MathF.Max(moved, offset.Length());
+            Assert.Equal(BasePosition, shaker.transform.localPosition);
+            Assert.Equal(BaseRotation, shaker.transform.localRotation);
+            moved = MathF.Max(moved, Vector3.Distance(camera.viewPosition, BasePosition));
+            turned = MathF.Max(turned, MathX.Angle(Vector3.Transform(MathX.Forward, camera.viewRotation), shaker.transform.forward));
         }
-        Assert.True(moved > 0.05f, "the shake moved the camera");
+        Assert.True(moved > 0.05f, "the shake moved the view");
+        Assert.True(turned > 0.5f, "the shake turned the view");
         Assert.Equal(0, shaker.activeShakes);
-        Assert.Equal(basePosition, shaker.transform.localPosition);
-        Assert.Equal(baseRotation, shaker.transform.localRotation);
+        Assert.Equal(Vector3.Zero, camera.viewOffset);
+        Assert.Equal(Quaternion.Identity, camera.viewTurn);
     }
 
     [Fact]
-    public void ShakesAddUpAndACameraMovedMeanwhileEndsWhereItWasPut()
+    public void ShakesAddUpAndFollowAMovingCamera()
     {
         using var world = new World { rethrowExceptions = true };
-        var shaker = Camera();
+        var shaker = Shaker();
         var follower = shaker.sceneObject.AddComponent<Follow>();
         world.Step(Dt);
         shaker.ShakeOnce(2f, 5f, 0f, 0.5f);
         shaker.ShakeOnce(1f, 10f, 0.1f, 0.2f);
         world.Step(Dt);
         Assert.Equal(2, shaker.activeShakes);
+        Assert.Equal(follower.placed, shaker.transform.localPosition);
+        Assert.NotEqual(follower.placed, View(shaker).viewPosition);
 
         for (var i = 0; i < 40; i++) world.Step(Dt);
         Assert.Equal(0, shaker.activeShakes);
-        Assert.Equal(follower.placed, shaker.transform.localPosition);
-        Assert.Equal(BaseRotation, shaker.transform.localRotation);
-
-        // A camera that is not moved any more stays exactly put too.
-        follower.enabled = false;
-        shaker.ShakeOnce(3f, 4f, 0.1f, 0.1f);
-        var rest = shaker.transform.localPosition;
-        for (var i = 0; i < 20; i++) world.Step(Dt);
-        Assert.Equal(rest, shaker.transform.localPosition);
+        Assert.Equal(follower.placed, View(shaker).viewPosition);
     }
 
     [Fact]
-    public void DisablingTheShakerPutsTheCameraBack()
+    public void ShakingLeavesTheWorldsRandomSourceAsItWas()
+    {
+        static int NextDraw(bool shake)
+        {
+            using var world = new World(seed: 7) { rethrowExceptions = true };
+            var shaker = Shaker();
+            world.Step(Dt);
+            if (shake) shaker.ShakeOnce(2f, 5f, 0f, 0.5f);
+            for (var i = 0; i < 10; i++) world.Step(Dt);
+            return world.random.Range(0, 1_000_000);
+        }
+        Assert.Equal(NextDraw(shake: false), NextDraw(shake: true));
+    }
+
+    [Fact]
+    public void DisablingTheShakerPutsTheViewBack()
     {
         using var world = new World { rethrowExceptions = true };
-        var shaker = Camera();
+        var shaker = Shaker();
         world.Step(Dt);
         shaker.ShakeOnce(4f, 3f, 0.1f, 1f);
         for (var i = 0; i < 10; i++) world.Step(Dt);
-        Assert.NotEqual(BasePosition, shaker.transform.localPosition);
+        Assert.NotEqual(Vector3.Zero, View(shaker).viewOffset);
 
         shaker.sceneObject.SetActive(false);
-        Assert.Equal(BasePosition, shaker.transform.localPosition);
+        Assert.Equal(Vector3.Zero, View(shaker).viewOffset);
+        Assert.Equal(Quaternion.Identity, View(shaker).viewTurn);
         Assert.Equal(0, shaker.activeShakes);
     }
 

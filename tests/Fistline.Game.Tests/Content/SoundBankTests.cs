@@ -64,6 +64,8 @@ public class SoundBankTests
     [InlineData("stepSound1", 1)]
     [InlineData("stepSound2", 1)]
     [InlineData("menuMusic", 1)]
+    [InlineData("whiffSounds", 2)]
+    [InlineData("weaponDropSound", 1)]
     public void EveryNamedSoundIsThereWithItsVariants(string member, int variants)
     {
         var clips = ClipsOf(member);

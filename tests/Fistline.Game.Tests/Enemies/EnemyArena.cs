@@ -27,6 +27,7 @@ internal sealed class EnemyArena : IDisposable
     public PlayerHealth health => player.GetComponent<PlayerHealth>()!;
     public Animator playerAnim => player.GetComponent<Animator>()!;
     public AudioLog audio => w.world.GetSystem<AudioSystem>().log;
+    public EnemyTurns turns => w.world.GetSystem<EnemyTurns>();
     public Vector3 at => player.transform.position;
     /// <summary>The player's facing on the ground plane.</summary>
     public Vector3 facing => MathX.Normalized(MathX.Flat(player.transform.forward));

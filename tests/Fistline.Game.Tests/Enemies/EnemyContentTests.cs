@@ -114,6 +114,8 @@ public class EnemyContentTests
                 Assert.True(parry.time < hit.time, "the player's parry is checked before the impact");
             }
             Assert.True(hit.time >= 0.4f, $"{state}: the wind-up takes {hit.time:0.00} of the strike before the impact");
+            var swish = state.events.Single(e => e.functionName is nameof(EnemyClipEvents.Whoosh) or nameof(EnemyClipEvents.HeavyWhoosh));
+            Assert.InRange(hit.time - swish.time, 0.05f, 0.2f);
         }
         foreach (var throwTrigger in new[] { "shurikenThrow", "particalShuriken" })
             Assert.Contains(Taking(c, throwTrigger).Single().events, e => e.functionName == nameof(EnemyAI_2.ShurikenInstantiate));

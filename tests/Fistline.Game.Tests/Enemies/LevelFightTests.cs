@@ -50,6 +50,22 @@ public class LevelFightTests
     }
 
     [Theory]
+    // The first level teaches: a player who stands still lasts over a minute.
+    [InlineData(LevelFlow.Checkpoint, 1, 60f, 180f)]
+    [InlineData(LevelFlow.Fenced, 1, 60f, 180f)]
+    // The last one does not forgive it.
+    [InlineData(LevelFlow.Checkpoint, 10, 5f, 30f)]
+    public void Standing_still_the_player_lasts_long_in_the_first_level_and_briefly_in_the_last(LevelFlow flow, int level, float alive, float dead)
+    {
+        using var w = new LevelWorld(flow, level);
+        w.StartFight();
+        var health = w.gm.player!.GetComponent<PlayerHealth>()!;
+        var start = GameTime.time;
+        Assert.True(w.StepUntil(() => health.health <= 0, dead), $"alive after {dead} s with {health.health}");
+        Assert.True(GameTime.time - start >= alive, $"dead after {GameTime.time - start:0.0} s");
+    }
+
+    [Theory]
     [MemberData(nameof(Fights))]
     public void The_same_level_is_lost_by_standing_still_before_the_clock_runs_out(LevelFlow flow, int level)
     {

@@ -39,8 +39,9 @@ public class SeriesTests
     private static SceneObject Brawler(EnemyArena a, int minWalkback, int maxWalkback)
     {
         a.gm.DontApplyDemage = true;
+        // Alone, with no rest between turns and no cap on a turn's strikes: the series as the brain counts them.
+        a.turns.tuning = new FightTuning(attackers: 1, rest: 0f, strikesPerTurn: 100);
         var e = a.Spawn(EnemyKind.Brawler, a.facing * 1f, s => { s.MinWalkback = minWalkback; s.MaxWalkback = maxWalkback; });
-        EnemyArena.Brain(e).idlewalkbacknumber = 1000;
         return e;
     }
 
@@ -68,7 +69,7 @@ public class SeriesTests
     }
 
     [Fact]
-    public void DontAttack_holds_an_enemy_in_reach_without_strikes_or_its_idle_timer()
+    public void DontAttack_holds_an_enemy_in_reach_without_strikes_or_a_walk_back()
     {
         using var a = new EnemyArena();
         var e = a.Spawn(EnemyKind.Brawler, a.facing * 1f);
@@ -79,7 +80,6 @@ public class SeriesTests
             a.Step();
             Assert.False(b.wait);
         }
-        Assert.Equal(0f, b.idlewalckbackCounter);
         Assert.False(b.walkBack);
         Assert.Equal(100, a.health.health);
     }

@@ -3,79 +3,182 @@ using Fistline.Engine;
 
 namespace Fistline.Game.Tests.Enemies;
 
-/// <summary>Who may strike: every enemy but the last one the tag search returns must be free, and the player not busy.</summary>
+/// <summary>
+/// Who may strike: the enemies holding a turn, a few at a time, handed out in reach first and then
+/// by time waited, with a rest between turns and a beat between two fighters' strikes; and the
+/// player not busy.
+/// </summary>
 public class TurnTakingTests
 {
-    private static SceneObject Fighter(string name, bool free)
+    private const float Frame = 1f / 50f;
+
+    /// <summary>An awake brain on a bare object: with no animator its frames do nothing, so the test asks for it.</summary>
+    private static EnemyAI_2 Bare(string name)
     {
         var e = new SceneObject(name) { tag = Helper.Tags.ENEMY };
-        e.AddComponent<EnemyAI_2>(b =>
-        {
-            b.enabled = false;
-            b.thisEnemyState = free;
-        });
-        return e;
-    }
-
-    [Theory]
-    // A lone enemy finds only itself: the list of flags is empty.
-    [InlineData(new[] { false }, true)]
-    // Two enemies: only the first returned is consulted, busy or free; the second's flag never counts.
-    [InlineData(new[] { true, false }, true)]
-    [InlineData(new[] { false, true }, false)]
-    // Three: the first two must be free.
-    [InlineData(new[] { true, true, false }, true)]
-    [InlineData(new[] { true, false, true }, false)]
-    public void Every_enemy_but_the_last_returned_must_be_free(bool[] free, bool mayStrike)
-    {
-        using var world = new World();
-        var enemies = free.Select((f, i) => Fighter("E" + i, f)).ToList();
-        foreach (var e in enemies)
-        {
-            Assert.Equal(mayStrike, e.GetComponent<EnemyAI_2>()!.checkForOtherEnemies(enemies));
-        }
-        Assert.Equal(enemies, SceneObject.FindAllWithTag(Helper.Tags.ENEMY));
+        return e.AddComponent<EnemyAI_2>();
     }
 
     [Fact]
-    public void A_hyena_among_the_consulted_holds_every_turn_and_the_last_is_never_consulted()
+    public void Turns_go_to_the_enemy_in_reach_first_then_the_longest_waiting_one_at_a_time_after_the_rest()
     {
         using var world = new World();
-        var hyena = new SceneObject("Hyena") { tag = Helper.Tags.ENEMY };
-        var a = Fighter("A", true);
-        Assert.False(a.GetComponent<EnemyAI_2>()!.checkForOtherEnemies([hyena, a]));
-        Assert.True(a.GetComponent<EnemyAI_2>()!.checkForOtherEnemies([a, hyena]));
-        var boss = new SceneObject("Boss");
-        boss.AddComponent<Boss>();
-        Assert.False(boss.GetComponent<Boss>()!.checkForOtherEnemies([hyena, boss]));
+        var host = new HeadlessHost(world, Frame);
+        var turns = world.GetSystem<EnemyTurns>();
+        turns.tuning = new FightTuning(attackers: 2, rest: 1f, strikesPerTurn: 2);
+        var first = Bare("First");
+        var second = Bare("Second");
+        var near = Bare("Near");
+        host.Step();
+        void Ask(params (EnemyAI_2 b, bool reach)[] who)
+        {
+            foreach (var (b, reach) in who) turns.Ask(b, reach);
+            host.Step();
+        }
+
+        Ask((first, false));
+        Ask((first, false), (second, false));
+        Assert.True(turns.Holds(first));
+        // One turn given out at a time: the second waits the grant gap.
+        Ask((second, false), (near, true));
+        Assert.False(turns.Holds(second) || turns.Holds(near));
+        for (var t = 0f; t < EnemyTurns.GrantGap; t += Frame) Ask((second, false), (near, true));
+        Assert.True(turns.Holds(near), "the enemy in reach comes first");
+        Assert.False(turns.Holds(second));
+        Assert.Equal(2, turns.holders);
+
+        // Both turns taken: the second waits for one to end, then for the rest.
+        for (var t = 0f; t < 1f; t += Frame) Ask((second, false));
+        Assert.False(turns.Holds(second));
+        turns.Struck(first);
+        Assert.True(turns.Holds(first));
+        turns.Struck(first);
+        Assert.False(turns.Holds(first), "the turn ends with its last strike");
+        for (var t = Frame; t < 0.9f; t += Frame) Ask((second, false));
+        Assert.False(turns.Holds(second), "a new turn waits for the rest");
+        for (var t = 0f; t < 0.2f; t += Frame) Ask((second, false));
+        Assert.True(turns.Holds(second));
+    }
+
+    [Fact]
+    public void Strikes_of_two_fighters_keep_a_beat_apart_and_a_switched_off_or_idle_holder_hands_its_turn_on()
+    {
+        using var world = new World();
+        var host = new HeadlessHost(world, Frame);
+        var turns = world.GetSystem<EnemyTurns>();
+        turns.tuning = new FightTuning(attackers: 1, rest: 0f, strikesPerTurn: 4);
+        var a = Bare("A");
+        var b = Bare("B");
+        host.Step();
+        turns.Ask(a, false);
+        host.Step();
+        turns.Ask(b, false);
+        Assert.True(turns.Holds(a));
+        turns.Struck(a);
+        Assert.True(turns.MayStrike(a), "its own next strike");
+        Assert.False(turns.MayStrike(b));
+        host.StepSeconds(EnemyTurns.StrikeBeat);
+        Assert.True(turns.MayStrike(b));
+
+        a.enabled = false;
+        for (var t = 0f; t < EnemyTurns.GrantGap; t += Frame)
+        {
+            turns.Ask(b, false);
+            host.Step();
+        }
+        turns.Ask(b, false);
+        Assert.False(turns.Holds(a));
+        Assert.True(turns.Holds(b), "a switched-off holder's turn goes on");
+
+        var c = Bare("C");
+        for (var t = 0f; t <= EnemyTurns.IdleTurnLimit + 0.1f; t += Frame)
+        {
+            turns.Ask(c, false);
+            host.Step();
+        }
+        Assert.False(turns.Holds(b), "a turn held without a strike is handed on");
+        Assert.True(turns.Holds(c));
+    }
+
+    [Fact]
+    public void The_fighters_of_a_group_with_a_hyena_strike_while_the_hyena_still_rests()
+    {
+        using var a = new EnemyArena();
+        // Spawned first, the hyena is the first the tag search returns.
+        a.SpawnHyena(a.facing * 16f, h => { h.attackType = Heyna.AttackType.Time; h.timetoAttack = 99f; });
+        var left = a.Spawn(EnemyKind.Brawler, a.facing * 1f + new Vector3(0.6f, 0, 0));
+        var right = a.Spawn(EnemyKind.Brawler, a.facing * 1f - new Vector3(0.6f, 0, 0));
+        var start = a.health.health;
+        Assert.True(a.StepUntil(() => EnemyArena.Brain(left).wait || EnemyArena.Brain(right).wait, a.turns.tuning.rest + 4f), "no fighter took a turn");
+        Assert.True(a.StepUntil(() => a.health.health < start, 3f), "no strike landed");
     }
 
     [Fact]
     public void The_player_busy_in_a_move_or_reaction_holds_ordinary_enemies_but_only_a_finishing_move_holds_the_boss()
     {
         using var a = new EnemyArena();
+        a.turns.tuning = new FightTuning(attackers: 2, rest: 0f, strikesPerTurn: 4);
         var brawler = a.Spawn(EnemyKind.Brawler, a.facing * 4f);
         var boss = a.Spawn(EnemyKind.Boss, a.facing * 6f + new Vector3(2, 0, 0));
         a.gm.DontAttack = true;
-        a.Step(2);
-        var alone = new List<SceneObject> { brawler };
-        var bossAlone = new List<SceneObject> { boss };
-        Assert.True(EnemyArena.Brain(brawler).checkForOtherEnemies(alone));
+        a.gm.DontMove = true;
+        var b = EnemyArena.Brain(brawler);
+        var bb = EnemyArena.Brain(boss);
+        Assert.True(a.StepUntil(() =>
+        {
+            a.turns.Ask(b, true);
+            a.turns.Ask(bb, true);
+            return a.turns.Holds(b) && a.turns.Holds(bb);
+        }, 2f));
+        Assert.True(b.checkForOtherEnemies());
+        Assert.False(Bare("Waiting").checkForOtherEnemies(), "no turn, no strike");
 
-        foreach (var busy in new[] { "Hit1", "Hit2", "Sword_Hit_L_1", "Sword_Hit_C_1", "Sword_Hit_R_2" })
+        foreach (var busy in new[] { "Hit1", "Hit2", "Sword_Hit_L_1", "Sword_Hit_C_1", "Sword_Hit_R_2", "StandUp" })
         {
             a.PlayerState(busy);
             a.Step(30);
-            Assert.False(EnemyArena.Brain(brawler).checkForOtherEnemies(alone), busy);
-            Assert.True(boss.GetComponent<Boss>()!.checkForOtherEnemies(bossAlone), busy);
+            Assert.False(b.checkForOtherEnemies(), busy);
+            Assert.True(boss.GetComponent<Boss>()!.checkForOtherEnemies(), busy);
         }
         foreach (var finishing in new[] { "Superpunch", "kick_ko" })
         {
             a.PlayerState(finishing);
             a.Step(30);
-            Assert.False(EnemyArena.Brain(brawler).checkForOtherEnemies(alone), finishing);
-            Assert.False(boss.GetComponent<Boss>()!.checkForOtherEnemies(bossAlone), finishing);
+            Assert.False(b.checkForOtherEnemies(), finishing);
+            Assert.False(boss.GetComponent<Boss>()!.checkForOtherEnemies(), finishing);
         }
+    }
+
+    [Theory]
+    [InlineData("A", true)]
+    [InlineData("C", true)]
+    [InlineData("Hit1", false)]
+    [InlineData("StandUp", false)]
+    public void An_attacker_waits_out_the_players_punch_combo_for_a_while_but_never_a_hit_reaction_or_getting_up(string held, bool strikesInto)
+    {
+        using var a = new EnemyArena();
+        a.turns.tuning = new FightTuning(attackers: 1, rest: 0f, strikesPerTurn: 4);
+        a.gm.DontApplyDemage = true;
+        var e = a.Spawn(EnemyKind.Brawler, a.facing * 1f);
+        var b = EnemyArena.Brain(e);
+        a.gm.DontAttack = true;
+        Assert.True(a.StepUntil(() =>
+        {
+            a.turns.Ask(b, true);
+            return a.turns.Holds(b);
+        }, 2f));
+        a.gm.DontAttack = false;
+        var struckAt = float.NaN;
+        var start = GameTime.time;
+        for (var f = 0; f < 200 && float.IsNaN(struckAt); f++)
+        {
+            // The player keeps pressing: the state is entered again before it can end.
+            if (f % 8 == 0) a.playerAnim.CrossFade(held, 0f, vMeleeCombatInput.CombatLayer);
+            a.Step();
+            if (b.wait) struckAt = GameTime.time - start;
+        }
+        if (strikesInto) Assert.InRange(struckAt, EnemyAI_2.Patience, EnemyAI_2.Patience + 1.5f);
+        else Assert.True(float.IsNaN(struckAt), $"struck after {struckAt:0.00} s");
     }
 
     [Fact]
@@ -99,18 +202,33 @@ public class TurnTakingTests
     }
 
     [Fact]
-    public void A_boss_waiting_on_busy_enemies_never_starts_an_idle_walk_back()
+    public void Without_the_turn_a_fighter_or_the_boss_in_reach_backs_off_while_the_holder_waits_for_the_player()
     {
         using var a = new EnemyArena();
-        var busy = a.Spawn(EnemyKind.Brawler, a.facing * 5f + new Vector3(3, 0, 0), awake: false);
+        a.turns.tuning = new FightTuning(attackers: 1, rest: 0f, strikesPerTurn: 4);
+        SceneObject.Destroy(a.Spawn(EnemyKind.Brawler, a.facing * 9f, awake: false));
+        // A bare brain takes the one turn and never strikes with it.
+        var busy = Bare("Busy");
+        Assert.True(a.StepUntil(() =>
+        {
+            a.turns.Ask(busy, false);
+            a.turns.InReach(busy);
+            return a.turns.Holds(busy);
+        }, 2f));
         var boss = a.Spawn(EnemyKind.Boss, a.facing * 1.6f);
         var brawler = a.Spawn(EnemyKind.Brawler, a.facing * -1.1f);
-        a.Step();
-        EnemyArena.Brain(busy).thisEnemyState = false;
-        a.Seconds(5f);
-        Assert.False(EnemyArena.Brain(boss).walkBack);
-        Assert.False(EnemyArena.Brain(boss).wait);
-        // The ordinary enemy in the same wait gives up after 3 seconds and walks back.
-        Assert.True(EnemyArena.Brain(brawler).walkBack || EnemyArena.Brain(brawler).oneTime1);
+        for (var t = 0f; t < 3f; t += 1f / 50f)
+        {
+            a.turns.InReach(busy);
+            a.Step();
+        }
+        Assert.True(a.turns.Holds(busy), "standing in reach keeps the turn");
+        foreach (var e in new[] { boss, brawler })
+        {
+            var b = EnemyArena.Brain(e);
+            Assert.False(b.wait, e.name);
+            Assert.False(b.walkBack, e.name);
+            Assert.True(b.distance > e.GetComponent<EnemySettings>()!.attackingDistance + 0.5f, $"{e.name} at {b.distance:0.00}");
+        }
     }
 }

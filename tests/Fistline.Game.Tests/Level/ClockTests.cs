@@ -10,6 +10,8 @@ public sealed class ClockTests
     [InlineData(5, "00:05")]
     [InlineData(600, "10:00")]
     [InlineData(3599, "59:59")]
+    [InlineData(5999, "99:59")]
+    [InlineData(6000, "100:00")]
     public void The_clock_shows_minutes_and_seconds(int seconds, string shown)
     {
         using var f = new LevelFixture();

@@ -45,6 +45,25 @@ public sealed class SuperMoveTests
         Assert.Equal(finishes, f.gm.DontAttack);
     }
 
+    [Theory]
+    [InlineData(true, true)]
+    [InlineData(false, true)]
+    [InlineData(true, false)]
+    [InlineData(false, false)]
+    public void The_finish_slows_and_shakes_only_as_the_options_allow(bool slowMotion, bool shake)
+    {
+        using var f = new CombatFixture();
+        GameOptions.slowMotion = slowMotion;
+        GameOptions.cameraShake = shake;
+        Banner(f);
+        var e = Last(f, 4, 1f, agent: true);
+        f.Press(PlayerBindings.WeakAttack);
+        Assert.Equal(slowMotion ? vMeleeCombatInput.EnemySlowMotion : 1f, e.GetComponent<Animator>()!.speed);
+        var shaker = f.gm.ActionCamera!.GetComponentInChildren<CameraShaker>(true)!;
+        Assert.True(f.level.host.StepUntil(() => f.audio.CountOf("heavyHit3") == 1, 200), "the impact");
+        Assert.Equal(shake ? 1 : 0, shaker.activeShakes);
+    }
+
     [Fact]
     public void A_hyena_is_never_finished()
     {

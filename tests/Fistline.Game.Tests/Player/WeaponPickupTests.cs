@@ -132,6 +132,12 @@ public sealed class WeaponPickupTests
         Assert.Equal(PlayerType.Unarmed, f.player.GetComponent<Fistline.Game.Player>()!.playerType);
         Assert.Same(f.data.playerUnarmedAnimator, f.anim.controller);
         Assert.True(Vector3.Distance(at, pickup.transform.position) < 1e-3f);
+
+        // Then it falls, lies flat on the floor and clatters as it lands.
+        f.StepSeconds(1f);
+        Assert.True(MathF.Abs(pickup.transform.position.Y) < 0.01f, $"it lies at {pickup.transform.position}");
+        Assert.True(MathX.Angle(pickup.transform.up, Vector3.UnitY) < 1f, "it lies flat");
+        Assert.Equal(1, f.audio.CountOf(SoundBank.weaponDropSound.name));
     }
 
     [Fact]

@@ -73,7 +73,7 @@ internal sealed class Figure : IDisposable
     {
         PrimitiveMesh.Box => from d in s_directions where d.X != 0 && d.Y != 0 && d.Z != 0
                              select new Vector3(MathF.Sign(d.X), MathF.Sign(d.Y), MathF.Sign(d.Z)) * 0.5f,
-        PrimitiveMesh.Sphere => s_directions.Select(d => d * 0.5f),
+        PrimitiveMesh.Sphere or PrimitiveMesh.Face or PrimitiveMesh.FierceFace => s_directions.Select(d => d * 0.5f),
         PrimitiveMesh.Capsule => s_directions.Select(d => d * 0.5f + new Vector3(0, MathF.Sign(d.Y) * 0.5f, 0)),
         _ => s_directions.Select(d => new Vector3(d.X * 0.5f, MathF.Sign(d.Y), d.Z * 0.5f)),
     };

@@ -25,7 +25,10 @@ internal sealed class DemoFighter
     /// <summary>An awake hyena counts this much nearer: it bites hard and falls fast, so it goes first.</summary>
     public const float HyenaPriority = 3f;
 
-    /// <summary>Health of the last enemy under which the fighter punches: two blade hits above the finishing health, so the last hits of a combo still landing leave it standing and the punching stretch stays short.</summary>
+    /// <summary>Health of the last enemy at or under which a blade holder punches: a punch (5) from there leaves it under the finishing health.</summary>
+    public const int PunchFrom = 10;
+
+    /// <summary>Health of the last enemy under which the fighter punches bare-handed or swinging: two weapon hits above the finishing health, so the last hits of a combo still landing leave it standing and the punching stretch stays short.</summary>
     public const int FinishApproach = vMeleeCombatInput.FinishHealth + 2 * vMeleeCombatInput.WeaponDamage;
 
     private static readonly string[] s_swordMoves = [PlayerBindings.SwordCombo1, PlayerBindings.SwordCombo2, PlayerBindings.SwordCombo3];
@@ -58,10 +61,12 @@ internal sealed class DemoFighter
 
         _driving = true;
         var kind = gm.player.GetComponent<Player>()?.playerType ?? Player.PlayerType.Unarmed;
-        // The last enemy, nearly beaten, is punched (whatever is in hand) until the punch is the super punch and its K.O.
-        var finishing = BotFighter.NearlyBeatenLast(target, FinishApproach);
-        // Just above that, the two-cut combo: a three-cut one would fell it before the punches.
-        var twoCuts = BotFighter.NearlyBeatenLast(target, FinishApproach + vMeleeCombatInput.WeaponDamage);
+        var blade = kind is not (Player.PlayerType.Unarmed or Player.PlayerType.Bunt or Player.PlayerType.Torch);
+        // With a blade, the last enemy is cut down to a punch above the finishing health, one move at a time.
+        var finalCuts = blade && SceneObject.CountWithTag(Helper.Tags.ENEMY) == 1 && target.GetComponent<EnemyHealth>() is { } last
+            ? CutsBeforeTheFinish(last.health) : -1;
+        // Bare-handed or swinging, the last enemy nearly beaten is punched until the punch is the super punch and its K.O.
+        var finishing = finalCuts == 0 || (!blade && BotFighter.NearlyBeatenLast(target, FinishApproach));
         var close = kind == Player.PlayerType.Unarmed || finishing ? UnarmedClose : WeaponClose;
         var to = MathX.Flat(target.transform.position - player.position);
         var guard = Threatened(player.position, kind);
@@ -72,6 +77,8 @@ internal sealed class DemoFighter
         Input.SetVirtualButton(DefaultBindings.Sprint, false);
         _sincePress += GameTime.deltaTime;
         if (guard || _sincePress < Cadence) return true;
+        // Toward the finish, a press waits for the move under way to end, so no chained cut fells the enemy first.
+        if ((finishing || finalCuts > 0) && !combat.stateInfo5.IsName(PlayerAnimators.Null)) return true;
         var moves = kind switch
         {
             Player.PlayerType.Unarmed => s_unarmedMoves,
@@ -79,12 +86,23 @@ internal sealed class DemoFighter
             _ => s_swordMoves,
         };
         _pressed = finishing ? PlayerBindings.WeakAttack
-            : twoCuts && moves == s_swordMoves ? PlayerBindings.SwordCombo1
-            : moves[_move++ % moves.Length];
+            : finalCuts switch
+            {
+                1 => PlayerBindings.SwordAttack1,
+                2 => PlayerBindings.SwordCombo1,
+                > 2 => PlayerBindings.SwordCombo3,
+                _ => moves[_move++ % moves.Length],
+            };
         Input.SetVirtualButton(_pressed, true);
         _sincePress = 0f;
         return true;
     }
+
+    /// <summary>
+    /// Blade cuts (10 each) that bring <paramref name="health"/> down to 6-10, where a punch (5)
+    /// leaves it under the finishing health; 0 at 10 or less, where the punches start.
+    /// </summary>
+    private static int CutsBeforeTheFinish(int health) => health <= PunchFrom ? 0 : (health - 1) / vMeleeCombatInput.WeaponDamage;
 
     /// <summary>Steers along the navigation mesh's way to <paramref name="to"/>: toward the path's next corner, or straight when there is no path.</summary>
     private bool WalkTo(vMeleeCombatInput combat, Vector3 from, Vector3 to)

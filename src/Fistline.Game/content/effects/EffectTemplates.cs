@@ -50,7 +50,7 @@ internal static class EffectTemplates
         e.gravity = 4f;
         Sizes(e, 0.13f, 0.02f);
         Colors(e, Color.Hex(0xFFFFFF), Color.Hex(0xF2C14E, 0f));
-    }, ("Flash", Flash(Color.Hex(0xFFF4C0, 0.9f), 1.2f)), ("Smoke", e =>
+    }, ("Flash", Flash(Color.Hex(0xFFF4C0, 0.8f), 0.8f)), ("Smoke", e =>
     {
         // Filmed up close by the action camera: a light ring of smoke that leaves both fighters in view.
         Burst(e, 10, 0.8f, 1.8f, 90f, 0.5f, 0.9f);
@@ -121,7 +121,7 @@ internal static class EffectTemplates
 
     private static Action<ParticleEmitter> Flash(Color color, float size) => e =>
     {
-        Burst(e, 1, 0f, 0f, 0f, 0.12f, 0.12f);
+        Burst(e, 1, 0f, 0f, 0f, 0.09f, 0.09f);
         Sizes(e, size, size * 0.2f);
         Colors(e, color, color.WithAlpha(0f));
     };

@@ -4,22 +4,25 @@ namespace Fistline.Game;
 
 /// <summary>
 /// The enemies' animator controllers, one layer each. Shared by all: the guard ("Idle"),
-/// walking ("walk") and backing off ("walkBack", "walkBack_Trigger"), hit reactions, parries,
+/// walking ("walk"), backing off ("walkBack", "walkBack_Trigger"), side-stepping round the
+/// player ("strafe") and the taunt ("taunt") while waiting a turn, hit reactions, parries,
 /// the recoil, the knock-down ("died", "standingUp"), the deaths ("Death", the four sword deaths,
 /// "ko", "kick_ko") and the throws ("shurikenThrow", "particalShuriken"). Each adds its strikes:
 /// punches and a kick (unarmed, also the boss), three blade cuts (sword), three swings (bat and
 /// torch), the mutant's heavy blows. Strike states carry the names "Punch1", "Punch2", "Punch3",
-/// "Kick1", so the turn-taking sees a fighter busy while it strikes.
+/// "Kick1", so a fighter reads as busy while it strikes.
 /// </summary>
 internal static class EnemyAnimators
 {
     public const string Idle = "Idle";
     public const float Snap = 0.05f;
     private const string Availability = nameof(EnemyClipEvents.Availability);
+    /// <summary>How much of its clip before the impact a strike's swish starts (normalized).</summary>
+    private const float WhooshLead = 0.1f;
 
     /// <summary>Triggers and bools every enemy controller has.</summary>
     public static readonly string[] Triggers =
-        ["punch1", "punch2", "kick1", "walkBack_Trigger", "shurikenThrow", "particalShuriken", "died", "standingUp", "Death", "ko", "kick_ko"];
+        ["punch1", "punch2", "kick1", "walkBack_Trigger", "shurikenThrow", "particalShuriken", "died", "standingUp", "Death", "ko", "kick_ko", "taunt"];
 
     public static AnimatorController Unarmed(EnemyHits hits) => Create("EnemyUnarmed", EnemyClips.Idle, l =>
     {
@@ -51,7 +54,7 @@ internal static class EnemyAnimators
 
     private static AnimatorController Create(string name, PoseClip idle, Action<AnimatorLayerBuilder> strikes, string down, params string[] extraTriggers)
     {
-        var b = AnimatorController.Create(name).Bool("walk").Bool("walkBack");
+        var b = AnimatorController.Create(name).Bool("walk").Bool("walkBack").Bool("strafe");
         foreach (var t in Triggers) b.Trigger(t);
         foreach (var t in extraTriggers) b.Trigger(t);
         return b.Layer("Base Layer", l =>
@@ -60,7 +63,21 @@ internal static class EnemyAnimators
             l.State(Idle, idle, s => s.Event(0.02f, Availability).Event(0.5f, Availability));
             l.State("Walk", EnemyClips.Walk, s => s.Speed(1.3f).Event(0.02f, Availability));
             l.State("WalkBack", EnemyClips.WalkBack, s => s.Event(0.02f, Availability));
+            l.State("Strafe", EnemyClips.Strafe, s => s.Event(0.02f, Availability));
+            l.State("Taunt", EnemyClips.Taunt, s => s.Event(0.02f, Availability));
             l.Default(Idle);
+            // The gaits of an enemy waiting its turn; listed first, so a change of gait goes straight across.
+            l.Transition(Idle, "Strafe", 0.15f, t => t.If("strafe"));
+            l.Transition("Walk", "Strafe", 0.15f, t => t.If("strafe"));
+            l.Transition("Walk", "WalkBack", 0.15f, t => t.If("walkBack").IfNot("walk"));
+            l.Transition("WalkBack", "Walk", 0.15f, t => t.If("walk").IfNot("walkBack"));
+            l.Transition("WalkBack", "Strafe", 0.15f, t => t.If("strafe").IfNot("walkBack"));
+            l.Transition("Strafe", "Walk", 0.15f, t => t.If("walk"));
+            l.Transition("Strafe", "WalkBack", 0.15f, t => t.If("walkBack"));
+            l.Transition("Strafe", Idle, 0.15f, t => t.IfNot("strafe"));
+            l.Transition(Idle, "Taunt", 0.15f, t => t.If("taunt"));
+            l.Transition("Strafe", "Taunt", 0.15f, t => t.If("taunt"));
+            l.Transition("Taunt", Idle, 0.2f, t => t.ExitTime(1f));
             l.Transition(Idle, "Walk", 0.15f, t => t.If("walk"));
             l.Transition("Walk", Idle, 0.15f, t => t.IfNot("walk"));
             l.Transition(Idle, "WalkBack", 0.15f, t => t.If("walkBack_Trigger"));
@@ -120,7 +137,8 @@ internal static class EnemyAnimators
 
     private static void Strike(AnimatorLayerBuilder l, string state, string trigger, PoseClip clip, float impact, EnemyHit hit, float speed = 1f)
     {
-        l.State(state, clip, s => s.Speed(speed).Event(impact, nameof(EnemyAI_2.Check4Hit), hit).Event(0.97f, Availability));
+        var whoosh = hit.demage <= EnemyHits.PunchDamage ? nameof(EnemyClipEvents.Whoosh) : nameof(EnemyClipEvents.HeavyWhoosh);
+        l.State(state, clip, s => s.Speed(speed).Event(WhooshAt(impact), whoosh).Event(impact, nameof(EnemyAI_2.Check4Hit), hit).Event(0.97f, Availability));
         FromGuard(l, state, trigger);
         Back(l, state);
     }
@@ -129,6 +147,7 @@ internal static class EnemyAnimators
     {
         l.State(state, clip, s => s
             .Event(EnemyClips.WeaponWindUp, nameof(SwordAI.CheckForPlayer_Block), line)
+            .Event(WhooshAt(EnemyClips.WeaponImpact), nameof(EnemyClipEvents.HeavyWhoosh))
             .Event(EnemyClips.WeaponImpact, nameof(SwordAI.Check4SwordHit), line));
         FromGuard(l, state, trigger);
         Back(l, state);
@@ -138,10 +157,14 @@ internal static class EnemyAnimators
     {
         l.State(state, clip, s => s
             .Event(EnemyClips.WeaponWindUp, nameof(SwordAI.CheckForPlayer_Block), line)
+            .Event(WhooshAt(EnemyClips.WeaponImpact), nameof(EnemyClipEvents.HeavyWhoosh))
             .Event(EnemyClips.WeaponImpact, nameof(BuntAI.Check4BuntHit), hit));
         FromGuard(l, state, trigger);
         Back(l, state);
     }
+
+    /// <summary>Where a strike's swish starts: a little before its impact, so a miss is heard too.</summary>
+    private static float WhooshAt(float impact) => MathF.Max(0f, impact - WhooshLead);
 
     private static void Reaction(AnimatorLayerBuilder l, string state, PoseClip clip, bool hitReaction = false)
     {

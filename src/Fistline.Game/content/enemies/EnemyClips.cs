@@ -60,6 +60,24 @@ internal static class EnemyClips
         .Mirror(0.5f, 0f).Mirror(0.75f, 0.25f)
         .Build();
 
+    /// <summary>Side-stepping round the player with the guard up.</summary>
+    public static readonly PoseClip Strafe = PoseClip.Create("EnemyStrafe", 0.8f, loop: true)
+        .Key(0f).Legs(new(12, 22, 0, 4), new(-8, 18, 0, 16)).Arms(62, 105, 52, 118, 14).Torso(8, -18, 6)
+        .Key(0.25f).Legs(new(16, 46, 0, 14), new(-8, 18, 0, 6), lift: 0.03f).Arms(62, 105, 52, 118, 14).Torso(8, -18, 6)
+        .Key(0.5f).Legs(new(12, 22, 0, 16), new(-8, 18, 0, 4)).Arms(64, 106, 52, 118, 14).Torso(8, -18, 6)
+        .Key(0.75f).Legs(new(12, 22, 0, 6), new(-4, 44, 0, 14), lift: 0.03f).Arms(62, 105, 52, 118, 14).Torso(8, -18, 6)
+        .Build();
+
+    /// <summary>A taunt: the arms opened wide, the hands beckoning twice, back to the guard.</summary>
+    public static readonly PoseClip Taunt = PoseClip.Create("EnemyTaunt", 1.4f, loop: false)
+        .Key(0f).Guard()
+        .Key(0.2f).Legs(Lead, Rear).Arms(45, 25, 45, 25, 55).Torso(-6, 0, 0, 8)
+        .Key(0.38f).Legs(Lead, Rear).Arms(45, 110, 45, 110, 55).Torso(-8, 0, 0, 8)
+        .Key(0.54f).Legs(Lead, Rear).Arms(45, 30, 45, 30, 55).Torso(-6, 0, 0, 8)
+        .Key(0.7f).Legs(Lead, Rear).Arms(45, 110, 45, 110, 55).Torso(-8, 0, 0, 8)
+        .Key(1f).Guard()
+        .Build();
+
     /// <summary>Right cross: the fist drawn back past the ear, then driven straight.</summary>
     public static readonly PoseClip Cross = PoseClip.Create("EnemyCross", 0.8f, loop: false)
         .Key(0f).Guard()

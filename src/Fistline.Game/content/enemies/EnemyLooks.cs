@@ -27,13 +27,14 @@ public enum EnemyKind
 internal static class EnemyLooks
 {
     public static readonly Color Mask = Color.Hex(0x101014);
-    public static readonly Color MaskEyes = Color.Hex(0xE8E8F0);
 
     private static readonly FighterLook Mutant = new(
-        new HumanoidLook(Color.Hex(0xD9D6C8), Color.Hex(0xBDBAA8), Color.Hex(0x5E6156), Color.Hex(0x2A2A24), Color.Hex(0x8E9180), 2.05f, 1.35f));
+        new HumanoidLook(Color.Hex(0xD9D6C8), Color.Hex(0xBDBAA8), Color.Hex(0x5E6156), Color.Hex(0x2A2A24), null, 2.05f, 1.35f, PrimitiveMesh.FierceFace),
+        gear: Gear.Hunch);
 
     private static readonly FighterLook MaskedSword = new(
-        new HumanoidLook(Color.Hex(0xD8A47F), Color.Hex(0x4B2478), Color.Hex(0x1E1630), Color.Hex(0x111111), Color.Hex(0x111111)), Color.Hex(0x8A5CC8));
+        new HumanoidLook(Color.Hex(0xD8A47F), Color.Hex(0x4B2478), Color.Hex(0x1E1630), Color.Hex(0x111111), Color.Hex(0x111111), face: PrimitiveMesh.FierceFace), Color.Hex(0x8A5CC8),
+        Gear.Mask, Mask);
 
     public static FighterLook For(EnemyKind kind, int variant) => kind switch
     {

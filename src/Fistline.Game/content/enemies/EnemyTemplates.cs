@@ -35,10 +35,7 @@ internal static class EnemyTemplates
         var s = height / 1.8f;
         var model = Shapes.Group(root, ModelName, Vector3.Zero);
         HumanoidRig.Build(model, look.body);
-        if (look.sash is { } sash) Sash(FighterPoses.Joint(root, "Hips"), sash, s, look.body.bulk);
-        if (kind == EnemyKind.MaskedSwordsman) Mask(FighterPoses.Joint(root, "Head"), s);
-        if (kind == EnemyKind.Mutant) Hunch(root);
-        if (kind == EnemyKind.Boss) Crown(FighterPoses.Joint(root, "Head"), s);
+        FighterGear.Dress(model, look);
 
         var handR = FighterPoses.Joint(root, "Hand.R");
         var handL = FighterPoses.Joint(root, "Hand.L");
@@ -100,32 +97,5 @@ internal static class EnemyTemplates
         var m = Shapes.Group(group, model, Vector3.Zero);
         Shapes.Group(m, EffectPoint, effectAt * s);
         build(m);
-    }
-
-    private static void Sash(SceneObject hips, Color color, float s, float bulk)
-    {
-        Shapes.Box(hips, "Sash", new Vector3(0, 0.1f, 0) * s, new Vector3(0.36f * bulk, 0.06f, 0.22f * bulk) * s, color);
-        Shapes.Box(hips, "SashTail", new Vector3(-0.15f * bulk, -0.02f, 0.09f * bulk) * s, new Vector3(0.05f, 0.22f, 0.03f) * s, color,
-            MathX.Euler(0, 0, -10));
-    }
-
-    // A black cloth over the lower face and brow with a slit for the eyes.
-    private static void Mask(SceneObject head, float s)
-    {
-        Shapes.Box(head, "Mask", new Vector3(0, 0.08f, -0.06f) * s, new Vector3(0.245f, 0.12f, 0.16f) * s, EnemyLooks.Mask);
-        Shapes.Box(head, "Hood", new Vector3(0, 0.2f, 0.01f) * s, new Vector3(0.25f, 0.1f, 0.26f) * s, EnemyLooks.Mask);
-        Shapes.Box(head, "Eyes", new Vector3(0, 0.145f, -0.118f) * s, new Vector3(0.17f, 0.025f, 0.01f) * s, EnemyLooks.MaskEyes, unlit: true);
-    }
-
-    // A gold band round the head.
-    private static void Crown(SceneObject head, float s) =>
-        Shapes.Cylinder(head, "Band", new Vector3(0, 0.17f, 0.01f) * s, 0.26f * s, 0.05f * s, Color.Hex(0xD4AF37));
-
-    // The mutant stoops: the spine and neck bent forward at rest, so every clip plays hunched.
-    private static void Hunch(SceneObject root)
-    {
-        FighterPoses.Joint(root, "Spine").transform.localRotation = MathX.Euler(-14, 0, 0);
-        FighterPoses.Joint(root, "Chest").transform.localRotation = MathX.Euler(-12, 0, 0);
-        FighterPoses.Joint(root, "Neck").transform.localRotation = MathX.Euler(20, 0, 0);
     }
 }

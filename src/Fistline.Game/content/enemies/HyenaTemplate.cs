@@ -5,7 +5,7 @@ using Fistline.ThirdPerson;
 namespace Fistline.Game;
 
 /// <summary>
-/// The hyena: a four-legged rig of primitive parts, sandy brown with dark spots, the back
+/// The hyena: a four-legged rig of primitive parts, dark brown with near-black spots, the back
 /// sloping from high shoulders to low hips, facing −Z. Joints: Hips (the body), Chest, Neck,
 /// Head, Jaw, Tail, FrontLeg/FrontShin and BackLeg/BackShin on both sides. Tagged "Enemy", with
 /// a hit box tagged "Heyna" below it, its animator, agent, voice and the <see cref="Heyna"/> behaviour.
@@ -15,11 +15,12 @@ internal static class HyenaTemplate
     public const float HipsHeight = 0.52f;
     public const string HitBox = "HitBox";
 
-    private static readonly Color Sand = Color.Hex(0xB08A58);
-    private static readonly Color Belly = Color.Hex(0xC9A978);
-    private static readonly Color Spot = Color.Hex(0x4A3420);
-    private static readonly Color Mane = Color.Hex(0x3A2A1A);
-    private static readonly Color Muzzle = Color.Hex(0x2A2018);
+    // A dark coat, so a hyena stands out on the sand and dirt it prowls (and on the platform and paving).
+    private static readonly Color Sand = Color.Hex(0x5C4632);
+    private static readonly Color Belly = Color.Hex(0x8A7052);
+    private static readonly Color Spot = Color.Hex(0x1E1610);
+    private static readonly Color Mane = Color.Hex(0x1A120C);
+    private static readonly Color Muzzle = Color.Hex(0x15100C);
 
     public static SceneObject Build(AnimatorController controller)
     {
@@ -45,10 +46,10 @@ internal static class HyenaTemplate
         Shapes.Box(head, "Skull", new Vector3(0, 0.02f, -0.04f), new Vector3(0.22f, 0.2f, 0.22f), Sand);
         Shapes.Box(head, "Snout", new Vector3(0, -0.02f, -0.2f), new Vector3(0.13f, 0.1f, 0.16f), Muzzle);
         foreach (var x in new[] { -0.08f, 0.08f })
-        {
             Shapes.Box(head, "Ear", new Vector3(x, 0.14f, 0.02f), new Vector3(0.07f, 0.1f, 0.03f), Mane);
-            Shapes.Sphere(head, "Eye", new Vector3(x * 0.8f, 0.05f, -0.15f), 0.035f, Color.Hex(0xE0B030), unlit: true);
-        }
+        // The glaring face pressed flat onto the front of the skull, its eyes and brows above the snout
+        // (which hides its mouth), tinted so the eyes burn yellow.
+        Face(head, new Vector3(0, 0.06f, -0.151f), new Vector3(0.34f, 0.2f, 0.01f), Color.Hex(0xF2C24A));
         var jaw = Joint(head, "Jaw", new Vector3(0, -0.07f, -0.1f));
         Shapes.Box(jaw, "Jaw_mesh", new Vector3(0, -0.02f, -0.08f), new Vector3(0.11f, 0.04f, 0.15f), Muzzle);
         var mouth = Shapes.Group(head, "Mouth", new Vector3(0, -0.04f, -0.28f));
@@ -89,6 +90,14 @@ internal static class HyenaTemplate
             h.timetoAttack = 4f;
         });
         return root;
+    }
+
+    private static void Face(SceneObject head, Vector3 at, Vector3 scale, Color tint)
+    {
+        var face = new SceneObject("Face", head);
+        face.transform.localPosition = at;
+        face.transform.localScale = scale;
+        face.AddComponent<MeshRenderer>(r => { r.mesh = PrimitiveMesh.FierceFace; r.color = tint; });
     }
 
     private static SceneObject Joint(SceneObject parent, string name, Vector3 at)

@@ -16,7 +16,7 @@ public static class FighterFigures
         var figure = Shapes.Group(parent, kind.ToString(), position, yaw);
         HumanoidRig.Build(figure, look.body);
         var s = look.body.height / 1.8f;
-        if (look.sash is { } sash) Sash(FighterPoses.Joint(figure, "Hips"), sash, s, look.body.bulk);
+        FighterGear.Dress(figure, look);
 
         var hand = FighterPoses.Joint(figure, "Hand.R");
         var grip = new Vector3(0, -0.04f, 0) * s;
@@ -30,13 +30,5 @@ public static class FighterFigures
 
         FighterPoses.Apply(figure, FighterPoses.For(kind));
         return figure;
-    }
-
-    // A band round the waist with a knotted tail hanging at the left hip.
-    private static void Sash(SceneObject hips, Color color, float s, float bulk)
-    {
-        Shapes.Box(hips, "Sash", new Vector3(0, 0.1f, 0) * s, new Vector3(0.36f * bulk, 0.06f, 0.22f * bulk) * s, color);
-        Shapes.Box(hips, "SashTail", new Vector3(-0.15f * bulk, -0.02f, -0.09f * bulk) * s, new Vector3(0.05f, 0.2f, 0.03f) * s, color,
-            MathX.Euler(0, 0, -10));
     }
 }

@@ -26,8 +26,8 @@ internal static class PlayerAnimators
             (PlayerClips.StartImpact, "effect"), (PlayerClips.StartEnd, "StartUpEnding"),
         ]),
         ("Victory", PlayerClips.Victory, [(PlayerClips.VictoryDone, "InvokeLevelComplete")]),
-        ("Death", PlayerClips.Death, []),
-        ("KnockDown", PlayerClips.KnockDown, []),
+        ("Death", PlayerClips.Death, [(PlayerClips.DeathGround, "Landed")]),
+        ("KnockDown", PlayerClips.KnockDown, [(PlayerClips.KnockDownGround, "Landed")]),
         // A knock-down can cut a hit reaction short before it hands movement back; standing up does.
         (StandUp, PlayerClips.StandUp, [(0.95f, "playerReactingFalse")]),
         ("Pick_Down", PlayerClips.PickDown, [(PlayerClips.PickGrab, "GrabItem")]),

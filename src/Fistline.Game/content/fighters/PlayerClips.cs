@@ -23,6 +23,9 @@ internal static class PlayerClips
     public const float PickGrab = 0.46f;
     /// <summary>The last pump is done; the result follows.</summary>
     public const float VictoryDone = 0.92f;
+    /// <summary>The back meets the ground in the knock-down and in the death.</summary>
+    public const float KnockDownGround = 0.6f;
+    public const float DeathGround = 0.5f;
 
     // Hips offsets of poses off the feet: kneeling, sitting, lying.
     private const float Kneel = -0.42f;

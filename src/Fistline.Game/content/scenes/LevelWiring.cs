@@ -15,11 +15,11 @@ internal static class LevelWiring
         g.startupCamera = cameras.startup;
         g.coinCollectingSound = SoundBank.coinCollectingSound;
         g.moneyObject = Pickups.Cash();
-        AttachUiBehaviours(ui);
+        AttachUiBehaviours(g, ui);
     }
 
     // Components of UI objects that the controller's helpers run on.
-    private static void AttachUiBehaviours(LevelUi ui)
+    private static void AttachUiBehaviours(GameManager g, LevelUi ui)
     {
         ui.introductionTxt!.sceneObject.AddComponent<AudioSource>(a => { a.clip = SoundBank.typingLoop; a.loop = true; a.playOnAwake = false; });
 
@@ -37,7 +37,11 @@ internal static class LevelWiring
 
         var countdown = ui.countdownTxt.sceneObject.AddComponent<TimeScript>(t => t.panelhideaAnimations = ui.rewardedVideoCard);
         ui.rewardedVideoPanel!.GetComponent<UITween>()!.SetOnComplete("show", countdown.StartTime);
-        ui.continueButton.onClick = _ => countdown.OnButtonClick();
+        ui.continueButton.onClick = _ =>
+        {
+            g.audioSource?.Play();
+            countdown.OnButtonClick();
+        };
 
         var loading = ui.loadingPanel!.AddComponent<Loading>();
         ui.loadingPanel.GetComponent<UITween>()!.SetOnComplete("show", loading.LoadScene);

@@ -74,8 +74,20 @@ public static class MainMenuScene
         ui.loadingPanel.GetComponent<UITween>()!.SetOnComplete("show", loading.LoadScene);
     }
 
+    /// <summary>
+    /// For a run that starts in a level: the sound manager the menu would have made, with the
+    /// music as the menu leaves it when a level is started from there (playing unless switched off).
+    /// </summary>
+    public static void StartSoundWithoutMenu()
+    {
+        var music = BuildSoundManager().backgroundMusic_audioSoruce;
+        if (music == null || Progress.musicOff) return;
+        music.volume = 1f;
+        music.Play();
+    }
+
     /// <summary>The persistent sound object: the looping music and the click source; a copy made on a later visit destroys itself.</summary>
-    private static void BuildSoundManager()
+    private static SoundManager BuildSoundManager()
     {
         var o = new SceneObject("SoundManager");
         var music = new SceneObject("BackgroundMusic", o).AddComponent<AudioSource>(a =>
@@ -90,7 +102,7 @@ public static class MainMenuScene
             a.clip = SoundBank.buttonClick;
             a.playOnAwake = false;
         });
-        o.AddComponent<SoundManager>(s =>
+        return o.AddComponent<SoundManager>(s =>
         {
             s.backgroundMusic_audioSoruce = music;
             s.buttonClick_audioSoruce = click;

@@ -12,20 +12,21 @@ namespace Fistline.Game;
 public static partial class SoundBank
 {
     // No initializer: members in the other files of this class register while it is null.
-    private static List<(Lazy<AudioClip> clip, bool loop)>? s_registry;
+    private static List<(AudioClip clip, bool loop)>? s_registry;
 
-    /// <summary>Every clip of the bank, synthesizing those not made yet.</summary>
-    public static IReadOnlyList<AudioClip> all => [.. Registry.Select(e => e.clip.Value)];
+    /// <summary>Every clip of the bank, synthesizing those not made yet (or waiting for those being made).</summary>
+    public static IReadOnlyList<AudioClip> all => [.. Registry.Select(e => { _ = e.clip.sampleCount; return e.clip; })];
 
     /// <summary>
-    /// Synthesizes every clip now, in parallel, so nothing is made during play. Loops go first:
-    /// they take longest. Safe to run on a background thread while the game starts; a clip
-    /// asked for meanwhile waits for its own synthesis only.
+    /// Synthesizes every clip not made yet, in parallel, so nothing is made during play. Loops go
+    /// first: they take longest. Safe to run on a background thread while the game starts: a
+    /// clip played meanwhile is made on the playing thread if its turn has not come, and a voice
+    /// of a clip being made here waits for it in the mixer.
     /// </summary>
-    public static void WarmUp() =>
-        Parallel.ForEach(Registry.OrderByDescending(e => e.loop), e => _ = e.clip.Value);
+    public static void WarmUp(int threads = -1) =>
+        Parallel.ForEach(Registry.OrderByDescending(e => e.loop), new ParallelOptions { MaxDegreeOfParallelism = threads }, e => e.clip.Prepare());
 
-    private static List<(Lazy<AudioClip> clip, bool loop)> Registry => s_registry ??= [];
+    private static List<(AudioClip clip, bool loop)> Registry => s_registry ??= [];
 
     /// <summary>
     /// The mix's buses. Every sound plays at full source volume, so the level a clip is made at
@@ -44,13 +45,16 @@ public static partial class SoundBank
         _ => 0.7f, // Interface
     };
 
-    /// <summary>Registers a clip; loops keep their exact length (<paramref name="trim"/> false).</summary>
+    /// <summary>
+    /// Registers a clip whose samples are synthesized when it is first prepared; loops keep their
+    /// exact length (<paramref name="trim"/> false). The clip itself is there at once.
+    /// </summary>
     private static Lazy<AudioClip> One(string name, float peak, Func<float[]> synthesize, bool trim = true, Bus bus = Bus.Effects)
     {
         var level = Level(bus) * peak;
-        var lazy = new Lazy<AudioClip>(() => Finish(name, synthesize(), level, trim));
-        Registry.Add((lazy, !trim));
-        return lazy;
+        var clip = AudioClip.Later(name, Synth.Rate, () => Finish(synthesize(), level, trim));
+        Registry.Add((clip, !trim));
+        return new Lazy<AudioClip>(clip);
     }
 
     private static Lazy<AudioClip>[] Many(string name, int count, float peak, Func<int, float[]> synthesize, Bus bus = Bus.Effects)
@@ -68,10 +72,10 @@ public static partial class SoundBank
     private static AudioClip[] Values(Lazy<AudioClip>[] clips) => [.. clips.Select(c => c.Value)];
 
     /// <summary>Silent tail cut, level set to <paramref name="peak"/>.</summary>
-    private static AudioClip Finish(string name, float[] samples, float peak, bool trim)
+    private static float[] Finish(float[] samples, float peak, bool trim)
     {
         var x = trim ? Buf.TrimTail(samples, 0.0005f) : samples;
         Buf.Normalize(x, peak);
-        return Synth.Clip(name, x);
+        return x;
     }
 }

@@ -1,0 +1,225 @@
+using Fistline.Engine;
+
+namespace Fistline.Game;
+
+/// <summary>How hard a level's crowd presses: attackers at once, the rest between turns, strikes per turn.</summary>
+/// <param name="attackers">Enemies that may hold a turn (close in and strike) at the same time.</param>
+/// <param name="rest">Seconds after a turn ends before the next enemy is given one.</param>
+/// <param name="strikesPerTurn">Strikes a turn lasts at most; the series may end it sooner.</param>
+public readonly record struct FightTuning(int attackers, float rest, int strikesPerTurn)
+{
+    /// <summary>Without a level's own values: two attackers, a short rest, whole series.</summary>
+    public static readonly FightTuning Default = new(2, 0.6f, 4);
+}
+
+/// <summary>
+/// The turn-taking of a level's crowd: a few enemies at a time hold a turn, close in and strike
+/// their series; the others wait round the player until their turn comes. Turns go to the enemy
+/// in reach of the player first (the one the player is fighting), then to the one that has waited
+/// longest, one at a time, and a new turn starts only <see cref="FightTuning.rest"/> seconds
+/// after the last ended. Two strikes of different enemies never start within
+/// <see cref="StrikeBeat"/> seconds of each other, so every wind-up can be read. The requests of
+/// one frame are decided at the first request of the next, so the update order of the brains
+/// does not matter.
+/// </summary>
+public sealed class EnemyTurns : WorldSystem
+{
+    /// <summary>Seconds between two turns given out, so two attackers never arrive together.</summary>
+    public const float GrantGap = 0.5f;
+    /// <summary>Seconds between the starts of two strikes of different enemies.</summary>
+    public const float StrikeBeat = 0.4f;
+    /// <summary>A turn held this long without reaching the player (held off, or the player keeps away) is handed on.</summary>
+    public const float IdleTurnLimit = 5f;
+
+    /// <summary>Radians kept between the sides from which two attackers come at the player.</summary>
+    public const float SlotGap = 75f * MathF.PI / 180f;
+
+    public FightTuning tuning = FightTuning.Default;
+
+    private readonly List<Turn> _holders = [];
+    private readonly List<Asker> _waiting = [];
+    private float _lastEnd = float.NegativeInfinity;
+    private float _lastGrant = float.NegativeInfinity;
+    private float _lastStrike = float.NegativeInfinity;
+    private EnemyAI_2? _lastStriker;
+    private float _respiteUntil = float.NegativeInfinity;
+    private int _frame = -1;
+
+    private struct Turn
+    {
+        public EnemyAI_2 brain;
+        /// <summary>The side (a bearing round the player, radians) the holder comes at the player from.</summary>
+        public float slot;
+        /// <summary>Last time the holder stood in reach of the player or struck.</summary>
+        public float progress;
+        public int strikes;
+    }
+
+    private struct Asker
+    {
+        public EnemyAI_2 brain;
+        public float since;
+        public int frame;
+        public bool inReach;
+    }
+
+    /// <summary>No turns for now: every holder's turn ends and none is given out for a while.</summary>
+    public bool respite => GameTime.time < _respiteUntil;
+
+    /// <summary>Ends every turn and gives none out for <paramref name="seconds"/> (the player has just come back into the fight).</summary>
+    public void Respite(float seconds)
+    {
+        while (_holders.Count > 0) Release(_holders[^1].brain);
+        _respiteUntil = GameTime.time + seconds;
+    }
+
+    /// <summary>Enemies holding a turn now.</summary>
+    public int holders => _holders.Count;
+
+    public bool Holds(EnemyAI_2 brain) => IndexOf(brain) >= 0;
+
+    /// <summary>A waiting enemy asks for a turn; <paramref name="inReach"/> puts it first in line.</summary>
+    public void Ask(EnemyAI_2 brain, bool inReach)
+    {
+        Roll();
+        if (Holds(brain)) return;
+        var now = GameTime.time;
+        for (var i = 0; i < _waiting.Count; i++)
+        {
+            if (!ReferenceEquals(_waiting[i].brain, brain)) continue;
+            _waiting[i] = _waiting[i] with { frame = GameTime.frameCount, inReach = inReach };
+            return;
+        }
+        _waiting.Add(new Asker { brain = brain, since = now, frame = GameTime.frameCount, inReach = inReach });
+    }
+
+    /// <summary>True when a strike of <paramref name="brain"/> may start now (the beat since another enemy's strike is over).</summary>
+    public bool MayStrike(EnemyAI_2 brain) =>
+        ReferenceEquals(_lastStriker, brain) || GameTime.time - _lastStrike >= StrikeBeat;
+
+    /// <summary>A strike of the turn's holder has started; the last strike of the turn ends it.</summary>
+    public void Struck(EnemyAI_2 brain)
+    {
+        _lastStrike = GameTime.time;
+        _lastStriker = brain;
+        var i = IndexOf(brain);
+        if (i < 0) return;
+        var t = _holders[i];
+        t.strikes++;
+        t.progress = GameTime.time;
+        _holders[i] = t;
+        if (t.strikes >= tuning.strikesPerTurn) Release(brain);
+    }
+
+    /// <summary>The bearing round the player (radians) from which <paramref name="brain"/>, holding a turn, comes at the player; kept clear of the other attackers' sides.</summary>
+    public float Slot(EnemyAI_2 brain)
+    {
+        var i = IndexOf(brain);
+        return i >= 0 ? _holders[i].slot : 0f;
+    }
+
+    /// <summary>Moves the side of <paramref name="brain"/>'s approach round the player (held off on its way in), keeping clear of the others.</summary>
+    public void Shift(EnemyAI_2 brain, float radians)
+    {
+        var i = IndexOf(brain);
+        if (i >= 0) _holders[i] = _holders[i] with { slot = FreeSlot(_holders[i].slot + radians, i) };
+    }
+
+    /// <summary>The holder stands in reach of the player (waiting for the player to be free keeps the turn).</summary>
+    public void InReach(EnemyAI_2 brain)
+    {
+        var i = IndexOf(brain);
+        if (i >= 0) _holders[i] = _holders[i] with { progress = GameTime.time };
+    }
+
+    /// <summary>Ends the turn of <paramref name="brain"/> (its series is over, it walks back, falls or is switched off) and takes it out of the line.</summary>
+    public void Release(EnemyAI_2 brain)
+    {
+        var i = IndexOf(brain);
+        if (i >= 0)
+        {
+            _holders.RemoveAt(i);
+            _lastEnd = GameTime.time;
+        }
+        for (var k = _waiting.Count - 1; k >= 0; k--)
+            if (ReferenceEquals(_waiting[k].brain, brain)) _waiting.RemoveAt(k);
+    }
+
+    protected override void OnSceneUnloaded()
+    {
+        _holders.Clear();
+        _waiting.Clear();
+        _lastEnd = _lastGrant = _lastStrike = _respiteUntil = float.NegativeInfinity;
+        _lastStriker = null;
+    }
+
+    /// <summary>Once a frame: drops holders gone or idle too long and askers that stopped asking, then hands out a free turn.</summary>
+    private void Roll()
+    {
+        var frame = GameTime.frameCount;
+        if (frame == _frame) return;
+        _frame = frame;
+        var now = GameTime.time;
+        for (var i = _holders.Count - 1; i >= 0; i--)
+        {
+            var t = _holders[i];
+            if (!t.brain.isActiveAndEnabled || now - t.progress > IdleTurnLimit) Release(t.brain);
+        }
+        for (var k = _waiting.Count - 1; k >= 0; k--)
+            if (_waiting[k].frame < frame - 1 || !_waiting[k].brain.isActiveAndEnabled) _waiting.RemoveAt(k);
+        if (respite || _holders.Count >= tuning.attackers || now - _lastEnd < tuning.rest || now - _lastGrant < GrantGap) return;
+        var best = -1;
+        for (var k = 0; k < _waiting.Count; k++)
+        {
+            if (best < 0) { best = k; continue; }
+            var a = _waiting[k];
+            var b = _waiting[best];
+            if (a.inReach != b.inReach ? a.inReach : a.since < b.since) best = k;
+        }
+        if (best < 0) return;
+        var brain = _waiting[best].brain;
+        _waiting.RemoveAt(best);
+        _holders.Add(new Turn { brain = brain, progress = now, slot = FreeSlot(Bearing(brain), -1) });
+        _lastGrant = now;
+    }
+
+    private static float Bearing(EnemyAI_2 brain)
+    {
+        var player = vMeleeCombatInput.instance;
+        if (player == null) return 0f;
+        var d = brain.transform.position - player.transform.position;
+        return MathF.Atan2(d.X, d.Z);
+    }
+
+    /// <summary>The bearing nearest <paramref name="wanted"/> at least <see cref="SlotGap"/> from every other holder's (holder <paramref name="self"/> left out).</summary>
+    private float FreeSlot(float wanted, int self)
+    {
+        const float step = MathF.PI / 12f;
+        for (var k = 0; k <= 12; k++)
+        {
+            for (var sign = 1; sign >= -1; sign -= 2)
+            {
+                var a = wanted + sign * k * step;
+                var free = true;
+                for (var i = 0; i < _holders.Count && free; i++)
+                    free = i == self || Gap(a, _holders[i].slot) >= SlotGap;
+                if (free) return a;
+                if (k == 0) break;
+            }
+        }
+        return wanted;
+    }
+
+    private static float Gap(float a, float b)
+    {
+        var d = MathF.Abs(a - b) % MathF.Tau;
+        return d > MathF.PI ? MathF.Tau - d : d;
+    }
+
+    private int IndexOf(EnemyAI_2 brain)
+    {
+        for (var i = 0; i < _holders.Count; i++)
+            if (ReferenceEquals(_holders[i].brain, brain)) return i;
+        return -1;
+    }
+}
