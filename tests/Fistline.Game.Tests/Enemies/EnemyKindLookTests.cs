@@ -6,8 +6,8 @@ namespace Fistline.Game.Tests.Enemies;
 
 /// <summary>
 /// Every enemy kind reads at a glance in a crowd: no two kinds share an outline (seen from the
-/// front and from the side, sized to the same height) or a palette, and the hyena's coat stands
-/// out on the grounds it prowls.
+/// front and from the side, sized to the same height) or a palette, and every enemy stands out
+/// on the ground of the levels it is placed in, and the hyena on the arena's sand too.
 /// </summary>
 public class EnemyKindLookTests
 {
@@ -67,18 +67,31 @@ public class EnemyKindLookTests
             }
     }
 
+    public static TheoryData<LevelFlow, int> Levels()
+    {
+        var d = new TheoryData<LevelFlow, int> { { LevelFlow.Arena, 1 } };
+        for (var level = 1; level <= LevelEnemies.Streets.Length; level++) d.Add(LevelFlow.Checkpoint, level);
+        return d;
+    }
+
+    // Every fighter's shirt stands apart from the ground it fights on, and a hyena's coat is far lighter or darker.
     [Theory]
-    [InlineData(LevelFlow.Arena, 1, "Sand")]
-    [InlineData(LevelFlow.Checkpoint, 7, "Slab")]
-    [InlineData(LevelFlow.Checkpoint, 9, "Slab")]
-    [InlineData(LevelFlow.Checkpoint, 10, "Slab")]
-    public void The_hyena_coat_stands_out_on_the_ground(LevelFlow flow, int level, string ground)
+    [MemberData(nameof(Levels))]
+    public void Enemies_stand_out_on_the_ground_of_their_level(LevelFlow flow, int level)
     {
         using var w = new LevelWorld(flow, level);
         w.Step();
+        var ground = flow == LevelFlow.Arena ? "Sand" : "Slab";
         var floor = w.gm.levelObject!.GetComponentsInChildren<MeshRenderer>().First(r => r.sceneObject.name == ground).color;
+        var placed = LevelEnemies.Groups(level, flow).SelectMany(g => g).ToList();
+        foreach (var p in placed.Where(p => p.hyena == null))
+        {
+            var shirt = EnemyLooks.For(p.kind, p.variant).body.shirt;
+            Assert.True(Vector3.Distance(Rgb(shirt), Rgb(floor)) >= 0.25f, $"{p.kind} {p.variant}'s shirt is too like the ground");
+        }
         var coat = new EnemyKit().hyena.GetComponentsInChildren<MeshRenderer>().First(r => r.sceneObject.name == "Body").color;
-        Assert.True(MathF.Abs(Luminance(coat) - Luminance(floor)) >= 0.2f, $"coat {Luminance(coat):0.00} on ground {Luminance(floor):0.00}");
+        if (placed.Any(p => p.hyena != null) || flow == LevelFlow.Arena)
+            Assert.True(MathF.Abs(Luminance(coat) - Luminance(floor)) >= 0.2f, $"coat {Luminance(coat):0.00} on ground {Luminance(floor):0.00}");
     }
 
     private static float Luminance(Color c) => 0.2126f * c.r + 0.7152f * c.g + 0.0722f * c.b;
