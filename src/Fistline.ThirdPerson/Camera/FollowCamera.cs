@@ -13,7 +13,9 @@ namespace Fistline.ThirdPerson;
 /// close, so the opponent shows over the fighter's shoulder.
 /// Keeping the view: it pulls in at once when scenery comes between it and the target, and rises
 /// over its target when that leaves it crowded; it rises and pulls in, eased, while another
-/// fighter stands between it and its target; its near-plane box never enters scenery. Everything
+/// fighter stands between it and its target; its near-plane box never enters scenery. Small props
+/// (<see cref="CameraOrbit.IsProp"/>) neither pull it in nor push it away: it looks past them,
+/// and the game stops drawing them while they are in the way. Everything
 /// is smoothed in frame time, following the controller's interpolated position, so it moves
 /// evenly whatever the frame rate.
 /// </summary>
@@ -243,7 +245,7 @@ public sealed class FollowCamera : Behaviour
         if (dt > 0f)
         {
             // Judged from the unmoved place, so rising clear does not end the reason to rise.
-            var room = CameraOrbit.ClearDistance(pivot, baseOffset / baseLength, baseLength, clipRadius, cullingLayers) / baseLength;
+            var room = CameraOrbit.ClearDistance(pivot, baseOffset / baseLength, baseLength, clipRadius, cullingLayers, _rayHits) / baseLength;
             var crowded = MathX.Clamp01((0.6f - room) / 0.4f);
             if (crowded > 0f && lockTarget == null) SwingToRoom(pivot, basePitch, dt);
             _crowded += (crowded - _crowded) * Smooth(framingRate, dt);
@@ -256,7 +258,7 @@ public sealed class FollowCamera : Behaviour
         var offset = Offset(pitch, _zoomDistance * (1f - _blocked * blockedPull));
         var length = offset.Length();
         var dir = offset / length;
-        var clear = CameraOrbit.ClearDistance(pivot, dir, length, clipRadius, cullingLayers);
+        var clear = CameraOrbit.ClearDistance(pivot, dir, length, clipRadius, cullingLayers, _rayHits);
         _distance = clear < _distance || dt <= 0f ? clear : MathF.Min(clear, _distance + (clear - _distance) * Smooth(returnRate, dt));
         var position = pivot + dir * OutOfScenery(pivot, dir, _distance);
         transform.SetPositionAndRotation(position, MathX.Euler(-LookPitch(position, pitch), _yaw, 0f));
@@ -286,7 +288,7 @@ public sealed class FollowCamera : Behaviour
                 var yaw = _yaw + side * step;
                 var offset = Offset(pitch, yaw, _zoomDistance);
                 var length = offset.Length();
-                if (CameraOrbit.ClearDistance(pivot, offset / length, length, clipRadius, cullingLayers) < length * 0.8f) continue;
+                if (CameraOrbit.ClearDistance(pivot, offset / length, length, clipRadius, cullingLayers, _rayHits) < length * 0.8f) continue;
                 _lastSwing = side;
                 _yaw = MathX.Wrap360(_yaw + side * step * Smooth(swingRate, dt));
                 return;
@@ -301,8 +303,16 @@ public sealed class FollowCamera : Behaviour
     {
         var radius = NearBoxRadius();
         for (var d = distance; d > CameraOrbit.MinClearDistance; d -= radius)
-            if (Physics.OverlapSphere(pivot + dir * d, radius, _overlaps, cullingLayers) == 0) return d;
+            if (!TouchesScenery(pivot + dir * d, radius)) return d;
         return MathF.Min(distance, CameraOrbit.MinClearDistance);
+    }
+
+    private bool TouchesScenery(Vector3 centre, float radius)
+    {
+        Physics.OverlapSphere(centre, radius, _overlaps, cullingLayers);
+        foreach (var c in _overlaps)
+            if (!CameraOrbit.IsProp(c)) return true;
+        return false;
     }
 
     /// <summary>Radius of the ball round the lens that holds the near-plane box (16:9 or narrower).</summary>
