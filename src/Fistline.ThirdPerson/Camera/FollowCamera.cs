@@ -77,6 +77,8 @@ public sealed class FollowCamera : Behaviour
     public float swingRate = 3f;
     /// <summary>Rate of the eased framing changes above.</summary>
     public float framingRate = 3f;
+    /// <summary>Rate at which <see cref="Reframe"/> brings the camera back behind its fighter.</summary>
+    public float reframeRate = 6f;
 
     /// <summary>Steepest the camera looks down with every framing rise added.</summary>
     private const float MaxFramedPitch = 60f;
@@ -100,6 +102,7 @@ public sealed class FollowCamera : Behaviour
     private float _blocked;
     private float _crowded;
     private float _lastSwing;
+    private bool _reframing;
     private static readonly float[] s_swingSteps = [35f, 70f, 105f, 140f];
     private static readonly float[] s_rightFirst = [1f, -1f];
     private static readonly float[] s_leftFirst = [-1f, 1f];
@@ -155,9 +158,20 @@ public sealed class FollowCamera : Behaviour
         Place();
     }
 
+    /// <summary>
+    /// Eases the camera back to its normal framing (behind the fighter at the default pitch and
+    /// distance) over about half a second; look input takes over at once.
+    /// </summary>
+    public void Reframe()
+    {
+        _reframing = true;
+        _wantedDistance = defaultDistance;
+    }
+
     /// <summary>Turns the orbit by look input: x right, y up.</summary>
     public void RotateCamera(float x, float y)
     {
+        if (x != 0f || y != 0f) _reframing = false;
         _yaw = MathX.Wrap360(_yaw - x * xSpeed);
         _pitch = MathX.Clamp(_pitch - y * ySpeed, minPitch, maxPitch);
     }
@@ -203,6 +217,7 @@ public sealed class FollowCamera : Behaviour
             _pivot.Y + (wanted.Y - _pivot.Y) * ky,
             _pivot.Z + (wanted.Z - _pivot.Z) * k);
         _zoomDistance += (_wantedDistance - _zoomDistance) * Smooth(zoomRate, dt);
+        if (_reframing) Reframing(dt);
 
         if (lockTarget != null)
         {
@@ -224,6 +239,15 @@ public sealed class FollowCamera : Behaviour
         var near = Opponent() is { } o && Vector3.Distance(MathX.Flat(o.position), MathX.Flat(target!.position)) < closeRange;
         _close += ((near ? 1f : 0f) - _close) * Smooth(framingRate, dt);
         _lean += (Lean() - _lean) * Smooth(framingRate, dt);
+    }
+
+    private void Reframing(float dt)
+    {
+        var k = Smooth(reframeRate, dt);
+        var behind = MathX.YawOf(target!.forward);
+        _yaw = MathX.Wrap360(_yaw + MathX.DeltaAngle(_yaw, behind) * k);
+        _pitch += (defaultPitch - _pitch) * k;
+        if (MathF.Abs(MathX.DeltaAngle(_yaw, behind)) < 0.5f && MathF.Abs(_pitch - defaultPitch) < 0.5f) _reframing = false;
     }
 
     /// <summary>The fighter to frame: the lock target, else the focus while it is in range.</summary>
