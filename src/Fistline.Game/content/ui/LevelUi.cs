@@ -28,6 +28,8 @@ internal sealed class LevelUi : LevelPresenter
     public UIButton[] pauseButtons = [];
     public UIButton[] sensitivityButtons = [];
     public UIButton[] levelCompleteButtons = [];
+    /// <summary>Under the level-complete panel's way on: where it leads.</summary>
+    public UIText nextCaptionTxt = null!;
     public UIButton[] levelFailedButtons = [];
     public UIButton[] rateUsButtons = [];
     public UIButton mapContinueButton = null!;
