@@ -69,16 +69,18 @@ internal static class LevelHud
         ui.pauseButton.padShortcut = GamepadButton.Start;
     }
 
+    // On a card of its own, shown only while it tells something (EnemyBarFade).
     private static void EnemyBar(LevelUi ui, SceneObject hud)
     {
-        var card = UiKit.Group(hud, "EnemyHealth", r => r.At(TopCentre, new Vector2(420, 58), new Vector2(0, 92)));
-        ui.enemyNameTxt = UiKit.Text(card, "EnemyName", r => r.At(TopLeft, new Vector2(300, 26), Vector2.Zero),
+        var card = UiKit.Panel(hud, "EnemyHealth", r => r.At(TopCentre, new Vector2(448, 72), new Vector2(0, 90)), UiKit.Chip);
+        ui.enemyNameTxt = UiKit.Text(card, "EnemyName", r => r.At(TopLeft, new Vector2(300, 26), new Vector2(14, 6)),
             "ENEMY", UiKit.Small, UiKit.Body, TextAlign.MiddleLeft, outline: true);
-        ui.enemyPercentageTxt = UiKit.Text(card, "EnemyPercentage", r => r.At(TopRight, new Vector2(100, 26), Vector2.Zero),
+        ui.enemyPercentageTxt = UiKit.Text(card, "EnemyPercentage", r => r.At(TopRight, new Vector2(100, 26), new Vector2(-14, 6)),
             "100%", UiKit.Small, UiKit.Body, TextAlign.MiddleRight, outline: true);
-        ui.enemyfillImg = UiKit.Bar(card, "EnemyBar", r => r.At(TopLeft, new Vector2(420, 22), new Vector2(0, 30)), UiKit.Danger);
+        ui.enemyfillImg = UiKit.Bar(card, "EnemyBar", r => r.At(TopLeft, new Vector2(420, 24), new Vector2(14, 36)), UiKit.Danger);
         // Like the other panels, the bar takes the clicks that land on it.
         ui.enemyfillImg.sceneObject.parent!.GetComponent<UIImage>()!.raycastTarget = true;
+        ui.enemyBar = hud.AddComponent<EnemyBarFade>(f => f.card = card);
     }
 
     // The shuriken button sits above the attack buttons; the dim look shows when none are left.
