@@ -28,6 +28,7 @@ internal static class LevelHud
         Clock(ui, hud);
         Cash(ui, hud);
         EnemyBar(ui, hud);
+        WayPointPointer(ui, hud);
         ui.controlsRoot = UiKit.Layer(hud, "Controls");
         hud.AddComponent<OnScreenControls>(c => c.controls = ui.controlsRoot);
         Shuriken(ui, hud);
@@ -81,6 +82,24 @@ internal static class LevelHud
         // Like the other panels, the bar takes the clicks that land on it.
         ui.enemyfillImg.sceneObject.parent!.GetComponent<UIImage>()!.raycastTarget = true;
         ui.enemyBar = hud.AddComponent<EnemyBarFade>(f => f.card = card);
+    }
+
+    // A gold pointer on a dark disc with the distance under it, moved over the canvas by the marker.
+    private static void WayPointPointer(LevelUi ui, SceneObject hud)
+    {
+        var root = UiKit.Group(hud, "WayPointMarker", r => r.At(TopLeft, new Vector2(110, 100), Vector2.Zero, new Vector2(0.5f, 0.5f)));
+        var disc = UiKit.Image(root, "Disc", r => r.At(TopCentre, new Vector2(64, 64), Vector2.Zero), UiKit.Chip, 32f, blocks: false);
+        var pointer = UiKit.Image(disc, "Pointer", r => r.Stretch(12), UiKit.Gold, 0f, "pointer_down", blocks: false);
+        var distance = UiKit.Text(root, "Distance", r => r.At(new Vector2(0.5f, 1f), new Vector2(110, 30), Vector2.Zero, new Vector2(0.5f, 1f)), "",
+            UiKit.BodySize, UiKit.Gold, outline: true);
+        root.SetActive(false);
+        hud.AddComponent<WayPointMarker>(m =>
+        {
+            m.root = root.GetComponent<UIRect>();
+            m.pointer = pointer.GetComponent<UIImage>();
+            m.distanceTxt = distance;
+            m.canvas = ui.canvas.GetComponent<Canvas>();
+        });
     }
 
     // The shuriken button sits above the attack buttons; the dim look shows when none are left.
