@@ -29,6 +29,7 @@ internal static class LevelHud
         Cash(ui, hud);
         EnemyBar(ui, hud);
         WayPointPointer(ui, hud);
+        MovesHint(ui, hud);
         ui.controlsRoot = UiKit.Layer(hud, "Controls");
         hud.AddComponent<OnScreenControls>(c => c.controls = ui.controlsRoot);
         Shuriken(ui, hud);
@@ -82,6 +83,32 @@ internal static class LevelHud
         // Like the other panels, the bar takes the clicks that land on it.
         ui.enemyfillImg.sceneObject.parent!.GetComponent<UIImage>()!.raycastTarget = true;
         ui.enemyBar = hud.AddComponent<EnemyBarFade>(f => f.card = card);
+    }
+
+    // Under the player card, out of the fight's way: one plate per move, its keys in gold.
+    private static void MovesHint(LevelUi ui, SceneObject hud)
+    {
+        var root = UiKit.Group(hud, "MovesHint", r => r.At(TopLeft, new Vector2(330, 3 * 42), new Vector2(20, 126)));
+        var rows = new UIRect[3];
+        var keys = new UIText[3];
+        var moves = new UIText[3];
+        for (var i = 0; i < 3; i++)
+        {
+            var row = UiKit.Panel(root, "Move" + i, r => r.At(TopLeft, new Vector2(330, 36), new Vector2(0, i * 42)), UiKit.Chip);
+            row.GetComponent<UIImage>()!.cornerRadius = 12f;
+            row.GetComponent<UIImage>()!.raycastTarget = false;
+            rows[i] = row.GetComponent<UIRect>()!;
+            keys[i] = UiKit.Text(row, "Keys", r => r.At(TopLeft, new Vector2(110, 36), new Vector2(10, 0)), "", UiKit.Small, UiKit.Gold,
+                TextAlign.MiddleLeft, outline: true);
+            moves[i] = UiKit.Text(row, "Move", r => r.Stretch().Inset(124, 0, 10, 0), "", UiKit.Small, UiKit.Body, TextAlign.MiddleLeft, outline: true);
+        }
+        ui.movesHint = hud.AddComponent<ControlsHint>(h =>
+        {
+            h.root = root;
+            h.rows = rows;
+            h.keys = keys;
+            h.moves = moves;
+        });
     }
 
     // A gold pointer on a dark disc with the distance under it, moved over the canvas by the marker.

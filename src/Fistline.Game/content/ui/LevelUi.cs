@@ -19,6 +19,8 @@ internal sealed class LevelUi : LevelPresenter
     public UIButton pickupButton = null!, weaponDropButton = null!;
     /// <summary>Where the on-screen control sets go (bottom right of the HUD).</summary>
     public SceneObject controlsRoot = null!;
+    /// <summary>The first levels' reminder of the moves and their keys.</summary>
+    public ControlsHint movesHint = null!;
 
     // ---- briefing ----
     public UIText introductionLevelTxt = null!;
