@@ -116,4 +116,52 @@ public sealed class PauseAdContentTests
         Assert.True(gm.pausePanel!.activeSelf);
         Assert.Equal(0f, GameTime.timeScale);
     }
+
+    public static TheoryData<string, int, int> BannerCases()
+    {
+        var data = new TheoryData<string, int, int>();
+        foreach (var panel in new[] { "pause", "complete" })
+            foreach (var (w, h) in new[] { (1280, 720), (1920, 1080), (2560, 1080), (1024, 768), (320, 180), (720, 1280) })
+                data.Add(panel, w, h);
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(BannerCases))]
+    public void A_banner_over_the_pause_or_result_panel_leaves_its_card_clear(string panel, int width, int height)
+    {
+        using var r = new Rig();
+        var gm = r.gm;
+        SceneObject shown;
+        if (panel == "pause")
+        {
+            r.Press(Key.Escape);
+            shown = gm.pausePanel!;
+        }
+        else
+        {
+            Progress.MarkRated();
+            gm.LevelComplete();
+            shown = gm.levelCompletePanel!;
+        }
+        r.input.screenWidth = width;
+        r.input.screenHeight = height;
+        r.host.Step((int)(2f / FrameTime));
+        Assert.True(shown.activeInHierarchy);
+        var banner = Assert.Single(r.ads.banners, b => b.visible);
+        var strip = Pixels(banner.rect.rect, banner.canvas.scale);
+        Assert.True(strip.height > 0f);
+        var canvas = shown.GetComponentInParent<Canvas>()!;
+        var texts = shown.GetComponentsInChildren<UIText>().Where(t => t.text.Length > 0).Select(t => t.GetComponent<UIRect>()!);
+        var buttons = shown.GetComponentsInChildren<UIButton>().Select(b => b.GetComponent<UIRect>()!);
+        var parts = texts.Concat(buttons).Append(shown.Find("Card")!.GetComponent<UIRect>()!);
+        foreach (var part in parts)
+        {
+            var at = Pixels(part.rect, canvas.scale);
+            Assert.False(at.y < strip.yMax && strip.y < at.yMax && at.x < strip.xMax && strip.x < at.xMax,
+                $"the banner {strip} covers {part.sceneObject.name} at {at} in a {width}x{height} window");
+        }
+    }
+
+    private static Rect Pixels(Rect r, float scale) => new(r.x * scale, r.y * scale, r.width * scale, r.height * scale);
 }
