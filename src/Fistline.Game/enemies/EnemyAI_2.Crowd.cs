@@ -36,7 +36,11 @@ public sealed partial class EnemyAI_2
 
     private enum Waiting { CircleLeft, CircleRight, Guard, Feint, Taunt }
 
+    /// <summary>Seconds an attacker in reach waits for the player's punch combo to end before it strikes into it.</summary>
+    public const float Patience = 1.5f;
+
     private EnemyTurns? _turns;
+    private float _waitedInReach;
     private float _ring;
     private Waiting _waiting;
     private float _waitingUntil;
@@ -53,6 +57,9 @@ public sealed partial class EnemyAI_2
     /// <summary>The enemy the player last struck at, close by: it holds its ground rather than backing off.</summary>
     private bool engaged => vMeleeCombatInput.instance is { } p && ReferenceEquals(p.enemy, transform) && distance <= reach + NearReach;
 
+    /// <summary>The attacker has waited in reach long enough: the player's own moves no longer hold its strike.</summary>
+    private bool impatient => _waitedInReach >= Patience;
+
     private void EndTurn(bool retreat)
     {
         turns.Release(this);
@@ -63,7 +70,7 @@ public sealed partial class EnemyAI_2
 
     protected override void OnDisable()
     {
-        turns.Release(this);
+        _turns?.Release(this);
         StopCircling();
     }
 

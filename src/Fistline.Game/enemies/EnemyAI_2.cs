@@ -76,8 +76,11 @@ public sealed partial class EnemyAI_2 : Behaviour
 
     private static readonly string[] s_strikeStates = ["Punch1", "Punch2", "Punch3", "Kick1", "Kick2", "Kick3"];
     private static readonly string[] s_downStates = ["Died1", "Died2", "Died3", "StandingUp", "Death"];
-    private static readonly string[] s_playerBusyStates =
-        ["A", "kick_ko", "B", "C", "Superpunch", "Hit1", "Hit2", "Sword_Hit_L_1", "Sword_Hit_L_2", "Sword_Hit_R_2", "Sword_Hit_C_1", "StandUp"];
+    /// <summary>The player's punch combo: it holds strikes, but only for <see cref="Patience"/> seconds of the turn.</summary>
+    private static readonly string[] s_playerComboStates = ["A", "B", "C"];
+    /// <summary>The player's finishing moves, hit reactions and getting up: they always hold strikes.</summary>
+    private static readonly string[] s_playerReelingStates =
+        ["kick_ko", "Superpunch", "Hit1", "Hit2", "Sword_Hit_L_1", "Sword_Hit_L_2", "Sword_Hit_R_2", "Sword_Hit_C_1", "StandUp"];
 
     private readonly NavPath _probe = new();
     private float _walkBackTime;
@@ -119,6 +122,8 @@ public sealed partial class EnemyAI_2 : Behaviour
             anim.SetBool("walk", false);
             StopCircling();
             agent.speed = 0f;
+            if (turns.Holds(this) && !wait && (gm == null || !gm.DontAttack)) _waitedInReach += GameTime.deltaTime;
+            else _waitedInReach = 0f;
             if (turns.respite) BackOff();
             else if (MayStrike(player, gm)) StrikeOrWait();
         }
@@ -153,7 +158,7 @@ public sealed partial class EnemyAI_2 : Behaviour
     {
         var pa = player.anim;
         if (player.isInknockDownState()) return false;
-        if (pa != null && (pa.IsInTransition(vMeleeCombatInput.CombatLayer) || pa.IsInTransition(0))) return false;
+        if (pa != null && ((!impatient && pa.IsInTransition(vMeleeCombatInput.CombatLayer)) || pa.IsInTransition(0))) return false;
         if (stateInfo.IsName("Hit1") || stateInfo.IsName("Hit2")) return false;
         return CheckNockDownState() && (gm == null || !gm.DontAttack);
     }
@@ -209,14 +214,20 @@ public sealed partial class EnemyAI_2 : Behaviour
         else thisEnemyState = !anim.IsInTransition(0);
     }
 
-    /// <summary>Turn-taking: true when this enemy holds a turn (<see cref="EnemyTurns"/>) and the player is free.</summary>
+    /// <summary>
+    /// Turn-taking: true when this enemy holds a turn (<see cref="EnemyTurns"/>) and the player is
+    /// free: not reeling, getting up or finishing, and not in the punch combo or between two moves
+    /// unless the enemy has waited out its <see cref="Patience"/> (so mashing the punch does not
+    /// keep every enemy off for good).
+    /// </summary>
     public bool checkForOtherEnemies()
     {
         if (!turns.Holds(this)) return false;
         var player = vMeleeCombatInput.instance;
         if (player == null) return true;
+        if (impatient) return !IsAny(player.stateInfo5, s_playerReelingStates);
         if (player.anim != null && player.anim.IsInTransition(vMeleeCombatInput.CombatLayer)) return false;
-        return !IsAny(player.stateInfo5, s_playerBusyStates);
+        return !IsAny(player.stateInfo5, s_playerComboStates) && !IsAny(player.stateInfo5, s_playerReelingStates);
     }
 
     /// <summary>True when the enemy is on its feet: not falling, lying, getting up or dead.</summary>

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Fistline.Engine;
 
 namespace Fistline.Game;
@@ -64,6 +65,7 @@ public sealed class EnemyHealth : HealthManager
             sceneObject.tag = Helper.Tags.DIED;
         }
         if (brain != null) brain.enabled = false;
+        LieDown();
 
         var settings = GetComponent<EnemySettings>();
         var data = DataScript.Instance;
@@ -76,6 +78,19 @@ public sealed class EnemyHealth : HealthManager
         };
         if (dummy != null && settings!.enemyWeapon != null) InstantiateWeaponDummy(dummy, settings.enemyWeapon.transform);
         gm?.InstantiateMoneyObject(transform.position, CashDrop);
+    }
+
+    /// <summary>
+    /// The fallen body's collider shrinks to a ball at its feet: the upright capsule would go on
+    /// standing over the body, in the follow camera's sight line (which rises over fighters in the
+    /// way) and in the player's path.
+    /// </summary>
+    private void LieDown()
+    {
+        var capsule = GetComponent<CapsuleCollider>();
+        if (capsule == null) return;
+        capsule.height = 2f * capsule.radius;
+        capsule.center = new Vector3(0f, capsule.radius, 0f);
     }
 
     /// <summary>Leaves <paramref name="gameObject"/> where the hand's weapon is, to fall to the ground, and hides the weapon.</summary>

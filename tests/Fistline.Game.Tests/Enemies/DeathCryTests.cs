@@ -38,4 +38,21 @@ public class DeathCryTests
             Assert.True(MathX.Angle(dummy.transform.up, System.Numerics.Vector3.UnitY) < 1f, $"{dummy.name} lies flat");
         }
     }
+
+    [Fact]
+    public void A_fallen_body_no_longer_stands_in_the_sight_line_at_chest_height()
+    {
+        using var a = new EnemyArena();
+        var e = a.Spawn(EnemyKind.Brawler, a.facing * 2f);
+        a.Spawn(EnemyKind.Brawler, a.facing * 9f, awake: false);
+        a.gm.DontAttack = true;
+        a.Step(3);
+        var side = System.Numerics.Vector3.Cross(a.facing, System.Numerics.Vector3.UnitY);
+        var from = e.transform.position + new System.Numerics.Vector3(0, 1.2f, 0) - side * 2f;
+        bool Blocks() => Physics.Raycast(from, side, 4f, 1 << Fistline.ThirdPerson.ThirdPersonLayers.Character);
+        Assert.True(Blocks(), "a standing fighter is in the way");
+        e.GetComponent<EnemyHealth>()!.ApplyDemage(HealthManager.MaxHealth);
+        a.Step();
+        Assert.False(Blocks(), "the body still stands in the way");
+    }
 }

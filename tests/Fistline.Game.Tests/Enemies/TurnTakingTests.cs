@@ -149,6 +149,38 @@ public class TurnTakingTests
         }
     }
 
+    [Theory]
+    [InlineData("A", true)]
+    [InlineData("C", true)]
+    [InlineData("Hit1", false)]
+    [InlineData("StandUp", false)]
+    public void An_attacker_waits_out_the_players_punch_combo_for_a_while_but_never_a_hit_reaction_or_getting_up(string held, bool strikesInto)
+    {
+        using var a = new EnemyArena();
+        a.turns.tuning = new FightTuning(attackers: 1, rest: 0f, strikesPerTurn: 4);
+        a.gm.DontApplyDemage = true;
+        var e = a.Spawn(EnemyKind.Brawler, a.facing * 1f);
+        var b = EnemyArena.Brain(e);
+        a.gm.DontAttack = true;
+        Assert.True(a.StepUntil(() =>
+        {
+            a.turns.Ask(b, true);
+            return a.turns.Holds(b);
+        }, 2f));
+        a.gm.DontAttack = false;
+        var struckAt = float.NaN;
+        var start = GameTime.time;
+        for (var f = 0; f < 200 && float.IsNaN(struckAt); f++)
+        {
+            // The player keeps pressing: the state is entered again before it can end.
+            if (f % 8 == 0) a.playerAnim.CrossFade(held, 0f, vMeleeCombatInput.CombatLayer);
+            a.Step();
+            if (b.wait) struckAt = GameTime.time - start;
+        }
+        if (strikesInto) Assert.InRange(struckAt, EnemyAI_2.Patience, EnemyAI_2.Patience + 1.5f);
+        else Assert.True(float.IsNaN(struckAt), $"struck after {struckAt:0.00} s");
+    }
+
     [Fact]
     public void The_boss_strikes_again_once_its_pause_is_over_even_mid_strike_while_others_wait_for_idle()
     {

@@ -10,7 +10,7 @@ namespace Fistline.Game;
 /// "ko", "kick_ko") and the throws ("shurikenThrow", "particalShuriken"). Each adds its strikes:
 /// punches and a kick (unarmed, also the boss), three blade cuts (sword), three swings (bat and
 /// torch), the mutant's heavy blows. Strike states carry the names "Punch1", "Punch2", "Punch3",
-/// "Kick1", so the turn-taking sees a fighter busy while it strikes.
+/// "Kick1", so a fighter reads as busy while it strikes.
 /// </summary>
 internal static class EnemyAnimators
 {

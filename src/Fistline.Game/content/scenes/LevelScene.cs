@@ -96,7 +96,8 @@ internal sealed record LevelCameras(Camera follow, SceneObject startup, SceneObj
         var followCam = follow.AddComponent<Camera>(c => { c.fieldOfView = 55f; c.farClipPlane = GameManager.FollowFarClip; });
         follow.AddComponent<AudioListener>();
         follow.AddComponent<FollowCamera>();
-        follow.AddComponent<CameraShaker>();
+        // Close behind the fighter a small turn reads; moving the lens as well only blurs the fighter.
+        follow.AddComponent<CameraShaker>(s => s.positionInfluence = new Vector3(0.06f));
         follow.AddComponent<TargetLockOn>(l => l.enabled = false);
         follow.AddComponent<FightFraming>();
         follow.AddComponent<CheckForObject>();
