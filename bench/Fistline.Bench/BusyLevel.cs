@@ -18,6 +18,8 @@ internal static class BusyLevel
     /// <summary>The arena, or street level <paramref name="level"/> of the checkpoint flow.</summary>
     public static World Create(LevelFlow flow, int level, int fighters = Fighters)
     {
+        // As in a window run, every sound is made before play, so none is synthesized in a measured frame.
+        SoundBank.WarmUp();
         var world = new World(seed: 1);
         BuildList.Register(world.scenes);
         world.settings.SetInt(Helper.PlayerPerfs.LEVEL, level);

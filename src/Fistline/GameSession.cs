@@ -4,7 +4,7 @@ using Fistline.Game;
 
 namespace Fistline;
 
-/// <summary>Builds the game's world from the options: settings store, seed, build list, ad networks, stored level, first scene.</summary>
+/// <summary>Builds the game's world from the options: settings store, seed, build list, then ad networks, stored level, first scene.</summary>
 internal static class GameSession
 {
     public static string SettingsPath(LaunchOptions options) => options.settingsPath ?? SettingsStore.DefaultPath();
@@ -14,9 +14,15 @@ internal static class GameSession
     {
         var world = new World(settings ?? SettingsStore.Open(SettingsPath(options)), options.seed);
         BuildList.Register(world.scenes);
-        AdsBootstrap.Configure(world, AdSettingsFile.DefaultPath, options.ads);
         return world;
     }
+
+    // The shipped ad settings, read once per process: an immutable record every world may share.
+    private static readonly Lazy<Task<AdSettings>> s_adSettings =
+        new(() => Task.Run(() => AdSettingsFile.LoadOrDefaults(AdSettingsFile.DefaultPath)));
+
+    /// <summary>Starts reading the shipped ad settings on the thread pool, so the first scene's start finds them read.</summary>
+    public static void ReadAdSettingsAhead() => _ = s_adSettings.Value;
 
     /// <summary>
     /// Synthesizes the sound bank on its own thread and the thread pool while the window opens
@@ -40,9 +46,10 @@ internal static class GameSession
         thread.Start();
     }
 
-    /// <summary>Stores the chosen level, sets the autoplay switch and builds the first scene.</summary>
+    /// <summary>Configures the ad networks, stores the chosen level, sets the autoplay switch and builds the first scene.</summary>
     public static void Start(World world, LaunchOptions options)
     {
+        AdsBootstrap.Configure(world, s_adSettings.Value.GetAwaiter().GetResult(), options.ads);
         if (options.level is { } level) Progress.level = level;
         var autoplay = world.GetSystem<Autoplay>();
         autoplay.enabled = options.autoplay;

@@ -32,6 +32,8 @@ internal static class Launcher
         if (!options.headless) GameSession.WarmUpSounds();
         using var terminal = new TerminalLogSink(output, error);
         using var log = new SessionLog(GameSession.SettingsPath(options));
+        // Read while the window opens; a warning about the file reaches the log.
+        GameSession.ReadAdSettingsAhead();
         var recording = options.recordPath != null ? RunRecord.Start(options, GameSession.SettingsPath(options)) : null;
         using var world = GameSession.CreateWorld(options, replay != null ? RunRecord.Settings(replay) : null);
         if (!world.scenes.Exists(options.scene))

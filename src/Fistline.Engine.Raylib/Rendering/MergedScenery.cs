@@ -29,9 +29,13 @@ internal sealed class MergedScenery : IDisposable
         version = source.version;
         var cells = new Dictionary<(int x, int z), List<(MeshData data, Bounds bounds, int parts)>>();
         var boxes = new List<Matrix4x4>();
+        var cylinders = new List<Matrix4x4>();
         foreach (var r in source.members)
+        {
             if (IsOpaqueBox(r)) boxes.Add(r.transform.localToWorldMatrix);
-        var hidden = HiddenFaces.Find(boxes, unitMesh(PrimitiveMesh.Box, MeshDetail.Full));
+            else if (r.mesh == PrimitiveMesh.Cylinder && r.color.a >= 0.999f) cylinders.Add(r.transform.localToWorldMatrix);
+        }
+        var hidden = HiddenFaces.Find(boxes, unitMesh(PrimitiveMesh.Box, MeshDetail.Full), out var pieces, cylinders);
         var box = 0;
         foreach (var r in source.members)
         {
@@ -45,9 +49,14 @@ internal sealed class MergedScenery : IDisposable
             if (!cells.TryGetValue(key, out var list)) cells[key] = list = [];
             r.GetWorldBounds(out _, out var radius);
             var unit = unitMesh(r.mesh, radius < CoarseBelowRadius ? MeshDetail.Coarse : MeshDetail.Full);
-            if (list.Count == 0 || list[^1].data.vertexCount + unit.vertexCount > MaxVertices) list.Add((new MeshData(), Bounds.Empty, 0));
+            var (hiddenFaces, facePieces) = IsOpaqueBox(r) ? (hidden[box], pieces[box++]) : (0, null);
+            var vertices = unit.vertexCount + 4 * (facePieces?.Count ?? 0);
+            if (list.Count == 0 || list[^1].data.vertexCount + vertices > MaxVertices) list.Add((new MeshData(), Bounds.Empty, 0));
             var (data, bounds, parts) = list[^1];
-            Append(data, unit, m, RaylibConvert.ToRaylib(r.color), r.unlit, ref bounds, IsOpaqueBox(r) ? hidden[box++] : 0);
+            var colour = RaylibConvert.ToRaylib(r.color);
+            Append(data, unit, m, colour, r.unlit, ref bounds, hiddenFaces);
+            if (facePieces != null)
+                foreach (var piece in facePieces) AppendPiece(data, unit, m, colour, r.unlit, ref bounds, piece);
             list[^1] = (data, bounds, parts + 1);
         }
         foreach (var list in cells.Values)
@@ -102,6 +111,38 @@ internal sealed class MergedScenery : IDisposable
             int a = first + unit.indices[i], b = first + unit.indices[i + 1], c = first + unit.indices[i + 2];
             if (mirrored) into.AddTriangle(a, c, b);
             else into.AddTriangle(a, b, c);
+        }
+    }
+
+    /// <summary>The rectangle of a face of the unit box named by <paramref name="piece"/>, placed by <paramref name="world"/>.</summary>
+    internal static void AppendPiece(MeshData into, MeshData unitBox, in Matrix4x4 world, RColor color, bool unlit, ref Bounds bounds, FacePiece piece)
+    {
+        if (!Matrix4x4.Invert(world, out var inverse)) return;
+        var q = piece.face * 4;
+        var a = Vector3.Transform(unitBox.positions[q], world);
+        var u = Vector3.Transform(unitBox.positions[q + 1], world) - a;
+        var v = Vector3.Transform(unitBox.positions[q + 3], world) - a;
+        var n = Vector3.Normalize(Vector3.TransformNormal(unitBox.normals[q], Matrix4x4.Transpose(inverse)));
+        var first = into.vertexCount;
+        foreach (var (s, t) in (ReadOnlySpan<(float, float)>)[(piece.s0, piece.t0), (piece.s1, piece.t0), (piece.s1, piece.t1), (piece.s0, piece.t1)])
+        {
+            var p = a + s * u + t * v;
+            into.positions.Add(p);
+            into.normals.Add(n);
+            into.colors.Add(color);
+            into.unlit.Add(unlit);
+            bounds.Add(p);
+        }
+        // As the unit face: (0, 1, 2) and (0, 2, 3), turned round under a mirroring placement.
+        if (world.GetDeterminant() < 0f)
+        {
+            into.AddTriangle(first, first + 2, first + 1);
+            into.AddTriangle(first, first + 3, first + 2);
+        }
+        else
+        {
+            into.AddTriangle(first, first + 1, first + 2);
+            into.AddTriangle(first, first + 2, first + 3);
         }
     }
 

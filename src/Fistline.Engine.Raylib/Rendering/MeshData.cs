@@ -34,11 +34,12 @@ internal sealed class MeshData
     }
 }
 
-/// <summary>How finely the round unit meshes are cut: full for what is near, coarse for what covers few pixels.</summary>
+/// <summary>How finely the round unit meshes are cut: full for what is near, coarse for what covers few pixels, tiny for specks.</summary>
 internal enum MeshDetail
 {
     Full,
     Coarse,
+    Tiny,
 }
 
 /// <summary>Builds the shared unit meshes named by <see cref="PrimitiveMesh"/>, at either detail.</summary>
@@ -49,10 +50,20 @@ internal static class PrimitiveMeshes
     private const int CapRings = 3;
     private const int CoarseSegments = 8;
     private const int CoarseCapRings = 2;
+    private const int TinySegments = 6;
+    private const int TinyCapRings = 1;
+
+    /// <summary>Whether the kind's mesh changes with the detail (the round ones); the others have one cut.</summary>
+    public static bool HasDetail(PrimitiveMesh kind) => kind is PrimitiveMesh.Sphere or PrimitiveMesh.Capsule or PrimitiveMesh.Cylinder or PrimitiveMesh.Cone;
 
     public static MeshData Build(PrimitiveMesh kind, MeshDetail detail = MeshDetail.Full)
     {
-        var (segments, capRings) = detail == MeshDetail.Full ? (Segments, CapRings) : (CoarseSegments, CoarseCapRings);
+        var (segments, capRings) = detail switch
+        {
+            MeshDetail.Full => (Segments, CapRings),
+            MeshDetail.Coarse => (CoarseSegments, CoarseCapRings),
+            _ => (TinySegments, TinyCapRings),
+        };
         return kind switch
         {
             PrimitiveMesh.Box => Box(),

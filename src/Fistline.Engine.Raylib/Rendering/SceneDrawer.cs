@@ -9,21 +9,29 @@ namespace Fistline.Engine.Raylib;
 /// instanced call each (two with mirrored or translucent ones). Only what lies in the camera's
 /// view is sent: scenery cells, renderers and particles are tested against the view frustum
 /// with their world bounding spheres. Round meshes covering few pixels draw from a coarser cut
-/// of the same shape: software GL shades vertices on the main thread.
+/// of the same shape, and specks (particles, far hands and limbs a few pixels thick) from a
+/// tiny one: software GL sets up every triangle on the main thread and shades at least a 4 × 4
+/// block of pixels for each.
 /// </summary>
 internal sealed class SceneDrawer : IDisposable
 {
     /// <summary>Screen radius in pixels below which a round mesh draws coarse.</summary>
     public const float CoarseBelowPixels = 28f;
+    /// <summary>Screen half-width in pixels (across the mesh's round axis) below which a round mesh draws tiny.</summary>
+    public const float TinyBelowPixels = 4f;
+
+    private static readonly int s_details = Enum.GetValues<MeshDetail>().Length;
 
     private readonly LitShader _shader = new();
+    /// <summary>Every instanced mesh, in slot order; <see cref="_slots"/> finds one by kind and detail.</summary>
     private readonly InstancedMesh[] _meshes;
-    private readonly MeshData[] _unitMeshes;
+    private readonly InstancedMesh?[] _slots;
+    private readonly MeshData?[] _unitMeshes;
     private readonly List<MergedScenery> _merged = [];
     private readonly List<(InstancedMesh mesh, float depth, int parts)> _visibleChunks = [];
     private readonly Comparison<(InstancedMesh mesh, float depth, int parts)> _nearestFirst = (a, b) => a.depth.CompareTo(b.depth);
     private int _culled;
-    private float _coarseRatio;
+    private float _coarseRatio, _tinyRatio;
 
     /// <summary>What the last frame sent.</summary>
     public RenderStats stats { get; private set; }
@@ -37,20 +45,38 @@ internal sealed class SceneDrawer : IDisposable
     public SceneDrawer()
     {
         var kinds = Enum.GetValues<PrimitiveMesh>();
-        _meshes = new InstancedMesh[kinds.Length * 2];
-        _unitMeshes = new MeshData[kinds.Length * 2];
+        _slots = new InstancedMesh?[kinds.Length * s_details];
+        _unitMeshes = new MeshData?[kinds.Length * s_details];
+        var meshes = new List<InstancedMesh>();
         foreach (var kind in kinds)
         {
-            foreach (var detail in (ReadOnlySpan<MeshDetail>)[MeshDetail.Full, MeshDetail.Coarse])
+            foreach (var detail in Enum.GetValues<MeshDetail>())
             {
+                if (detail != MeshDetail.Full && !PrimitiveMeshes.HasDetail(kind)) continue;
                 var slot = Slot(kind, detail);
                 _unitMeshes[slot] = PrimitiveMeshes.Build(kind, detail);
-                _meshes[slot] = new InstancedMesh(_unitMeshes[slot]);
+                _slots[slot] = new InstancedMesh(_unitMeshes[slot]!);
+                meshes.Add(_slots[slot]!);
             }
         }
+        _meshes = [.. meshes];
     }
 
-    private static int Slot(PrimitiveMesh kind, MeshDetail detail) => (int)kind * 2 + (int)detail;
+    /// <summary>Where a kind's cut lives; kinds with one cut keep it under the full detail.</summary>
+    private static int Slot(PrimitiveMesh kind, MeshDetail detail) => (int)kind * s_details + (int)(PrimitiveMeshes.HasDetail(kind) ? detail : MeshDetail.Full);
+
+    private InstancedMesh Mesh(PrimitiveMesh kind, MeshDetail detail) => _slots[Slot(kind, detail)]!;
+
+    /// <summary>
+    /// The cut to draw a mesh with at view depth <paramref name="depth"/>: <paramref name="radius"/>
+    /// is its bounding sphere's, <paramref name="halfWidth"/> its radius across its round axis.
+    /// </summary>
+    private MeshDetail Detail(float depth, float radius, float halfWidth)
+    {
+        if (depth <= radius) return MeshDetail.Full; // at the lens
+        if (halfWidth < depth * _tinyRatio) return MeshDetail.Tiny;
+        return radius < depth * _coarseRatio ? MeshDetail.Coarse : MeshDetail.Full;
+    }
 
     /// <summary>Clears to the camera's background and draws the scene into a target of the given size; without a camera only clears.</summary>
     public void Draw(RenderRegistry registry, int width, int height)
@@ -73,7 +99,9 @@ internal sealed class SceneDrawer : IDisposable
         var far = camera.farClipPlane;
         if (registry.fogEnd > registry.fogStart && registry.fogEnd < far && SameColour(camera.backgroundColor, registry.fogColor)) far = MathF.Max(registry.fogEnd, camera.nearClipPlane * 2f);
         var frustum = Frustum.Perspective(eye, forward, up, camera.fieldOfView, width / (float)Math.Max(1, height), camera.nearClipPlane, far);
-        _coarseRatio = CoarseBelowPixels * MathF.Tan(camera.fieldOfView * 0.5f * MathX.Deg2Rad) / (Math.Max(1, height) * 0.5f);
+        var metresPerPixel = MathF.Tan(camera.fieldOfView * 0.5f * MathX.Deg2Rad) / (Math.Max(1, height) * 0.5f);
+        _coarseRatio = CoarseBelowPixels * metresPerPixel;
+        _tinyRatio = TinyBelowPixels * metresPerPixel;
         _culled = 0;
         SyncScenery(registry);
         Gather(registry, frustum, eye, forward);
@@ -136,7 +164,7 @@ internal sealed class SceneDrawer : IDisposable
         }
         foreach (var s in registry.scenery)
         {
-            if (!IsMerged(s)) _merged.Add(new MergedScenery(s, (kind, detail) => _unitMeshes[Slot(kind, detail)]));
+            if (!IsMerged(s)) _merged.Add(new MergedScenery(s, (kind, detail) => _unitMeshes[Slot(kind, detail)]!));
         }
     }
 
@@ -185,8 +213,8 @@ internal sealed class SceneDrawer : IDisposable
             // Most particles are specks; a big one close to the lens (a flash, a puff of dust) is drawn round.
             var depth = Vector3.Dot(p.position - eye, forward);
             var radius = p.size * 0.5f;
-            var detail = depth > radius && radius < depth * _coarseRatio ? MeshDetail.Coarse : MeshDetail.Full;
-            _meshes[Slot(p.mesh, detail)].Add(RaylibConvert.Instance(p.position, p.size, p.color, p.unlit), depth);
+            var detail = Detail(depth, radius, radius);
+            Mesh(p.mesh, detail).Add(RaylibConvert.Instance(p.position, p.size, p.color, p.unlit), depth);
         }
     }
 
@@ -199,9 +227,14 @@ internal sealed class SceneDrawer : IDisposable
             return;
         }
         var depth = Vector3.Dot(centre - eye, forward);
-        var detail = depth > radius && radius < depth * _coarseRatio ? MeshDetail.Coarse : MeshDetail.Full;
-        _meshes[Slot(r.mesh, detail)].Add(RaylibConvert.Instance(r.transform.localToWorldMatrix, r.color, r.unlit), depth);
+        var m = r.transform.localToWorldMatrix;
+        var detail = PrimitiveMeshes.HasDetail(r.mesh) ? Detail(depth, radius, HalfWidth(m)) : MeshDetail.Full;
+        Mesh(r.mesh, detail).Add(RaylibConvert.Instance(m, r.color, r.unlit), depth);
     }
+
+    /// <summary>Radius across the round axis (local Y) of a unit round mesh placed by <paramref name="m"/>.</summary>
+    private static float HalfWidth(in Matrix4x4 m) =>
+        0.5f * MathF.Sqrt(MathF.Max(m.M11 * m.M11 + m.M12 * m.M12 + m.M13 * m.M13, m.M31 * m.M31 + m.M32 * m.M32 + m.M33 * m.M33));
 
     private static bool SameColour(Color a, Color b) =>
         MathF.Abs(a.r - b.r) < 0.004f && MathF.Abs(a.g - b.g) < 0.004f && MathF.Abs(a.b - b.b) < 0.004f;

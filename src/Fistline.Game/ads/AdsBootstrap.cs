@@ -4,7 +4,7 @@ using Fistline.Engine;
 namespace Fistline.Game;
 
 /// <summary>
-/// Start-up of advertising. <see cref="Configure"/> runs once per session, before the first scene:
+/// Start-up of advertising. <see cref="Configure(World, string, AdMode)"/> runs once per session, before the first scene:
 /// it reads the shipped ads settings file and the mode into the world's ad networks and lets a
 /// full-screen ad take the pointer. <see cref="Create"/> is called by the menu scene: it builds
 /// the persistent object with <see cref="AdManager"/> and the three adapters, their identifiers
@@ -18,7 +18,13 @@ public static class AdsBootstrap
     public static AdSettings Configure(World world, string settingsPath, AdMode mode)
     {
         ArgumentNullException.ThrowIfNull(world);
-        var settings = AdSettingsFile.LoadOrDefaults(settingsPath);
+        return Configure(world, AdSettingsFile.LoadOrDefaults(settingsPath), mode);
+    }
+
+    /// <summary>Configures the ad networks with settings read before.</summary>
+    public static AdSettings Configure(World world, AdSettings settings, AdMode mode)
+    {
+        ArgumentNullException.ThrowIfNull(world);
         var ads = world.GetSystem<AdSystem>();
         ads.Configure(settings, mode);
         world.GetSystem<InputSystem>().interceptor = new AdInputInterceptor(ads);

@@ -5,19 +5,42 @@ namespace Fistline.Game;
 
 public sealed partial class GameManager
 {
-    /// <summary>Plays <paramref name="clip"/> once from a new object at <paramref name="pos"/>, removed after the clip's length.</summary>
+    private readonly List<AudioSource> _oneShotSources = [];
+    /// <summary>Game time at which each one-shot source's clip has played out.</summary>
+    private readonly List<double> _oneShotFreeAt = [];
+
+    /// <summary>
+    /// Plays <paramref name="clip"/> once from <paramref name="pos"/>: from one of the level's
+    /// one-shot sources whose last clip has had its length of game time, or from a new one, so a
+    /// fight's hits and steps make no objects once the pool covers the sounds that overlap. Game
+    /// time, not the voice, decides: a replay reuses the same sources as its recording.
+    /// </summary>
     public void AddAudio(Vector3 pos, AudioClip? clip)
     {
         if (clip == null) return;
-        var o = new SceneObject("One shot audio");
-        o.transform.position = pos;
-        var source = o.AddComponent<AudioSource>(s =>
-        {
-            s.clip = clip;
-            s.playOnAwake = false;
-        });
+        var now = GameTime.timeAsDouble;
+        var i = FreeOneShotSource(now);
+        var source = _oneShotSources[i];
+        source.transform.position = pos;
+        source.clip = clip;
         source.Play();
-        SceneObject.Destroy(o, clip.length);
+        _oneShotFreeAt[i] = now + clip.length;
+    }
+
+    private int FreeOneShotSource(double now)
+    {
+        for (var i = _oneShotSources.Count - 1; i >= 0; i--)
+        {
+            if (!_oneShotSources[i].Alive())
+            {
+                _oneShotSources.RemoveAt(i);
+                _oneShotFreeAt.RemoveAt(i);
+            }
+            else if (now >= _oneShotFreeAt[i]) return i;
+        }
+        _oneShotSources.Add(new SceneObject("One shot audio").AddComponent<AudioSource>(s => s.playOnAwake = false));
+        _oneShotFreeAt.Add(now);
+        return _oneShotSources.Count - 1;
     }
 
     /// <summary>The listener volume from the stored sound setting: 0 when "sound" is non-zero, else 1.</summary>

@@ -38,19 +38,24 @@ public class MergedSceneryTests
         foreach (var p in into.positions) Assert.True(Vector3.Distance(p, bounds.centre) <= bounds.radius + 1e-4f);
     }
 
-    [Fact]
-    public void Coarse_cuts_keep_the_shape_with_fewer_triangles()
+    [Theory]
+    [InlineData(0, 1)] // full, coarse
+    [InlineData(1, 2)] // coarse, tiny
+    public void Coarser_cuts_keep_the_shape_with_fewer_triangles(int finerDetail, int coarserDetail)
     {
+        var (finer, coarser) = ((MeshDetail)finerDetail, (MeshDetail)coarserDetail);
         foreach (var kind in new[] { PrimitiveMesh.Sphere, PrimitiveMesh.Capsule, PrimitiveMesh.Cylinder, PrimitiveMesh.Cone })
         {
-            var full = PrimitiveMeshes.Build(kind);
-            var coarse = PrimitiveMeshes.Build(kind, MeshDetail.Coarse);
+            Assert.True(PrimitiveMeshes.HasDetail(kind));
+            var full = PrimitiveMeshes.Build(kind, finer);
+            var coarse = PrimitiveMeshes.Build(kind, coarser);
             Assert.True(coarse.triangleCount < full.triangleCount, $"{kind}: {coarse.triangleCount} vs {full.triangleCount}");
             var top = full.positions.Max(p => p.Y);
             var bottom = full.positions.Min(p => p.Y);
             Assert.Equal(top, coarse.positions.Max(p => p.Y), 4);
             Assert.Equal(bottom, coarse.positions.Min(p => p.Y), 4);
             Assert.All(coarse.positions, p => Assert.True(new Vector2(p.X, p.Z).Length() <= 0.5001f));
+            Assert.Equal(0.5f, coarse.positions.Max(p => new Vector2(p.X, p.Z).Length()), 4);
         }
     }
 

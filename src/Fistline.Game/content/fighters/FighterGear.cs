@@ -30,6 +30,9 @@ public enum Gear
 /// <summary>Builds a look's <see cref="Gear"/> and sash onto a rig made by <see cref="HumanoidRig"/>.</summary>
 internal static class FighterGear
 {
+    /// <summary>The mutant's face tint: the whites of its eyes go red.</summary>
+    public static readonly Color BloodshotEyes = Color.Hex(0xFF7A6A);
+
     /// <summary>Dresses the rig under <paramref name="figure"/> in <paramref name="look"/>'s gear and sash.</summary>
     public static void Dress(SceneObject figure, FighterLook look)
     {
@@ -99,9 +102,11 @@ internal static class FighterGear
             new Vector3(0.07f, 0.3f, 0.02f) * s, color, MathX.Euler(12, 0, 8));
     }
 
-    // The spine and neck bent forward at rest, so every clip plays stooped, over a hump; forearms and fists swollen.
+    // The spine and neck bent forward at rest, so every clip plays stooped, over a hump; forearms and
+    // fists swollen; the eyes bloodshot.
     private static void Hunch(SceneObject figure, FighterLook look, float s, float k)
     {
+        FighterPoses.Joint(figure, "Head_face").GetComponent<MeshRenderer>()!.color = BloodshotEyes;
         FighterPoses.Joint(figure, "Spine").transform.localRotation = MathX.Euler(-14, 0, 0);
         FighterPoses.Joint(figure, "Chest").transform.localRotation = MathX.Euler(-12, 0, 0);
         FighterPoses.Joint(figure, "Neck").transform.localRotation = MathX.Euler(20, 0, 0);

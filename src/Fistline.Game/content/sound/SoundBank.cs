@@ -23,8 +23,8 @@ public static partial class SoundBank
     /// clip played meanwhile is made on the playing thread if its turn has not come, and a voice
     /// of a clip being made here waits for it in the mixer.
     /// </summary>
-    public static void WarmUp(int threads = -1) =>
-        Parallel.ForEach(Registry.OrderByDescending(e => e.loop), new ParallelOptions { MaxDegreeOfParallelism = threads }, e => e.clip.Prepare());
+    public static void WarmUp() =>
+        Parallel.ForEach(Registry.OrderByDescending(e => e.loop), e => e.clip.Prepare());
 
     private static List<(AudioClip clip, bool loop)> Registry => s_registry ??= [];
 

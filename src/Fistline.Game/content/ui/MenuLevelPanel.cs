@@ -110,6 +110,13 @@ internal static class MenuLevelPanel
         UiKit.Text(o, "Number", r => r.At(Top, new Vector2(0, 48), new Vector2(0, 12)).Widen(8),
             level.ToString(System.Globalization.CultureInfo.InvariantCulture), UiKit.Title, UiKit.Body, outline: true);
         UiKit.Text(o, "Setting", r => r.At(Bottom, new Vector2(0, 40), new Vector2(0, -8), Bottom).Widen(8), title, UiKit.Small, UiKit.Muted);
+        if (level > 1)
+        {
+            var tag = UiKit.Image(o, MainMenuManager.NewTagName, r => r.At(MenuKit.TopLeft, new Vector2(58, 26), new Vector2(8, 8)), UiKit.Health, 13f,
+                blocks: false);
+            UiKit.Text(tag, "Text", r => r.Stretch(), "NEW", UiKit.Small, UiKit.Ink);
+            tag.SetActive(false);
+        }
         return b;
     }
 }
