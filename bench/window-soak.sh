@@ -1,7 +1,7 @@
 #!/usr/bin/env bash
 # Long window runs of the built game, several at once, each on its own Xvfb display, counting the
 # runs that crashed (killed by a signal), hung (past the time limit) or failed. A crashed run keeps
-# its log, its core file and gdb's backtrace of every thread in OUT/run-N/.
+# its log, gdb's backtrace of every thread and (for the first three) its core in OUT/run-N/.
 #   bash bench/window-soak.sh [options] -- GAME-ARGS...
 #     -n COUNT   runs in all (default 12)
 #     -j JOBS    runs at once (default 3)
@@ -73,6 +73,8 @@ run_one() {
     core=$(ls "$dir"/core* 2>/dev/null | head -1)
     if [[ -n "$core" ]]; then
         gdb -batch -ex "info sharedlibrary" -ex "thread apply all bt 30" "$program" "$core" >"$dir/backtrace.txt" 2>&1
+        # The first few cores are kept for a closer look; past them the backtraces say enough.
+        (($(ls "$out"/run-*/core* 2>/dev/null | wc -l) > 3)) && rm -f "$core"
     fi
     if ((rc == 0)) && [[ -z "$core" ]]; then rm -rf "$dir"; fi
 }

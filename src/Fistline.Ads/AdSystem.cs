@@ -116,6 +116,13 @@ public sealed class AdSystem : WorldSystem
         return presenter.HandleBack();
     }
 
+    /// <summary>A confirm press (Enter, the pad's A): closes a full-screen ad that has run its course; true when an ad took it.</summary>
+    public bool HandleConfirm()
+    {
+        RequireMainThread();
+        return presenter.HandleConfirm();
+    }
+
     /// <summary>Waits until the SDK events handed to the event thread so far have been handled; false on timeout.</summary>
     public bool FlushEvents(TimeSpan timeout) => SdkEventThread.shared.Flush(this, timeout);
 

@@ -32,6 +32,8 @@ internal interface IAdOverlayClient
 public sealed class AdOverlay
 {
     public const int SortOrder = 30000;
+    public const string CloseHintText = "ENTER / ESC to close   -   pad A / B";
+    public const string SkipHintText = "ESC / pad B to skip (no reward)";
 
     private readonly AdPresenter _presenter;
     private readonly IAdOverlayClient _client;
@@ -42,6 +44,7 @@ public sealed class AdOverlay
     private readonly UIRect _closeRect;
     private readonly UIRect _cardRect;
     private readonly UIText _status;
+    private readonly UIText _closeHint;
     private int _statusSeconds = int.MinValue;
 
     internal AdOverlay(AdPresenter presenter, SimNetwork network, AdOverlayKind kind, bool testCreative, IAdOverlayClient client)
@@ -83,7 +86,23 @@ public sealed class AdOverlay
         _closeButton.AddComponent<UIImage>(i => { i.color = Color.Hex(0x20242C); i.cornerRadius = 36; });
         AddText(_closeButton, "X", "X", 36, new Vector2(0.5f, 0.5f), new Vector2(72, 72), Vector2.Zero);
         _closeButton.SetActive(false);
+
+        // Under the card: how a keyboard or pad player closes the ad, once it can be closed.
+        _closeHint = AddText(root, "CloseHint", "", 26, new Vector2(0.5f, 0.5f), new Vector2(900, 40), new Vector2(0, 262));
+        _closeHint.color = Color.Hex(0xE4E6EA);
     }
+
+    /// <summary>The close prompt under the card ("ENTER / ESC to close ..."); empty while the ad cannot be closed.</summary>
+    public string closeHint => _closeHint.text;
+
+    /// <summary>
+    /// Whether a confirm press (Enter, the pad's A) closes the ad now: once the close button is up,
+    /// except a rewarded video before its reward, which only the close button or a back press skips.
+    /// </summary>
+    public bool closesOnConfirm => isOpen && closeButtonVisible && (kind != AdOverlayKind.Rewarded || countdownEnded);
+
+    /// <summary>A confirm press: closes the ad when <see cref="closesOnConfirm"/>; false otherwise. Main thread only.</summary>
+    public bool Confirm() => closesOnConfirm && ClickClose();
 
     /// <summary>Whether a full-screen ad is up in the current world (the game takes no input then).</summary>
     public static bool isShowing => current != null;
@@ -144,6 +163,7 @@ public sealed class AdOverlay
             countdownEnded = true;
             if (kind != AdOverlayKind.Interstitial) _client.CountdownEnded();
         }
+        _closeHint.text = !closeButtonVisible ? "" : closesOnConfirm ? CloseHintText : SkipHintText;
         var left = kind == AdOverlayKind.Interstitial ? _closeDelay - elapsed : _duration - elapsed;
         var seconds = left > 1e-4f ? (int)MathF.Ceiling(left - 1e-4f) : 0;
         if (seconds == _statusSeconds) return;

@@ -39,6 +39,14 @@ internal sealed class AdPresenter(AdSystem system)
         return true;
     }
 
+    /// <summary>A confirm press (Enter, the pad's A) closes a finished overlay; true while an overlay is up (it takes the press).</summary>
+    public bool HandleConfirm()
+    {
+        if (overlay == null) return false;
+        overlay.Confirm();
+        return true;
+    }
+
     /// <summary>The overlay takes every click; otherwise the top-most banner under the pointer.</summary>
     public bool HandleClick(Vector2 pixel)
     {

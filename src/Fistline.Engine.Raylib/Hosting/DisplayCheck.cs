@@ -19,11 +19,12 @@ internal static unsafe class DisplayCheck
     }
 
     /// <summary>
-    /// Null when the X display in DISPLAY opens and offers GLX; otherwise why not. Other systems
+    /// Null when the X display in DISPLAY opens and makes an OpenGL 3.3 context; otherwise why not. Other systems
     /// are not probed. The probe's connection is handed back open in <paramref name="probe"/>:
-    /// close it only once the window is open. Closed at once, its address could be reused by the
-    /// window's own connection, and the GL dispatch library then served the window from the
-    /// closed connection's stale state: no GL functions, and a crash inside window set-up.
+    /// close it only once the window is open. An X server with no other client (Xvfb, a bare
+    /// server) resets when its last client leaves, and refuses connections while it does; closed
+    /// at once, the probe left the window's connection to meet that reset, and raylib, which does
+    /// not stop when its window system fails to start, then crashed setting up GL without a context.
     /// </summary>
     public static string? ProbeX11(out ProbeConnection probe)
     {
@@ -46,6 +47,11 @@ internal static unsafe class DisplayCheck
         {
             close(display);
             return $"the X display '{name}' offers no OpenGL (GLX)";
+        }
+        if (!GlxContextCheck.Supports33(display, x11, gl))
+        {
+            close(display);
+            return $"the X display '{name}' gives no OpenGL 3.3 context, which the game needs";
         }
         probe = new ProbeConnection(display, close);
         return null;

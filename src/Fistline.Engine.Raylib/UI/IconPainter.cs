@@ -43,6 +43,10 @@ internal sealed class IconPainter
             case "play": Triangle(new(0.28f, 0.16f), new(0.28f, 0.84f), new(0.84f, 0.5f), White); break;
             case "shuriken": Shuriken(); break;
             case "arrow": Arrow(); break;
+            case "pointer_up": Pointer(new(0.5f, 0.1f), new(0.1f, 0.8f), new(0.9f, 0.8f)); break;
+            case "pointer_down": Pointer(new(0.5f, 0.9f), new(0.1f, 0.2f), new(0.9f, 0.2f)); break;
+            case "pointer_left": Pointer(new(0.1f, 0.5f), new(0.8f, 0.1f), new(0.8f, 0.9f)); break;
+            case "pointer_right": Pointer(new(0.9f, 0.5f), new(0.2f, 0.1f), new(0.2f, 0.9f)); break;
             case "fist": Fist(); break;
             case "sword": Sword(); break;
             case "lock": Lock(); break;
@@ -107,6 +111,22 @@ internal sealed class IconPainter
     {
         Rect(0.1f, 0.41f, 0.46f, 0.18f, White);
         Triangle(new(0.5f, 0.16f), new(0.5f, 0.84f), new(0.92f, 0.5f), White);
+    }
+
+    // A solid triangle with its tip at the first corner and a notch in its back, so it reads as a pointer.
+    private void Pointer(Vector2 tip, Vector2 left, Vector2 right)
+    {
+        var notch = Vector2.Lerp(tip, (left + right) / 2f, 0.7f);
+        AnyTriangle(tip, left, notch, White);
+        AnyTriangle(tip, notch, right, White);
+    }
+
+    // Raylib fills only one winding; order the corners so every triangle shows.
+    private void AnyTriangle(Vector2 a, Vector2 b, Vector2 c, Color color)
+    {
+        var cross = (b.X - a.X) * (c.Y - a.Y) - (b.Y - a.Y) * (c.X - a.X);
+        if (cross < 0f) Triangle(a, b, c, color);
+        else Triangle(a, c, b, color);
     }
 
     private void Fist()

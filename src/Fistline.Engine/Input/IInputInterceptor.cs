@@ -18,4 +18,7 @@ public interface IInputInterceptor
 
     /// <summary>A new press of a back input (Escape, the pad's B); true when taken.</summary>
     bool TakeBack();
+
+    /// <summary>A new press of a confirm input (Enter, the pad's A); true when taken.</summary>
+    bool TakeConfirm() => false;
 }

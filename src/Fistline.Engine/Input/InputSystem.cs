@@ -103,6 +103,18 @@ public sealed class InputSystem : WorldSystem
             _silentKeys[esc] |= backKey;
             _silentPad[padB] |= backPad;
         }
+        var enter = (int)Key.Enter;
+        var keypadEnter = (int)Key.KeypadEnter;
+        var padA = (int)GamepadButton.A;
+        var enterKey = s.keys[enter] && !_prev.keys[enter] && !_silentKeys[enter];
+        var enterPad = s.keys[keypadEnter] && !_prev.keys[keypadEnter] && !_silentKeys[keypadEnter];
+        var confirmPad = s.gamepadButtons[padA] && !_prev.gamepadButtons[padA] && !_silentPad[padA];
+        if ((enterKey || enterPad || confirmPad) && layer.TakeConfirm())
+        {
+            _silentKeys[enter] |= enterKey;
+            _silentKeys[keypadEnter] |= enterPad;
+            _silentPad[padA] |= confirmPad;
+        }
         if (blocked)
         {
             Array.Copy(s.keys, _silentKeys, s.keys.Length);

@@ -44,6 +44,7 @@ public sealed class EnemyHealth : HealthManager
         var gm = GameManager.instance;
         if (gm != null && gm.DontApplyDemage) return;
         if (nameTxt != null) nameTxt.text = Name;
+        if (demage > 0 && health > 0) gm?.hud.enemyBar?.Show(this);
         base.ApplyDemage(demage);
         if (health != 0) return;
 

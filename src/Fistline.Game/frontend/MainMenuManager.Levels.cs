@@ -34,12 +34,42 @@ public sealed partial class MainMenuManager
             Show(Highlight(0), true);
             currentlevel += 1;
         }
+        MarkNewLevel();
+    }
+
+    /// <summary>The name of a level tile's "NEW" tag, shown on the highest open level while it is still unbeaten.</summary>
+    public const string NewTagName = "NewTag";
+
+    private void MarkNewLevel()
+    {
+        for (var i = 0; i < levelButtons.Length; i++)
+        {
+            var level = i + 2;
+            var tag = levelButtons[i].Alive() ? levelButtons[i].sceneObject.Find(NewTagName) : null;
+            Show(tag, level == currentlevel && !Progress.IsCompleted(level));
+        }
+    }
+
+    /// <summary>
+    /// The way on after a win: chooses the level after the one last played when it is open, so the
+    /// level panel's start plays it (the level-complete panel's next button leads here).
+    /// </summary>
+    public void ChooseNextLevel()
+    {
+        var next = Progress.level + 1;
+        if (!Progress.IsLevel(next) || !Progress.IsCompleted(next - 1)) return;
+        Choose(next);
     }
 
     /// <summary>Chooses level <paramref name="level"/> (1-based) and moves the highlight to it.</summary>
     public void LevelSelection(int level)
     {
         Click();
+        Choose(level);
+    }
+
+    private void Choose(int level)
+    {
         currentlevel = level;
         foreach (var s in selectImagies) Show(s, false);
         Show(Highlight(level - 1), true);

@@ -69,6 +69,7 @@ public sealed partial class MainMenuManager : Behaviour
             CharacterStatus();
             Progress.panel = "";
             Show(mainMenuCharacter, false);
+            ChooseNextLevel();
         }
     }
 

@@ -6,32 +6,41 @@ namespace Fistline.Game;
 public sealed partial class GameManager
 {
     private readonly List<AudioSource> _oneShotSources = [];
+    /// <summary>Game time at which each one-shot source's clip has played out.</summary>
+    private readonly List<double> _oneShotFreeAt = [];
 
     /// <summary>
-    /// Plays <paramref name="clip"/> once from <paramref name="pos"/>: from the first of the level's
-    /// one-shot sources that has finished its sound, or from a new one, so a fight's hits and
-    /// steps make no objects once the pool covers the sounds that overlap.
+    /// Plays <paramref name="clip"/> once from <paramref name="pos"/>: from one of the level's
+    /// one-shot sources whose last clip has had its length of game time, or from a new one, so a
+    /// fight's hits and steps make no objects once the pool covers the sounds that overlap. Game
+    /// time, not the voice, decides: a replay reuses the same sources as its recording.
     /// </summary>
     public void AddAudio(Vector3 pos, AudioClip? clip)
     {
         if (clip == null) return;
-        var source = FreeOneShotSource();
+        var now = GameTime.timeAsDouble;
+        var i = FreeOneShotSource(now);
+        var source = _oneShotSources[i];
         source.transform.position = pos;
         source.clip = clip;
         source.Play();
+        _oneShotFreeAt[i] = now + clip.length;
     }
 
-    private AudioSource FreeOneShotSource()
+    private int FreeOneShotSource(double now)
     {
         for (var i = _oneShotSources.Count - 1; i >= 0; i--)
         {
-            var s = _oneShotSources[i];
-            if (!s.Alive()) _oneShotSources.RemoveAt(i);
-            else if (!s.isPlaying) return s;
+            if (!_oneShotSources[i].Alive())
+            {
+                _oneShotSources.RemoveAt(i);
+                _oneShotFreeAt.RemoveAt(i);
+            }
+            else if (now >= _oneShotFreeAt[i]) return i;
         }
-        var source = new SceneObject("One shot audio").AddComponent<AudioSource>(s => s.playOnAwake = false);
-        _oneShotSources.Add(source);
-        return source;
+        _oneShotSources.Add(new SceneObject("One shot audio").AddComponent<AudioSource>(s => s.playOnAwake = false));
+        _oneShotFreeAt.Add(now);
+        return _oneShotSources.Count - 1;
     }
 
     /// <summary>The listener volume from the stored sound setting: 0 when "sound" is non-zero, else 1.</summary>

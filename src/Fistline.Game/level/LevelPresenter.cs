@@ -36,6 +36,8 @@ public class LevelPresenter
     public UIImage? enemyfillImg;
     public UIText? enemyNameTxt;
     public UIText? enemyPercentageTxt;
+    /// <summary>Shows and hides the enemy bar by what the enemy it shows is doing.</summary>
+    public EnemyBarFade? enemyBar;
     public string? sword_Drop_Icon;
     public string? buntIcon_Drop_Icon;
     public string? torch_Drop_Icon;

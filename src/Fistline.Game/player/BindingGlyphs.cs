@@ -17,10 +17,17 @@ public static class BindingGlyphs
         return map;
     }
 
-    /// <summary>The first key (or mouse button) and the first short pad control of <paramref name="binding"/>; empty when it has none.</summary>
-    public static string Of(string binding)
+    /// <summary>The first key (or mouse button) and the first short pad control of <paramref name="binding"/> as the defaults set them; empty when it has none.</summary>
+    public static string Of(string binding) => Of(s_map, binding);
+
+    /// <summary>The glyphs of <paramref name="binding"/> as the current world's input map has it (the player's own keys).</summary>
+    public static string Current(string binding) => Of(World.Current.GetSystem<InputSystem>().bindings, binding);
+
+    /// <summary>The first key (or mouse button) and the first short pad control of <paramref name="binding"/> in <paramref name="map"/>; empty when it has none.</summary>
+    public static string Of(InputMap map, string binding)
     {
-        if (!s_map.TryGetButton(binding, out var b)) return "";
+        ArgumentNullException.ThrowIfNull(map);
+        if (!map.TryGetButton(binding, out var b)) return "";
         var key = b.mouseButtons.Length > 0 ? Mouse(b.mouseButtons[0]) : b.keys.Length > 0 ? Key(b.keys[0]) : "";
         var pad = b.gamepadButtons.Length > 0 ? Pad(b.gamepadButtons[0]) : b.gamepadAxes.Length > 0 ? Axis(b.gamepadAxes[0]) : "";
         // Long pad names (the d-pad's) would not fit a small button beside the key.

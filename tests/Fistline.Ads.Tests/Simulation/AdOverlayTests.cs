@@ -81,6 +81,57 @@ public class AdOverlayTests
     }
 
     [Fact]
+    public void A_confirm_press_closes_a_rewarded_video_only_once_its_reward_is_earned_and_the_hint_says_so()
+    {
+        using var t = new AdWorld();
+        var trace = new EventTrace();
+        var overlay = ShowRewarded(t, trace);
+        Assert.Equal("", overlay.closeHint);
+
+        t.Pump(AdWorld.CloseDelay);
+        Assert.True(overlay.closeButtonVisible);
+        Assert.Equal(AdOverlay.SkipHintText, overlay.closeHint);
+        Assert.True(t.ads.HandleConfirm());
+        t.Pump(0);
+        Assert.True(overlay.isOpen);
+
+        t.Pump(AdWorld.RewardSeconds - AdWorld.CloseDelay);
+        Assert.Equal("Reward earned!", overlay.status);
+        Assert.Equal(AdOverlay.CloseHintText, overlay.closeHint);
+        Assert.True(t.ads.HandleConfirm());
+        t.Pump(0);
+        Assert.False(overlay.isOpen);
+        Assert.Equal(["reward coins 3", "closed"], trace.names);
+        Assert.False(t.ads.HandleConfirm());
+    }
+
+    [Fact]
+    public void A_confirm_press_closes_an_interstitial_once_its_close_button_is_up()
+    {
+        using var t = new AdWorld();
+        var trace = new EventTrace();
+        var ad = new InterstitialAd("n1-inter");
+        Net1Trace.Record(ad, trace);
+        ad.LoadAd(AdWorld.TestRequest());
+        t.Pump(AdWorld.Latency);
+        ad.Show();
+        t.Pump(0);
+        var overlay = t.Overlay();
+
+        t.Pump(AdWorld.CloseDelay - 0.01);
+        Assert.Equal("", overlay.closeHint);
+        Assert.True(t.ads.HandleConfirm());
+        Assert.True(overlay.isOpen);
+
+        t.Pump(0.01);
+        Assert.Equal(AdOverlay.CloseHintText, overlay.closeHint);
+        Assert.True(t.ads.HandleConfirm());
+        t.Pump(0);
+        Assert.False(overlay.isOpen);
+        Assert.Contains("closed", trace.names);
+    }
+
+    [Fact]
     public void A_rewarded_overlay_counts_down_to_its_reward()
     {
         using var t = new AdWorld();

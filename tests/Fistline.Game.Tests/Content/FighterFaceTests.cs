@@ -49,7 +49,8 @@ public class FighterFaceTests
         var skull = head.Find("Head_mesh")!.transform;
         var face = head.Find("Head_face")!;
         Assert.Equal(enemy ? PrimitiveMesh.FierceFace : PrimitiveMesh.Face, face.GetComponent<MeshRenderer>()!.mesh);
-        Assert.Equal(Color.White, face.GetComponent<MeshRenderer>()!.color);
+        var tint = face.GetComponent<MeshRenderer>()!.color;
+        Assert.Equal(name.Contains("Mutant", StringComparison.Ordinal) ? FighterGear.BloodshotEyes : Color.White, tint);
         Assert.Equal(skull.localPosition, face.transform.localPosition);
         Assert.Equal(skull.localScale, face.transform.localScale);
         Assert.Equal(skull.localRotation, face.transform.localRotation);

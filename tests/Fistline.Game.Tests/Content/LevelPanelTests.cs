@@ -81,17 +81,69 @@ public class LevelPanelTests
         Assert.False(w.gm.introductionPanel.activeSelf);
     }
 
-    [Fact]
-    public void Enter_on_the_result_takes_its_default_button_home_through_the_loading_panel()
+    [Theory]
+    [InlineData(1, 2)]
+    [InlineData(3, 4)]
+    public void Enter_after_a_win_takes_the_way_on_to_the_fighters_then_enter_twice_plays_the_next_level(int won, int next)
     {
-        using var w = new LevelWorld(LevelFlow.Arena);
+        using var w = new LevelWorld(LevelFlow.Checkpoint, level: won);
+        // A player who has opened more than the next level still goes on to the next one.
+        for (var k = 1; k <= 5; k++) Progress.CompleteLevel(k);
+        Progress.MarkRated();
         w.StartFight();
-        w.DefeatAll();
-        Assert.True(w.StepUntil(() => w.gm.levelCompletePanel!.activeSelf, 1f));
+        w.gm.LevelComplete();
+        Assert.True(w.gm.levelCompletePanel!.activeSelf);
+        var way = w.gm.levelCompletePanel.GetComponentsInChildren<UIButton>().Single(b => b.isDefault);
+        Assert.Equal(3, way.number);
+        Assert.Equal("NEXT FIGHT", way.sceneObject.Find("Label")!.GetComponent<UIText>()!.text);
+
         w.Step(20);
         w.Press(Key.Enter);
-        Assert.True(w.StepUntil(() => w.world.scenes.activeScene.buildIndex == 0, 3f));
-        Assert.Equal(Helper.Scenes.MAINMENU, w.world.scenes.activeScene.name);
+        Assert.True(w.StepUntil(() => w.world.scenes.activeScene.buildIndex == 0 && MainMenuManager.Instance != null, 5f));
+        w.Step(5);
+        var menu = MainMenuManager.Instance!;
+        Assert.True(menu.characterSelectionPanel!.activeInHierarchy);
+        Assert.False(menu.mainMenuPanel!.activeInHierarchy);
+
+        w.Step(20);
+        w.Press(Key.Enter);
+        w.Step(5);
+        Assert.True(menu.levelSelectionPanel!.activeInHierarchy);
+        Assert.Equal(next, menu.currentlevel);
+        Assert.Equal([next - 1], menu.selectImagies.Select((h, i) => (h, i)).Where(x => x.h.activeSelf).Select(x => x.i));
+
+        w.Step(20);
+        w.Press(Key.Enter);
+        Assert.True(w.StepUntil(() => w.world.scenes.activeScene.name == Helper.Scenes.LEVEL && GameManager.instance != null, 5f));
+        Assert.Equal(next, Progress.level);
+    }
+
+    [Theory]
+    [InlineData(0, 1)]
+    [InlineData(1, 2)]
+    [InlineData(4, 5)]
+    public void The_highest_open_level_wears_a_new_tag_while_unbeaten(int completed, int tagged)
+    {
+        using var world = new World { rethrowExceptions = true };
+        var host = new HeadlessHost(world, 1f / 50f);
+        BuildList.Register(world.scenes);
+        for (var k = 1; k <= completed; k++) Progress.CompleteLevel(k);
+        world.scenes.LoadNow(0);
+        host.Step(5);
+        var menu = MainMenuManager.Instance!;
+        var tags = menu.levelButtons.Select(b => b.sceneObject.Find(MainMenuManager.NewTagName)!.activeSelf).ToArray();
+        Assert.Equal(Enumerable.Range(2, tags.Length).Select(level => level == tagged).ToArray(), tags);
+    }
+
+    [Fact]
+    public void The_result_buttons_say_what_they_do()
+    {
+        using var w = new LevelWorld(LevelFlow.Checkpoint);
+        string Label(SceneObject panel, int number) =>
+            panel.GetComponentsInChildren<UIButton>(includeInactive: true).Single(b => b.number == number).sceneObject.Find("Label")!.GetComponent<UIText>()!.text;
+        Assert.Equal(["HOME", "PLAY AGAIN", "NEXT FIGHT"], new[] { 1, 2, 3 }.Select(n => Label(w.gm.levelCompletePanel!, n)));
+        Assert.Equal(["HOME", "TRY AGAIN"], new[] { 1, 2 }.Select(n => Label(w.gm.levelFailedPanel!, n)));
+        Assert.Contains("level 2", w.gm.levelCompletePanel!.Find("Card")!.Find("NextCaption")!.GetComponent<UIText>()!.text);
     }
 
     [Fact]

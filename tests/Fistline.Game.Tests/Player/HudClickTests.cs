@@ -25,7 +25,7 @@ public sealed class HudClickTests
         w.StartFight();
         w.Step(150);
         var hud = w.gm.gamePlayPanel!;
-        var target = hud.GetComponentsInChildren<UIRect>().Single(r => r.sceneObject.name == panel);
+        var target = hud.GetComponentsInChildren<UIRect>(includeInactive: true).Single(r => r.sceneObject.name == panel);
         target.sceneObject.SetActive(true);
         target.sceneObject.parent!.SetActive(true);
         w.Step();

@@ -5,7 +5,7 @@ using Fistline.ThirdPerson;
 namespace Fistline.Game;
 
 /// <summary>
-/// Enemy templates: an articulated rig in the kind's look under "Model", tagged "Enemy", with
+/// Enemy templates: an articulated rig in the kind's look and gear under "Model", tagged "Enemy", with
 /// its animator, navigation agent, settings, health, sleeping brain and sword reactions (bat
 /// and torch fighters add the swing check, the boss and the mutant their own attack), a capsule
 /// body on the fighters' layer, the limb markers, the ray point, and the right-hand weapon

@@ -3,7 +3,7 @@ using Fistline.Engine;
 
 namespace Fistline.Game;
 
-/// <summary>Standing fighter figures: the rig in the kind's look, its weapon in the right hand, posed in its stance.</summary>
+/// <summary>Standing fighter figures: the rig in the kind's look and gear, its weapon in the right hand, posed in its stance.</summary>
 public static class FighterFigures
 {
     /// <summary>
@@ -15,8 +15,8 @@ public static class FighterFigures
         var look = FighterLooks.For(kind, variant);
         var figure = Shapes.Group(parent, kind.ToString(), position, yaw);
         HumanoidRig.Build(figure, look.body);
-        var s = look.body.height / 1.8f;
         FighterGear.Dress(figure, look);
+        var s = look.body.height / 1.8f;
 
         var hand = FighterPoses.Joint(figure, "Hand.R");
         var grip = new Vector3(0, -0.04f, 0) * s;

@@ -25,6 +25,10 @@ internal static class LevelRoots
     public const float StartZ = -6f;
     private const float PointDepth = 3f;
     private static readonly Color Beacon = Color.Hex(0xF2C14E, 0.35f);
+    private static readonly Color BeamCore = Color.Hex(0xFFD86B, 0.6f);
+    private static readonly Color BeamGlow = Color.Hex(0xF2C14E, 0.18f);
+    /// <summary>Height of a way point's beam: it stands over the roofs, seen from the area before it.</summary>
+    public const float BeamHeight = 18f;
     private static readonly Color Ring = Color.Hex(0xF2C14E, 0.9f);
 
     /// <summary>Levels from which health pickups lie in the street.</summary>
@@ -92,7 +96,9 @@ internal static class LevelRoots
         p.AddComponent<CheckPointScript>();
         Shapes.Cylinder(p, "Ring", new Vector3(0, 0.03f, 0), 3.2f, 0.04f, Ring, unlit: true);
         Shapes.Cylinder(p, "Inner", new Vector3(0, 0.04f, 0), 2.7f, 0.04f, Beacon, unlit: true);
-        Shapes.Cylinder(p, "Beam", new Vector3(0, 3f, 0), 0.9f, 6f, Beacon, unlit: true);
+        var beam = Shapes.Group(p, "Beam", Vector3.Zero);
+        Shapes.Cylinder(beam, "Core", new Vector3(0, BeamHeight / 2f, 0), 0.7f, BeamHeight, BeamCore, unlit: true);
+        Shapes.Cylinder(beam, "Glow", new Vector3(0, BeamHeight / 2f, 0), 2.2f, BeamHeight, BeamGlow, unlit: true);
         p.SetActive(false);
         return p;
     }

@@ -29,7 +29,7 @@ public static class LevelScene
         var index = flow == LevelFlow.Arena ? 0 : Progress.level - 1;
         var label = flow == LevelFlow.Arena ? "ARENA  -  " + StreetRing.Setting.title : $"LEVEL {index + 1}  -  {Streets[index].title}";
 
-        var ui = BuildUi(label);
+        var ui = BuildUi(label, NextCaption(flow, index + 1));
         var cameras = LevelCameras.Build();
         var arrow = WayPointArrow.Build();
 
@@ -59,7 +59,13 @@ public static class LevelScene
         DemoScenarios.Attach(managers, ui);
     }
 
-    private static LevelUi BuildUi(string label)
+    /// <summary>Where the level-complete panel's way on leads: the fighters, then the level panel with the next level chosen.</summary>
+    internal static string NextCaption(LevelFlow flow, int level) =>
+        flow != LevelFlow.Arena && level < Streets.Length
+            ? $"Pick your fighter, then START - level {level + 1} is ready"
+            : "Pick your fighter for the next fight";
+
+    private static LevelUi BuildUi(string label, string nextCaption)
     {
         var ui = new LevelUi { canvas = new SceneObject("Canvas") };
         ui.canvas.AddComponent<Canvas>();
@@ -69,7 +75,7 @@ public static class LevelScene
         ui.panelLayer = UiKit.Layer(ui.canvas, "Panels");
         ui.topLayer = UiKit.Layer(ui.canvas, "Top");
         LevelHud.Build(ui);
-        LevelPanels.Build(ui, label);
+        LevelPanels.Build(ui, label, nextCaption);
         return ui;
     }
 }
@@ -95,6 +101,7 @@ internal sealed record LevelCameras(Camera follow, SceneObject startup, SceneObj
         follow.AddComponent<TargetLockOn>(l => l.enabled = false);
         follow.AddComponent<FightFraming>();
         follow.AddComponent<CheckForObject>();
+        follow.AddComponent<PropScreen>();
 
         // Placed on the player by the flow; the lens stands in front and looks back at the fighter.
         var startup = new SceneObject("StartupCamera");

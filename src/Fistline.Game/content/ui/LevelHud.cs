@@ -28,6 +28,8 @@ internal static class LevelHud
         Clock(ui, hud);
         Cash(ui, hud);
         EnemyBar(ui, hud);
+        WayPointPointer(ui, hud);
+        MovesHint(ui, hud);
         ui.controlsRoot = UiKit.Layer(hud, "Controls");
         hud.AddComponent<OnScreenControls>(c => c.controls = ui.controlsRoot);
         Shuriken(ui, hud);
@@ -69,16 +71,73 @@ internal static class LevelHud
         ui.pauseButton.padShortcut = GamepadButton.Start;
     }
 
+    // On a card of its own, shown only while it tells something (EnemyBarFade).
     private static void EnemyBar(LevelUi ui, SceneObject hud)
     {
-        var card = UiKit.Group(hud, "EnemyHealth", r => r.At(TopCentre, new Vector2(420, 58), new Vector2(0, 92)));
-        ui.enemyNameTxt = UiKit.Text(card, "EnemyName", r => r.At(TopLeft, new Vector2(300, 26), Vector2.Zero),
+        var card = UiKit.Panel(hud, "EnemyHealth", r => r.At(TopCentre, new Vector2(448, 72), new Vector2(0, 90)), UiKit.Chip);
+        ui.enemyNameTxt = UiKit.Text(card, "EnemyName", r => r.At(TopLeft, new Vector2(300, 26), new Vector2(14, 6)),
             "ENEMY", UiKit.Small, UiKit.Body, TextAlign.MiddleLeft, outline: true);
-        ui.enemyPercentageTxt = UiKit.Text(card, "EnemyPercentage", r => r.At(TopRight, new Vector2(100, 26), Vector2.Zero),
+        ui.enemyPercentageTxt = UiKit.Text(card, "EnemyPercentage", r => r.At(TopRight, new Vector2(100, 26), new Vector2(-14, 6)),
             "100%", UiKit.Small, UiKit.Body, TextAlign.MiddleRight, outline: true);
-        ui.enemyfillImg = UiKit.Bar(card, "EnemyBar", r => r.At(TopLeft, new Vector2(420, 22), new Vector2(0, 30)), UiKit.Danger);
+        ui.enemyfillImg = UiKit.Bar(card, "EnemyBar", r => r.At(TopLeft, new Vector2(420, 24), new Vector2(14, 36)), UiKit.Danger);
         // Like the other panels, the bar takes the clicks that land on it.
         ui.enemyfillImg.sceneObject.parent!.GetComponent<UIImage>()!.raycastTarget = true;
+        ui.enemyBar = hud.AddComponent<EnemyBarFade>(f => f.card = card);
+
+        // Under the bar: the finishing move is open, or one punch or kick away.
+        var cue = UiKit.Panel(hud, "FinishCue", r => r.At(TopCentre, new Vector2(560, 40), new Vector2(0, 170)), UiKit.Chip);
+        cue.GetComponent<UIImage>()!.raycastTarget = false;
+        var text = UiKit.Text(cue, "Prompt", r => r.Stretch(), "", UiKit.Small, UiKit.Gold, TextAlign.MiddleCenter, outline: true);
+        ui.finishCue = hud.AddComponent<FinishCue>(f =>
+        {
+            f.prompt = cue;
+            f.promptText = text;
+            f.bar = ui.enemyfillImg;
+        });
+    }
+
+    // Under the player card, out of the fight's way: one plate per move, its keys in gold.
+    private static void MovesHint(LevelUi ui, SceneObject hud)
+    {
+        var root = UiKit.Group(hud, "MovesHint", r => r.At(TopLeft, new Vector2(330, 3 * 42), new Vector2(20, 126)));
+        var rows = new UIRect[3];
+        var keys = new UIText[3];
+        var moves = new UIText[3];
+        for (var i = 0; i < 3; i++)
+        {
+            var row = UiKit.Panel(root, "Move" + i, r => r.At(TopLeft, new Vector2(330, 36), new Vector2(0, i * 42)), UiKit.Chip);
+            row.GetComponent<UIImage>()!.cornerRadius = 12f;
+            row.GetComponent<UIImage>()!.raycastTarget = false;
+            rows[i] = row.GetComponent<UIRect>()!;
+            keys[i] = UiKit.Text(row, "Keys", r => r.At(TopLeft, new Vector2(110, 36), new Vector2(10, 0)), "", UiKit.Small, UiKit.Gold,
+                TextAlign.MiddleLeft, outline: true);
+            moves[i] = UiKit.Text(row, "Move", r => r.Stretch().Inset(124, 0, 10, 0), "", UiKit.Small, UiKit.Body, TextAlign.MiddleLeft, outline: true);
+        }
+        ui.movesHint = hud.AddComponent<ControlsHint>(h =>
+        {
+            h.root = root;
+            h.rows = rows;
+            h.keys = keys;
+            h.moves = moves;
+        });
+    }
+
+    // A gold pointer on a dark disc with the distance under it, moved over the canvas by the marker.
+    private static void WayPointPointer(LevelUi ui, SceneObject hud)
+    {
+        var root = UiKit.Group(hud, "WayPointMarker", r => r.At(TopLeft, new Vector2(110, 100), Vector2.Zero, new Vector2(0.5f, 0.5f)));
+        var disc = UiKit.Image(root, "Disc", r => r.At(TopCentre, new Vector2(64, 64), Vector2.Zero), UiKit.Chip, 32f, blocks: false);
+        var pointer = UiKit.Image(disc, "Pointer", r => r.Stretch(12), UiKit.Gold, 0f, "pointer_down", blocks: false);
+        var distance = UiKit.Text(root, "Distance", r => r.At(new Vector2(0.5f, 1f), new Vector2(110, 30), Vector2.Zero, new Vector2(0.5f, 1f)), "",
+            UiKit.BodySize, UiKit.Gold, outline: true);
+        root.SetActive(false);
+        hud.AddComponent<WayPointMarker>(m =>
+        {
+            m.root = root.GetComponent<UIRect>();
+            m.pointer = pointer.GetComponent<UIImage>();
+            m.distanceTxt = distance;
+            m.canvas = ui.canvas.GetComponent<Canvas>();
+        });
     }
 
     // The shuriken button sits above the attack buttons; the dim look shows when none are left.

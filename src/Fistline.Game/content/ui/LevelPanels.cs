@@ -15,11 +15,21 @@ internal static class LevelPanels
     private static readonly Vector2 Top = new(0.5f, 0f);
     private static readonly Vector2 Bottom = new(0.5f, 1f);
 
-    public static void Build(LevelUi ui, string levelLabel)
+    /// <summary>
+    /// The top band kept free of cards: a banner (50 high, full width) shows there over the pause
+    /// and result panels. Cards centre in the space below it, and none is taller than
+    /// <see cref="MaxCardHeight"/>, so at the reference height (the least any window gets) a card
+    /// still clears the band.
+    /// </summary>
+    public const float BannerBand = 56f;
+    public const float MaxCardHeight = Canvas.ReferenceHeight - 2 * BannerBand;
+
+    /// <param name="nextCaption">What the level-complete panel's way on leads to, under its button.</param>
+    public static void Build(LevelUi ui, string levelLabel, string nextCaption)
     {
         Introduction(ui, levelLabel);
         Pause(ui);
-        LevelComplete(ui);
+        LevelComplete(ui, nextCaption);
         LevelFailed(ui);
         RateUs(ui);
         Map(ui);
@@ -31,8 +41,9 @@ internal static class LevelPanels
     /// <summary>A modal dimmer holding a card that pops in each time the dimmer is shown; returns the card.</summary>
     public static SceneObject ModalCard(SceneObject layer, string name, Vector2 size, out SceneObject root)
     {
+        if (size.Y > MaxCardHeight) throw new ArgumentOutOfRangeException(nameof(size), $"A {size.Y} high card would reach into the banner band.");
         root = UiKit.Modal(layer, name);
-        var card = UiKit.Panel(root, "Card", r => r.At(Centre, size, Vector2.Zero));
+        var card = UiKit.Panel(root, "Card", r => r.At(Centre, size, new Vector2(0, BannerBand / 2f)));
         card.AddComponent<UITween>();
         card.AddComponent<TweenOnEnable>();
         UiKit.Image(card, "Accent", r => r.At(Top, new Vector2(120, 6), new Vector2(0, 0)), UiKit.Gold, radius: 3f, blocks: false);
@@ -69,7 +80,7 @@ internal static class LevelPanels
 
     private static void Pause(LevelUi ui)
     {
-        var card = ModalCard(ui.panelLayer, "PausePanel", new Vector2(560, 660), out var root);
+        var card = ModalCard(ui.panelLayer, "PausePanel", new Vector2(560, 600), out var root);
         ui.pausePanel = root;
         UiKit.CardTitle(card, "PAUSED");
         var buttons = new List<UIButton>();
@@ -80,16 +91,16 @@ internal static class LevelPanels
         for (var i = 0; i < rows.Length; i++)
         {
             var (label, number, primary, icon) = rows[i];
-            var y = 106f + i * 80f;
+            var y = 100f + i * 74f;
             var b = UiKit.Button(card, label, r => r.At(Top, new Vector2(340, 64), new Vector2(0, y)), label, number, primary, icon,
                 primary ? Key.Escape : Key.None);
             buttons.Add(b);
         }
-        var controls = UiKit.Button(card, "Controls", r => r.At(Top, new Vector2(340, 56), new Vector2(0, 346)), "CONTROLS", 0, icon: "fist");
+        var controls = UiKit.Button(card, "Controls", r => r.At(Top, new Vector2(340, 56), new Vector2(0, 326)), "CONTROLS", 0, icon: "fist");
         var page = ControlsPanel.Build(ui.panelLayer);
         controls.onClick = _ => page.Open();
 
-        UiKit.Text(card, "SensitivityLabel", r => r.At(Top, new Vector2(0, 30), new Vector2(0, 422)).Widen(), "CAMERA SENSITIVITY",
+        UiKit.Text(card, "SensitivityLabel", r => r.At(Top, new Vector2(0, 28), new Vector2(0, 396)).Widen(), "CAMERA SENSITIVITY",
             UiKit.Small, UiKit.Muted);
         var labels = new[] { "LOW", "MEDIUM", "HIGH" };
         var images = new UIImage[3];
@@ -97,7 +108,7 @@ internal static class LevelPanels
         for (var i = 0; i < 3; i++)
         {
             var x = (i - 1) * 160f;
-            var b = UiKit.Button(card, "Sensitivity" + labels[i], r => r.At(Top, new Vector2(148, 56), new Vector2(x, 460)), "", i + 1);
+            var b = UiKit.Button(card, "Sensitivity" + labels[i], r => r.At(Top, new Vector2(148, 56), new Vector2(x, 430)), "", i + 1);
             UiKit.Text(b.sceneObject, "Label", r => r.Stretch().Inset(40, 0, 8, 0), labels[i], UiKit.Small, UiKit.Body, TextAlign.MiddleLeft);
             var dot = UiKit.Image(b.sceneObject, "Indicator", r => r.At(new Vector2(0f, 0.5f), new Vector2(24, 24), new Vector2(12, 0)),
                 UiKit.Gold, 0f, i == 1 ? LevelUi.OnSpriteName : LevelUi.OffSpriteName, blocks: false);
@@ -109,16 +120,18 @@ internal static class LevelPanels
         ui.highSensitivity = images[2];
         ui.sensitivityButtons = sensitivity;
 
-        var promo = UiKit.Button(card, "MoreGames", r => r.At(Bottom, new Vector2(240, 48), new Vector2(0, -28), Bottom), "MORE GAMES", 4);
+        var promo = UiKit.Button(card, "MoreGames", r => r.At(Bottom, new Vector2(240, 48), new Vector2(0, -20), Bottom), "MORE GAMES", 4);
         promo.sceneObject.GetComponent<UIImage>()!.color = Color.Hex(0x1E2530, 0.9f);
         buttons.Add(promo);
         ui.pauseButtons = [.. buttons];
         root.SetActive(false);
     }
 
-    private static void LevelComplete(LevelUi ui)
+    // The way on (button 3: the fighters, then the level panel with the next level chosen) is the
+    // large gold default; home and play again sit under it.
+    private static void LevelComplete(LevelUi ui, string nextCaption)
     {
-        var card = ModalCard(ui.panelLayer, "LevelCompletePanel", new Vector2(680, 610), out var root);
+        var card = ModalCard(ui.panelLayer, "LevelCompletePanel", new Vector2(680, 600), out var root);
         ui.levelCompletePanel = root;
         UiKit.CardTitle(card, "LEVEL COMPLETE");
 
@@ -126,23 +139,27 @@ internal static class LevelPanels
         for (var i = 0; i < 3; i++)
         {
             var big = i == 1;
-            var size = big ? 104f : 80f;
-            var at = new Vector2((i - 1) * 112f, big ? 96f : 116f);
+            var size = big ? 96f : 74f;
+            var at = new Vector2((i - 1) * 108f, big ? 92f : 108f);
             var slot = UiKit.Image(card, "StarSlot" + (i + 1), r => r.At(Top, new Vector2(size, size), at), Color.White, 0f, "star_empty", blocks: false);
             stars[i] = UiKit.Image(slot, "Star" + (i + 1), r => r.Stretch(), Color.White, 0f, "star", blocks: false);
             stars[i].SetActive(false);
         }
         (ui.star1, ui.star2, ui.star3) = (stars[0], stars[1], stars[2]);
 
-        ui.levelScoreTxt = ResultRow(card, "Score", 226, UiKit.Body);
-        ui.timebounesTxt = ResultRow(card, "Time bonus", 274, UiKit.Body);
-        UiKit.Image(card, "Rule", r => r.At(Top, new Vector2(0, 2), new Vector2(0, 318)).Widen(90), UiKit.Muted.WithAlpha(0.4f), 0f, blocks: false);
-        ui.totalTxt = ResultRow(card, "Total", 336, UiKit.Gold, UiKit.Title * 0.8f);
+        ui.levelScoreTxt = ResultRow(card, "Score", 196, UiKit.Body);
+        ui.timebounesTxt = ResultRow(card, "Time bonus", 236, UiKit.Body);
+        UiKit.Image(card, "Rule", r => r.At(Top, new Vector2(0, 2), new Vector2(0, 282)).Widen(90), UiKit.Muted.WithAlpha(0.4f), 0f, blocks: false);
+        ui.totalTxt = ResultRow(card, "Total", 290, UiKit.Gold, UiKit.Title * 0.8f);
 
-        var buttons = Row(card, -110, 190, ("CONTINUE", 1, true, "home"), ("REPLAY", 2, false, "restart"), ("FIGHTERS", 3, false, "fist"));
-        var promo = UiKit.Button(card, "MoreGames", r => r.At(Bottom, new Vector2(240, 44), new Vector2(0, -26), Bottom), "MORE GAMES", 4);
+        var next = UiKit.Button(card, "Next", r => r.At(Top, new Vector2(400, 68), new Vector2(0, 350)), "NEXT FIGHT", 3, primary: true, icon: "next");
+        ui.nextCaptionTxt = UiKit.Text(card, "NextCaption", r => r.At(Top, new Vector2(0, 26), new Vector2(0, 422)).Widen(), nextCaption,
+            UiKit.Small, UiKit.Body);
+        var home = UiKit.Button(card, "Home", r => r.At(Top, new Vector2(230, 56), new Vector2(-125, 462)), "HOME", 1, icon: "home");
+        var again = UiKit.Button(card, "PlayAgain", r => r.At(Top, new Vector2(230, 56), new Vector2(125, 462)), "PLAY AGAIN", 2, icon: "restart");
+        var promo = UiKit.Button(card, "MoreGames", r => r.At(Bottom, new Vector2(220, 40), new Vector2(0, -16), Bottom), "MORE GAMES", 4);
         promo.sceneObject.GetComponent<UIImage>()!.color = Color.Hex(0x1E2530, 0.9f);
-        ui.levelCompleteButtons = [.. buttons, promo];
+        ui.levelCompleteButtons = [home, again, next, promo];
         root.SetActive(false);
     }
 
@@ -161,7 +178,9 @@ internal static class LevelPanels
         UiKit.Image(card, "Mark", r => r.At(Top, new Vector2(72, 72), new Vector2(0, 100)), UiKit.Danger, 0f, "close", blocks: false);
         UiKit.Text(card, "Body", r => r.At(Top, new Vector2(0, 40), new Vector2(0, 186)).Widen(), "The street wins this round. Get up and go again.",
             UiKit.BodySize, UiKit.Body);
-        ui.levelFailedButtons = Row(card, -64, 220, ("MAIN MENU", 1, false, "home"), ("RETRY", 2, true, "restart"));
+        var tip = UiKit.Text(card, "Tip", r => r.At(Top, new Vector2(0, 30), new Vector2(0, 234)).Widen(), "", UiKit.Small, UiKit.Gold);
+        card.AddComponent<BindingTip>(t => { t.text = tip; t.compose = BindingTip.Block; });
+        ui.levelFailedButtons = Row(card, -64, 240, ("HOME", 1, false, "home"), ("TRY AGAIN", 2, true, "restart"));
         root.SetActive(false);
     }
 

@@ -19,6 +19,9 @@ internal sealed class LevelUi : LevelPresenter
     public UIButton pickupButton = null!, weaponDropButton = null!;
     /// <summary>Where the on-screen control sets go (bottom right of the HUD).</summary>
     public SceneObject controlsRoot = null!;
+    /// <summary>The first levels' reminder of the moves and their keys.</summary>
+    public ControlsHint movesHint = null!;
+    public FinishCue finishCue = null!;
 
     // ---- briefing ----
     public UIText introductionLevelTxt = null!;
@@ -28,6 +31,8 @@ internal sealed class LevelUi : LevelPresenter
     public UIButton[] pauseButtons = [];
     public UIButton[] sensitivityButtons = [];
     public UIButton[] levelCompleteButtons = [];
+    /// <summary>Under the level-complete panel's way on: where it leads.</summary>
+    public UIText nextCaptionTxt = null!;
     public UIButton[] levelFailedButtons = [];
     public UIButton[] rateUsButtons = [];
     public UIButton mapContinueButton = null!;

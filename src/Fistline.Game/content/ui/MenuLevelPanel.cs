@@ -110,6 +110,14 @@ internal static class MenuLevelPanel
         UiKit.Text(o, "Number", r => r.At(Top, new Vector2(0, 48), new Vector2(0, 12)).Widen(8),
             level.ToString(System.Globalization.CultureInfo.InvariantCulture), UiKit.Title, UiKit.Body, outline: true);
         UiKit.Text(o, "Setting", r => r.At(Bottom, new Vector2(0, 40), new Vector2(0, -8), Bottom).Widen(8), title, UiKit.Small, UiKit.Muted);
+        if (level > 1)
+        {
+            // A sticker on the tile's corner, clear of the number.
+            var tag = UiKit.Image(o, MainMenuManager.NewTagName, r => r.At(MenuKit.TopRight, new Vector2(56, 24), new Vector2(8, -10)), UiKit.Health, 12f,
+                blocks: false);
+            UiKit.Text(tag, "Text", r => r.Stretch(), "NEW", UiKit.Small, UiKit.Ink);
+            tag.SetActive(false);
+        }
         return b;
     }
 }

@@ -13,6 +13,8 @@ internal static class MenuShopPanel
 {
     /// <summary>Seconds the not-enough-cash message shows before it hides itself.</summary>
     public const float MessageSeconds = 1.8f;
+    /// <summary>The message's plate: a solid red that white text reads clearly on.</summary>
+    public static readonly Color MessageColor = Color.Hex(0xB3202B, 0.97f);
 
     public static void Build(MenuUi ui)
     {
@@ -77,9 +79,9 @@ internal static class MenuShopPanel
     // Pops in when activated; its animator's one state ends by calling MessageTxt.DoDisable, and restarting that state replays it.
     private static SceneObject Message(SceneObject panel)
     {
-        var m = UiKit.Image(panel, "MessageTxt", r => r.At(Bottom, new Vector2(520, 64), new Vector2(0, -268), Bottom), Color.Hex(0x3A1216, 0.92f),
+        var m = UiKit.Image(panel, "MessageTxt", r => r.At(Bottom, new Vector2(520, 64), new Vector2(0, -268), Bottom), MessageColor,
             32f, blocks: false);
-        UiKit.Text(m, "Text", r => r.Stretch(), "NOT ENOUGH CASH", UiKit.BodySize + 4, UiKit.Danger, outline: true);
+        UiKit.Text(m, "Text", r => r.Stretch(), "NOT ENOUGH CASH", UiKit.BodySize + 4, Color.White, outline: true);
         m.AddComponent<UITween>();
         m.AddComponent<TweenOnEnable>();
         m.AddComponent<MessageTxt>();

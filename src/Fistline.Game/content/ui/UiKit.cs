@@ -15,8 +15,8 @@ internal static class UiKit
     public static readonly Color Body = Color.Hex(0xE4E6EA);
     public static readonly Color Muted = Color.Hex(0x9AA3B2);
     public static readonly Color Card = Color.Hex(0x10141C, 0.93f);
-    public static readonly Color Chip = Color.Hex(0x10141C, 0.62f);
-    public static readonly Color Well = Color.Hex(0x05070B, 0.7f);
+    public static readonly Color Chip = Color.Hex(0x10141C, 0.86f);
+    public static readonly Color Well = Color.Hex(0x05070B, 0.88f);
     public static readonly Color Dim = Color.Hex(0x05070B, 0.62f);
     public static readonly Color Secondary = Color.Hex(0x2C3442, 0.95f);
     public static readonly Color Health = Color.Hex(0x3FCB6E);
