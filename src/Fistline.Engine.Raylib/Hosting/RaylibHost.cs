@@ -66,6 +66,8 @@ public sealed class RaylibHost(World world, IWindow window, IRenderer renderer, 
             result = 1;
         }
         Log.Info(times.Summary());
+        var late = world.GetSystem<AudioSystem>().mixer.droppedLate;
+        if (late > 0) Log.Info($"{late} sounds were dropped: their clips were not made within {AudioMixer.LateStartLimit} s of their start.");
         return result;
     }
 

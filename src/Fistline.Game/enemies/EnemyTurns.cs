@@ -6,7 +6,8 @@ namespace Fistline.Game;
 /// <param name="attackers">Enemies that may hold a turn (close in and strike) at the same time.</param>
 /// <param name="rest">Seconds after a turn ends before the next enemy is given one.</param>
 /// <param name="strikesPerTurn">Strikes a turn lasts at most; the series may end it sooner.</param>
-public readonly record struct FightTuning(int attackers, float rest, int strikesPerTurn)
+/// <param name="grace">Seconds of a first contact (<see cref="EnemyTurns.inGrace"/>) in which one enemy at a time strikes; 0 for none.</param>
+public readonly record struct FightTuning(int attackers, float rest, int strikesPerTurn, float grace = 0f)
 {
     /// <summary>Without a level's own values: two attackers, a short rest, whole series.</summary>
     public static readonly FightTuning Default = new(2, 0.6f, 4);
@@ -31,6 +32,19 @@ public sealed class EnemyTurns : WorldSystem
     /// <summary>A turn held this long without reaching the player (held off, or the player keeps away) is handed on.</summary>
     public const float IdleTurnLimit = 5f;
 
+    /// <summary>
+    /// A first contact: once no enemy has held a turn for <see cref="Lull"/> seconds (a group just
+    /// woken, the player back from a walk), for <see cref="FightTuning.grace"/> seconds from its
+    /// first strike (and while that strike is on its way) only one
+    /// enemy at a time holds a turn, after at least <see cref="GraceRest"/> seconds of rest and for
+    /// <see cref="GraceStrikes"/> strikes at most, so a fresh group opens one blow at a time
+    /// instead of all at once.
+    /// </summary>
+    public const float Lull = 6f;
+    public const float GraceRest = 2.5f;
+    /// <summary>Strikes a turn lasts at most during a first contact.</summary>
+    public const int GraceStrikes = 1;
+
     /// <summary>Radians kept between the sides from which two attackers come at the player.</summary>
     public const float SlotGap = 75f * MathF.PI / 180f;
 
@@ -43,6 +57,9 @@ public sealed class EnemyTurns : WorldSystem
     private float _lastStrike = float.NegativeInfinity;
     private EnemyAI_2? _lastStriker;
     private float _respiteUntil = float.NegativeInfinity;
+    private float _contactSince = float.NegativeInfinity;
+    /// <summary>The fresh contact's first strike is still to come; the grace is counted from it.</summary>
+    private bool _contactOpening;
     private int _frame = -1;
 
     private struct Turn
@@ -73,6 +90,9 @@ public sealed class EnemyTurns : WorldSystem
         _respiteUntil = GameTime.time + seconds;
     }
 
+    /// <summary>True during the grace of a fresh contact (<see cref="Lull"/>).</summary>
+    public bool inGrace => tuning.grace > 0f && (_contactOpening || GameTime.time - _contactSince < tuning.grace);
+
     /// <summary>Enemies holding a turn now.</summary>
     public int holders => _holders.Count;
 
@@ -102,13 +122,18 @@ public sealed class EnemyTurns : WorldSystem
     {
         _lastStrike = GameTime.time;
         _lastStriker = brain;
+        if (_contactOpening)
+        {
+            _contactOpening = false;
+            _contactSince = GameTime.time;
+        }
         var i = IndexOf(brain);
         if (i < 0) return;
         var t = _holders[i];
         t.strikes++;
         t.progress = GameTime.time;
         _holders[i] = t;
-        if (t.strikes >= tuning.strikesPerTurn) Release(brain);
+        if (t.strikes >= (inGrace ? Math.Min(GraceStrikes, tuning.strikesPerTurn) : tuning.strikesPerTurn)) Release(brain);
     }
 
     /// <summary>The bearing round the player (radians) from which <paramref name="brain"/>, holding a turn, comes at the player; kept clear of the other attackers' sides.</summary>
@@ -149,8 +174,9 @@ public sealed class EnemyTurns : WorldSystem
     {
         _holders.Clear();
         _waiting.Clear();
-        _lastEnd = _lastGrant = _lastStrike = _respiteUntil = float.NegativeInfinity;
+        _lastEnd = _lastGrant = _lastStrike = _respiteUntil = _contactSince = float.NegativeInfinity;
         _lastStriker = null;
+        _contactOpening = false;
     }
 
     /// <summary>Once a frame: drops holders gone or idle too long and askers that stopped asking, then hands out a free turn.</summary>
@@ -167,7 +193,11 @@ public sealed class EnemyTurns : WorldSystem
         }
         for (var k = _waiting.Count - 1; k >= 0; k--)
             if (_waiting[k].frame < frame - 1 || !_waiting[k].brain.isActiveAndEnabled) _waiting.RemoveAt(k);
-        if (respite || _holders.Count >= tuning.attackers || now - _lastEnd < tuning.rest || now - _lastGrant < GrantGap) return;
+        var fresh = _holders.Count == 0 && now - _lastEnd >= Lull && now - _lastGrant >= Lull;
+        var grace = !fresh && inGrace;
+        var attackers = grace ? 1 : tuning.attackers;
+        var rest = grace ? MathF.Max(tuning.rest, GraceRest) : tuning.rest;
+        if (respite || _holders.Count >= attackers || now - _lastEnd < rest || now - _lastGrant < GrantGap) return;
         var best = -1;
         for (var k = 0; k < _waiting.Count; k++)
         {
@@ -180,6 +210,11 @@ public sealed class EnemyTurns : WorldSystem
         var brain = _waiting[best].brain;
         _waiting.RemoveAt(best);
         _holders.Add(new Turn { brain = brain, progress = now, slot = FreeSlot(Bearing(brain), -1) });
+        if (fresh)
+        {
+            _contactSince = now;
+            _contactOpening = true;
+        }
         _lastGrant = now;
     }
 

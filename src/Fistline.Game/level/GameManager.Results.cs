@@ -1,4 +1,5 @@
 using Fistline.Engine;
+using Fistline.ThirdPerson;
 
 namespace Fistline.Game;
 
@@ -171,6 +172,8 @@ public sealed partial class GameManager
         World.Current.GetSystem<EnemyTurns>().Respite(ContinueRespite);
         hud.HideContinueOffer();
         CrossFadePlayer("StandUp", 0f);
+        // Back in the fight: the camera eases back behind the fighter from wherever the fall left it.
+        if (player.Alive()) FollowCamera.FindFor(player.transform)?.Reframe();
     }
 
     /// <summary>The rewarded video was closed or skipped without its reward: the level fails.</summary>

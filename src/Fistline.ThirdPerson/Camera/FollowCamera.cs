@@ -13,7 +13,9 @@ namespace Fistline.ThirdPerson;
 /// close, so the opponent shows over the fighter's shoulder.
 /// Keeping the view: it pulls in at once when scenery comes between it and the target, and rises
 /// over its target when that leaves it crowded; it rises and pulls in, eased, while another
-/// fighter stands between it and its target; its near-plane box never enters scenery. Everything
+/// fighter stands between it and its target; its near-plane box never enters scenery. Small props
+/// (<see cref="CameraOrbit.IsProp"/>) neither pull it in nor push it away: it looks past them,
+/// and the game stops drawing them while they are in the way. Everything
 /// is smoothed in frame time, following the controller's interpolated position, so it moves
 /// evenly whatever the frame rate.
 /// </summary>
@@ -75,6 +77,8 @@ public sealed class FollowCamera : Behaviour
     public float swingRate = 3f;
     /// <summary>Rate of the eased framing changes above.</summary>
     public float framingRate = 3f;
+    /// <summary>Rate at which <see cref="Reframe"/> brings the camera back behind its fighter.</summary>
+    public float reframeRate = 6f;
 
     /// <summary>Steepest the camera looks down with every framing rise added.</summary>
     private const float MaxFramedPitch = 60f;
@@ -98,6 +102,7 @@ public sealed class FollowCamera : Behaviour
     private float _blocked;
     private float _crowded;
     private float _lastSwing;
+    private bool _reframing;
     private static readonly float[] s_swingSteps = [35f, 70f, 105f, 140f];
     private static readonly float[] s_rightFirst = [1f, -1f];
     private static readonly float[] s_leftFirst = [-1f, 1f];
@@ -153,9 +158,20 @@ public sealed class FollowCamera : Behaviour
         Place();
     }
 
+    /// <summary>
+    /// Eases the camera back to its normal framing (behind the fighter at the default pitch and
+    /// distance) over about half a second; look input takes over at once.
+    /// </summary>
+    public void Reframe()
+    {
+        _reframing = true;
+        _wantedDistance = defaultDistance;
+    }
+
     /// <summary>Turns the orbit by look input: x right, y up.</summary>
     public void RotateCamera(float x, float y)
     {
+        if (x != 0f || y != 0f) _reframing = false;
         _yaw = MathX.Wrap360(_yaw - x * xSpeed);
         _pitch = MathX.Clamp(_pitch - y * ySpeed, minPitch, maxPitch);
     }
@@ -201,6 +217,7 @@ public sealed class FollowCamera : Behaviour
             _pivot.Y + (wanted.Y - _pivot.Y) * ky,
             _pivot.Z + (wanted.Z - _pivot.Z) * k);
         _zoomDistance += (_wantedDistance - _zoomDistance) * Smooth(zoomRate, dt);
+        if (_reframing) Reframing(dt);
 
         if (lockTarget != null)
         {
@@ -224,6 +241,15 @@ public sealed class FollowCamera : Behaviour
         _lean += (Lean() - _lean) * Smooth(framingRate, dt);
     }
 
+    private void Reframing(float dt)
+    {
+        var k = Smooth(reframeRate, dt);
+        var behind = MathX.YawOf(target!.forward);
+        _yaw = MathX.Wrap360(_yaw + MathX.DeltaAngle(_yaw, behind) * k);
+        _pitch += (defaultPitch - _pitch) * k;
+        if (MathF.Abs(MathX.DeltaAngle(_yaw, behind)) < 0.5f && MathF.Abs(_pitch - defaultPitch) < 0.5f) _reframing = false;
+    }
+
     /// <summary>The fighter to frame: the lock target, else the focus while it is in range.</summary>
     private Transform? Opponent()
     {
@@ -243,7 +269,7 @@ public sealed class FollowCamera : Behaviour
         if (dt > 0f)
         {
             // Judged from the unmoved place, so rising clear does not end the reason to rise.
-            var room = CameraOrbit.ClearDistance(pivot, baseOffset / baseLength, baseLength, clipRadius, cullingLayers) / baseLength;
+            var room = CameraOrbit.ClearDistance(pivot, baseOffset / baseLength, baseLength, clipRadius, cullingLayers, _rayHits) / baseLength;
             var crowded = MathX.Clamp01((0.6f - room) / 0.4f);
             if (crowded > 0f && lockTarget == null) SwingToRoom(pivot, basePitch, dt);
             _crowded += (crowded - _crowded) * Smooth(framingRate, dt);
@@ -256,7 +282,7 @@ public sealed class FollowCamera : Behaviour
         var offset = Offset(pitch, _zoomDistance * (1f - _blocked * blockedPull));
         var length = offset.Length();
         var dir = offset / length;
-        var clear = CameraOrbit.ClearDistance(pivot, dir, length, clipRadius, cullingLayers);
+        var clear = CameraOrbit.ClearDistance(pivot, dir, length, clipRadius, cullingLayers, _rayHits);
         _distance = clear < _distance || dt <= 0f ? clear : MathF.Min(clear, _distance + (clear - _distance) * Smooth(returnRate, dt));
         var position = pivot + dir * OutOfScenery(pivot, dir, _distance);
         transform.SetPositionAndRotation(position, MathX.Euler(-LookPitch(position, pitch), _yaw, 0f));
@@ -286,7 +312,7 @@ public sealed class FollowCamera : Behaviour
                 var yaw = _yaw + side * step;
                 var offset = Offset(pitch, yaw, _zoomDistance);
                 var length = offset.Length();
-                if (CameraOrbit.ClearDistance(pivot, offset / length, length, clipRadius, cullingLayers) < length * 0.8f) continue;
+                if (CameraOrbit.ClearDistance(pivot, offset / length, length, clipRadius, cullingLayers, _rayHits) < length * 0.8f) continue;
                 _lastSwing = side;
                 _yaw = MathX.Wrap360(_yaw + side * step * Smooth(swingRate, dt));
                 return;
@@ -301,8 +327,16 @@ public sealed class FollowCamera : Behaviour
     {
         var radius = NearBoxRadius();
         for (var d = distance; d > CameraOrbit.MinClearDistance; d -= radius)
-            if (Physics.OverlapSphere(pivot + dir * d, radius, _overlaps, cullingLayers) == 0) return d;
+            if (!TouchesScenery(pivot + dir * d, radius)) return d;
         return MathF.Min(distance, CameraOrbit.MinClearDistance);
+    }
+
+    private bool TouchesScenery(Vector3 centre, float radius)
+    {
+        Physics.OverlapSphere(centre, radius, _overlaps, cullingLayers);
+        foreach (var c in _overlaps)
+            if (!CameraOrbit.IsProp(c)) return true;
+        return false;
     }
 
     /// <summary>Radius of the ball round the lens that holds the near-plane box (16:9 or narrower).</summary>

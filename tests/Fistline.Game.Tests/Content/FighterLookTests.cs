@@ -68,6 +68,49 @@ public class FighterLookTests
         Assert.True(sashFrom <= sashTo ? hue >= sashFrom && hue <= sashTo : hue >= sashFrom || hue <= sashTo, $"{kind} sash hue {hue:F0}");
     }
 
+    // The player always reads as the player: every character wears teal and white, one on top, the other below.
+    [Fact]
+    public void Every_players_character_wears_teal_and_white()
+    {
+        for (var i = 0; i < PlayerRoster.All.Length; i++)
+        {
+            var body = FighterLooks.ForPlayer(i).body;
+            var (shirt, pants) = (Hsv(body.shirt), Hsv(body.pants));
+            var teal = IsTeal(shirt) ? shirt : pants;
+            var white = IsTeal(shirt) ? pants : shirt;
+            Assert.True(IsTeal(teal), $"{PlayerRoster.All[i].displayName} wears no teal");
+            Assert.True(white.saturation < 0.1f && white.value > 0.8f, $"{PlayerRoster.All[i].displayName} wears no white");
+        }
+
+        static bool IsTeal((float hue, float saturation, float value) c) => c.hue is >= 160f and <= 190f && c.saturation > 0.4f;
+    }
+
+    // One builder dresses every rig: a character looks the same in the shop as in the level.
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    [InlineData(4)]
+    [InlineData(5)]
+    public void A_character_on_the_stand_is_dressed_as_in_the_level(int index)
+    {
+        using var world = new World { rethrowExceptions = true };
+        var template = PlayerTemplates.Build(PlayerRoster.All[index], index, PlayerControllers.Create());
+        var shown = DisplayModels.Build(new SceneObject("Stage"), index, Vector3.Zero, 0f);
+        Assert.Equal(Dress(template), Dress(shown));
+    }
+
+    // Every part but what the right hand holds: its name, mesh, colour and size.
+    private static List<string> Dress(SceneObject figure)
+    {
+        var hand = FighterPoses.Joint(figure, "Hand.R").transform;
+        return [.. figure.GetComponentsInChildren<MeshRenderer>(true)
+            .Where(r => !r.transform.IsChildOf(hand) || r.sceneObject.name == "Hand.R_mesh")
+            .Select(r => $"{r.sceneObject.name} {r.mesh} {r.color} {r.transform.localScale}")
+            .Order(StringComparer.Ordinal)];
+    }
+
     [Fact]
     public void No_two_kinds_share_a_shirt_colour()
     {

@@ -108,7 +108,8 @@ public class CrowdTests
         a.gm.DontApplyDemage = true;
         var crowd = Ring(a, count, 3f, 2f);
         var w = Run(a, crowd, 30f);
-        Assert.True(w.firstStrike < a.turns.tuning.rest + 3f, $"first strike after {w.firstStrike:0.0} s");
+        // A fresh contact opens with one attacker, who walks in alone.
+        Assert.True(w.firstStrike < a.turns.tuning.rest + 4f, $"first strike after {w.firstStrike:0.0} s");
         // A new turn, and so a strike, at least every rest and three seconds.
         Assert.True(w.strikes >= 30f / (a.turns.tuning.rest + 3f), $"{w.strikes} strikes in 30 s");
         Assert.True(w.mostHolders <= a.turns.tuning.attackers, $"{w.mostHolders} attackers at once");

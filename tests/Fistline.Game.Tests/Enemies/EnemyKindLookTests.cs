@@ -5,9 +5,10 @@ using Fistline.Game.Tests.Content;
 namespace Fistline.Game.Tests.Enemies;
 
 /// <summary>
-/// Every enemy kind reads at a glance in a crowd: no two kinds share an outline (seen from the
-/// front and from the side, sized to the same height) or a palette, and every enemy stands out
-/// on the ground of the levels it is placed in, and the hyena on the arena's sand too.
+/// Every fighter reads at a glance in a crowd: no two enemy kinds, no two of the player's
+/// characters and no character and enemy share an outline (seen from the front and from the
+/// side, sized to the same height) or a palette, and every enemy stands out on the ground of the
+/// levels it is placed in, and the hyena on the arena's sand too.
 /// </summary>
 public class EnemyKindLookTests
 {
@@ -41,29 +42,40 @@ public class EnemyKindLookTests
 
     private static Vector3 Rgb(Color c) => new(c.r, c.g, c.b);
 
-    // Shirt, trousers and what crowns the head (the gear's colour, else the hair, else the skin).
+    private const Gear HeadCloth = Gear.Headband | Gear.Mask | Gear.Cap | Gear.Hood | Gear.GoldTrim;
+
+    // Shirt, trousers, what crowns the head (a cloth on it, else the hair, else the skin) and the
+    // accent (the sash, else the trim).
     private static float[] Palette(FighterLook l)
     {
-        var top = l.gear == Gear.None ? l.body.hair ?? l.body.skin : l.trim ?? l.body.hair ?? l.body.shirt;
-        Vector3[] parts = [Rgb(l.body.shirt), Rgb(l.body.pants), Rgb(top)];
+        var top = (l.gear & HeadCloth) != 0 ? l.trim ?? l.body.hair ?? l.body.shirt : l.body.hair ?? l.trim ?? l.body.skin;
+        var accent = l.sash ?? l.trim ?? top;
+        Vector3[] parts = [Rgb(l.body.shirt), Rgb(l.body.pants), Rgb(top), Rgb(accent)];
         return [.. parts.SelectMany(p => new[] { p.X, p.Y, p.Z })];
     }
 
     [Fact]
-    public void No_two_kinds_share_an_outline_or_a_palette()
+    public void No_two_fighters_share_an_outline_or_a_palette()
     {
         using var world = new World();
         var kit = new EnemyKit();
-        var looks = Looks().Select(l => (l.kind, l.variant, look: EnemyLooks.For(l.kind, l.variant),
-            outline: Outline(kit.Template(l.kind, l.variant), EnemyLooks.For(l.kind, l.variant).body.height))).ToList();
-        foreach (var a in looks)
-            foreach (var b in looks.Where(b => b.kind > a.kind))
+        var controllers = PlayerControllers.Create();
+        // Looks of one enemy kind may be alike; every player's character is a kind of its own.
+        var fighters = Looks().Select(l => (kind: l.kind.ToString(), name: $"{l.kind} {l.variant}", look: EnemyLooks.For(l.kind, l.variant),
+                template: kit.Template(l.kind, l.variant)))
+            .Concat(PlayerRoster.All.Select((e, i) => (kind: e.displayName, name: e.displayName, look: FighterLooks.ForPlayer(i),
+                template: PlayerTemplates.Build(e, i, controllers))))
+            .Select(f => (f.kind, f.name, f.look, outline: Outline(f.template, f.look.body.height)))
+            .ToList();
+        for (var i = 0; i < fighters.Count; i++)
+            foreach (var b in fighters.Skip(i + 1).Where(b => b.kind != fighters[i].kind))
             {
+                var a = fighters[i];
                 var differ = a.outline.Count + b.outline.Count - 2 * a.outline.Intersect(b.outline).Count();
-                Assert.True(differ >= 6, $"{a.kind} {a.variant} and {b.kind} {b.variant} differ in only {differ} cells of outline");
+                Assert.True(differ >= 6, $"{a.name} and {b.name} differ in only {differ} cells of outline");
                 var (pa, pb) = (Palette(a.look), Palette(b.look));
                 var distance = MathF.Sqrt(pa.Zip(pb).Sum(p => (p.First - p.Second) * (p.First - p.Second)));
-                Assert.True(distance >= 0.25f, $"{a.kind} {a.variant} and {b.kind} {b.variant} palettes are {distance:0.00} apart");
+                Assert.True(distance >= 0.25f, $"{a.name} and {b.name} palettes are {distance:0.00} apart");
             }
     }
 

@@ -61,6 +61,56 @@ public class TurnTakingTests
     }
 
     [Fact]
+    public void A_fresh_contact_opens_one_attacker_at_a_time_with_short_turns_until_its_grace_is_over_and_again_after_a_lull()
+    {
+        using var world = new World();
+        var host = new HeadlessHost(world, Frame);
+        var turns = world.GetSystem<EnemyTurns>();
+        turns.tuning = new FightTuning(attackers: 2, rest: 0.5f, strikesPerTurn: 4, grace: 6f);
+        var a = Bare("A");
+        var b = Bare("B");
+        host.Step();
+        void AskFor(float seconds)
+        {
+            for (var t = 0f; t < seconds; t += Frame)
+            {
+                foreach (var e in new[] { a, b })
+                {
+                    turns.Ask(e, false);
+                    turns.InReach(e);
+                }
+                host.Step();
+                Assert.True(!turns.inGrace || turns.holders <= 1, $"two attackers {GameTime.time:0.00} s into the contact");
+            }
+        }
+
+        // The grace counts from the first blow, however long the walk in takes.
+        AskFor(10f);
+        Assert.True(turns.inGrace);
+        Assert.Equal(1, turns.holders);
+        var first = turns.Holds(a) ? a : b;
+        for (var i = 0; i < EnemyTurns.GraceStrikes; i++) turns.Struck(first);
+        Assert.False(turns.Holds(first), "a turn in the grace lasts its few strikes");
+        AskFor(EnemyTurns.GraceRest - 0.1f);
+        Assert.Equal(0, turns.holders);
+        AskFor(6f - EnemyTurns.GraceRest + 0.2f);
+        Assert.False(turns.inGrace);
+        AskFor(EnemyTurns.GrantGap + 0.1f);
+        Assert.Equal(2, turns.holders);
+        var holder = turns.Holds(a) ? a : b;
+        for (var i = 0; i < 3; i++) turns.Struck(holder);
+        Assert.True(turns.Holds(holder), "after the grace a turn lasts the tuning's strikes");
+
+        // Nobody fights for a while (the group fell, the player walked on): the next contact is fresh again.
+        turns.Release(a);
+        turns.Release(b);
+        host.StepSeconds(EnemyTurns.Lull + 0.1f);
+        AskFor(3f);
+        Assert.True(turns.inGrace);
+        Assert.Equal(1, turns.holders);
+    }
+
+    [Fact]
     public void Strikes_of_two_fighters_keep_a_beat_apart_and_a_switched_off_or_idle_holder_hands_its_turn_on()
     {
         using var world = new World();

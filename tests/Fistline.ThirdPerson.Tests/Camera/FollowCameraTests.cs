@@ -53,6 +53,22 @@ public class FollowCameraTests
         Assert.Equal(free, cam.currentDistance, 1);
     }
 
+    [Theory]
+    [InlineData(0f)] // right on the line from the fighter to the lens
+    [InlineData(4f)] // round the lens itself
+    public void ASmallPropBehindTheFighterNeitherPullsTheCameraInNorPushesItAway(float fromFighter)
+    {
+        using var tp = new TpWorld();
+        var f = tp.Fighter();
+        var cam = f.camera;
+        tp.StepSeconds(0.5f);
+        var free = cam.transform.position;
+        var onLine = f.position + Vector3.UnitY * cam.height + (free - f.position - Vector3.UnitY * cam.height) * (fromFighter == 0f ? 0.5f : 1f);
+        TpWorld.Box("Lantern", new Vector3(onLine.X, 0.85f + (onLine.Y - 0.85f) * 0.5f, onLine.Z), new Vector3(0.8f, 1.7f + onLine.Y, 0.8f));
+        tp.StepSeconds(0.5f);
+        Assert.True(Vector3.Distance(free, cam.transform.position) < 0.05f, $"moved from {free} to {cam.transform.position}");
+    }
+
     [Fact]
     public void FollowsARunningFighterEvenlyAtSixtyFramesASecond()
     {

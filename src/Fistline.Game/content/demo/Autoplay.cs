@@ -15,6 +15,8 @@ public sealed class Autoplay : WorldSystem
     public string? scenario;
     /// <summary>The device the level bot presses; the run makes it the world's input (a replay does not).</summary>
     public ScriptedInputDevice? botDevice;
+    /// <summary>The level bot plays as a first-time player: mashes punch and kick, never guards, takes no continue.</summary>
+    public bool botMashes;
     /// <summary>The level's result line once the bot has played it to the end.</summary>
     public string? botResult;
     public bool botWon;

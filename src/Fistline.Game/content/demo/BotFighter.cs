@@ -10,9 +10,11 @@ namespace Fistline.Game;
 /// in hand, holds the guard while a nearby enemy winds up a strike the guard stops, throws
 /// shurikens at an enemy out of reach while it stands, takes a weapon from the floor when one
 /// lies near and no enemy is close, and fetches health when low. The finishing move comes by
-/// itself: the last nearly beaten enemy's punch or kick is the super move.
+/// itself: the last nearly beaten enemy's punch or kick is the super move. A mashing bot plays as
+/// a first-time player does: it walks into the crowd and mashes punch and kick, never guarding,
+/// throwing or fetching anything.
 /// </summary>
-internal sealed class BotFighter(BotHands hands)
+internal sealed class BotFighter(BotHands hands, bool mashing = false)
 {
     /// <summary>Seconds between two strikes.</summary>
     public const float Cadence = 0.3f;
@@ -42,6 +44,9 @@ internal sealed class BotFighter(BotHands hands)
     private static readonly string[] s_swordMoves = [PlayerBindings.SwordCombo1, PlayerBindings.SwordCombo2, PlayerBindings.SwordCombo3, PlayerBindings.SwordAttack1];
     private static readonly string[] s_unarmedMoves = [PlayerBindings.WeakAttack, PlayerBindings.WeakAttack, PlayerBindings.KickAttack, PlayerBindings.StrongAttack];
     private static readonly string[] s_swingMoves = [PlayerBindings.BuntAttack];
+    private static readonly string[] s_mashMoves = [PlayerBindings.WeakAttack, PlayerBindings.WeakAttack, PlayerBindings.WeakAttack, PlayerBindings.KickAttack];
+    /// <summary>Seconds between two presses of a mashing bot.</summary>
+    public const float MashCadence = 0.25f;
 
     private readonly List<SceneObject> _enemies = [];
     private readonly List<PickupScript> _weapons = [];
@@ -79,6 +84,7 @@ internal sealed class BotFighter(BotHands hands)
         var target = Nearest(player.position, out var targetDistance);
         if (target == null) return false;
         var kind = gm.player.GetComponent<Player>()?.playerType ?? Player.PlayerType.Unarmed;
+        if (mashing) return Mash(view, player.position, target, targetDistance);
 
         if (gm.pickupBtn.Alive() && gm.pickupBtn!.activeInHierarchy && kind == Player.PlayerType.Unarmed && targetDistance > SafeDistance / 2
             && _sincePickup >= PickupCadence)
@@ -160,6 +166,20 @@ internal sealed class BotFighter(BotHands hands)
         };
         Act("strike");
         hands.Press(moves[_move++ % moves.Length]);
+        _sinceStrike = 0f;
+        strikes++;
+        return true;
+    }
+
+    /// <summary>A first-time player's fight: straight at the nearest enemy, punch, punch, punch, kick as fast as the fingers go.</summary>
+    private bool Mash(Transform? view, Vector3 from, SceneObject target, float distance)
+    {
+        if (distance > UnarmedClose) return Walk(view, from, target.transform.position, "close in");
+        hands.Stick(Vector2.Zero);
+        hands.Hold(DefaultBindings.Sprint, false);
+        if (_sinceStrike < MashCadence) return true;
+        Act("mash");
+        hands.Press(s_mashMoves[_move++ % s_mashMoves.Length]);
         _sinceStrike = 0f;
         strikes++;
         return true;

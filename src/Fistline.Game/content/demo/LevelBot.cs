@@ -41,7 +41,7 @@ public sealed class LevelBot : Behaviour
         if (_autoplay?.botDevice is { } device)
         {
             _hands = new BotHands(device);
-            _fighter = new BotFighter(_hands);
+            _fighter = new BotFighter(_hands, _autoplay.botMashes);
         }
     }
 
@@ -85,7 +85,7 @@ public sealed class LevelBot : Behaviour
             if (Wait(dialog, dt, "dialog")) ClickButton(dialog, "dialog closed");
             return;
         }
-        if (Active(gm.rewardedVideoPanel))
+        if (Active(gm.rewardedVideoPanel) && !_autoplay.botMashes)
         {
             if (Wait(ui.continueButton, dt, "continue offer")) ClickButton(ui.continueButton, "continue");
             return;

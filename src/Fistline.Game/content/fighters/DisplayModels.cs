@@ -19,9 +19,7 @@ internal static class DisplayModels
         var figure = Shapes.Group(parent, entry.objectName, position, yaw);
         HumanoidRig.Build(figure, look.body);
         var s = look.body.height / 1.8f;
-        if (look.sash is { } belt)
-            Shapes.Box(FighterPoses.Joint(figure, "Hips"), "Belt", new Vector3(0, 0.1f, 0) * s,
-                new Vector3(0.36f * look.body.bulk, 0.06f, 0.22f * look.body.bulk) * s, belt);
+        FighterGear.Dress(figure, look);
 
         var hand = FighterPoses.Joint(figure, "Hand.R");
         switch (entry.loadout)

@@ -16,7 +16,8 @@ public enum FighterKind
 
 /// <summary>
 /// A fighter's body colours and proportions, an optional sash tied at the waist, and the gear
-/// that sets its outline, in <paramref name="trim"/> (else the hair's colour).
+/// pieces that set its outline: hair pieces in the hair's colour (else the trim's), the rest in
+/// <paramref name="trim"/> (else the hair's colour).
 /// </summary>
 public sealed record FighterLook(HumanoidLook body, Color? sash = null, Gear gear = Gear.None, Color? trim = null);
 
@@ -31,17 +32,27 @@ public static class FighterLooks
     // Enemies glare; the player's characters look calm.
     private const PrimitiveMesh Fierce = PrimitiveMesh.FierceFace;
 
-    private static readonly FighterLook Player = new(HumanoidLook.Default);
-
-    // The playable characters: teal and white throughout, told apart by build, skin, hair and trim.
+    // The playable characters, all in teal and white so the player always reads as the player,
+    // each with a build to match the stat fills and an outline of their own.
     private static readonly FighterLook[] Players =
     [
-        new(HumanoidLook.Default, Color.Hex(0xF2F2F2)),
-        new(new HumanoidLook(LightSkin, Color.Hex(0x2FB5A5), Color.Hex(0xF4F4F4), Color.Hex(0x1B4D48), Color.Hex(0x8A3A2A), 1.7f, 0.9f)),
-        new(new HumanoidLook(DarkSkin, Color.Hex(0x1F7F74), Color.Hex(0xE8E8E8), Shoes, DarkHair, 1.84f, 1.14f), Color.Hex(0xF2F2F2)),
-        new(new HumanoidLook(MidSkin, Color.Hex(0x2A9D8F), Color.Hex(0xF0EDE6), Color.Hex(0x5A3A1E), Color.Hex(0xB8501E), 1.78f)),
-        new(new HumanoidLook(MidSkin, Color.Hex(0x17645C), Color.Hex(0xDADADA), Shoes, DarkHair, 2f, 1.25f), Color.Hex(0xF2F2F2)),
-        new(new HumanoidLook(LightSkin, Color.Hex(0x3CC2B0), Color.Hex(0xFFFFFF), Shoes, Color.Hex(0x2A2A33), 1.8f, 0.96f), Color.Hex(0x1B4D48)),
+        // Kaito, the classic: teal top, white trousers, short dark hair, a black belt, the scabbard on his back.
+        new(HumanoidLook.Default, Color.Hex(0x1C1C1C), Gear.Scabbard, Color.Hex(0x2B2118)),
+        // Mara: lean and light on her feet, a mint vest, bare arms, wrapped fists, a long honey-blonde ponytail.
+        new(new HumanoidLook(LightSkin, Color.Hex(0x4FD1BE), Color.Hex(0xF4F4F4), Color.Hex(0x1B4D48), Color.Hex(0xD9B25A), 1.72f, 0.86f),
+            gear: Gear.Ponytail | Gear.Sleeveless | Gear.Wraps, trim: Color.Hex(0xF7F7F2)),
+        // Brick: short and stocky, a white vest over teal trousers, a square flat-top.
+        new(new HumanoidLook(DarkSkin, Color.Hex(0xF0F0EC), Color.Hex(0x1F7F74), Shoes, DarkHair, 1.74f, 1.2f),
+            gear: Gear.FlatTop | Gear.Sleeveless),
+        // Ember: flame-orange hair swept up and back, an orange sash and shoes.
+        new(new HumanoidLook(MidSkin, Color.Hex(0x2A9D8F), Color.Hex(0xF0EDE6), Color.Hex(0xD9571C), Color.Hex(0xF07A1E), 1.8f, 0.98f),
+            Color.Hex(0xF07A1E), Gear.FlameCrest),
+        // Titan: a head above the rest and broad, bearded, white pads on the shoulders.
+        new(new HumanoidLook(MidSkin, Color.Hex(0x17645C), Color.Hex(0xDADADA), Shoes, DarkHair, 2f, 1.26f),
+            gear: Gear.Beard | Gear.ShoulderPads, trim: Color.Hex(0xF2F2F2)),
+        // Jin: a dark teal long coat with tails to the knees, a white headband with trailing ends.
+        new(new HumanoidLook(LightSkin, Color.Hex(0x1D5E57), Color.Hex(0xFFFFFF), Shoes, Color.Hex(0x2A2A33), 1.84f, 0.96f),
+            gear: Gear.Headband | Gear.BandTails | Gear.CoatTails, trim: Color.Hex(0xFFFFFF)),
     ];
 
     // Unarmed brawlers vary in reds and oranges, build, skin and head: a crest, a headband, shaved.
@@ -83,7 +94,7 @@ public static class FighterLooks
 
     public static FighterLook For(FighterKind kind, int variant = 0) => kind switch
     {
-        FighterKind.Player => Player,
+        FighterKind.Player => Players[0],
         FighterKind.Brawler => Brawlers[(variant % Brawlers.Length + Brawlers.Length) % Brawlers.Length],
         FighterKind.SwordFighter => Sword,
         FighterKind.BatFighter => Bat,

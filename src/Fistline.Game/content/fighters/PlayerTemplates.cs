@@ -35,9 +35,7 @@ internal static class PlayerTemplates
         var scale = height / 1.8f;
         var model = Shapes.Group(root, ThirdPersonCharacter.ModelName, Vector3.Zero);
         HumanoidRig.Build(model, look.body);
-        if (look.sash is { } belt)
-            Shapes.Box(FighterPoses.Joint(root, "Hips"), "Belt", new Vector3(0, 0.1f, 0) * scale,
-                new Vector3(0.36f * look.body.bulk, 0.06f, 0.22f * look.body.bulk) * scale, belt);
+        FighterGear.Dress(model, look);
 
         var handR = FighterPoses.Joint(root, "Hand.R");
         var weapons = Shapes.Group(handR, "Weapons", Vector3.Zero);

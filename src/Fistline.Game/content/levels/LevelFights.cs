@@ -5,22 +5,26 @@ namespace Fistline.Game;
 /// attacker at a time, one strike a turn and a long breath between turns, so a new player can
 /// read each wind-up and answer it (standing still, a player lasts well over a minute). The
 /// second allows two strikes a turn; from the third two fighters may come at once, the rest
-/// shortens level by level, and in the last two three come at once.
+/// shortens level by level, and in the last two three come at once. From the second on, a group
+/// met afresh opens one fighter at a time for a few seconds, so its first contact is no pile-on.
 /// </summary>
 internal static class LevelFights
 {
+    /// <summary>Seconds a freshly met group strikes one at a time; shorter in the last two levels.</summary>
+    private const float Grace = 8f, LateGrace = 5f;
+
     private static readonly FightTuning[] Table =
     [
         new(1, 3f, 1),
-        new(1, 2.5f, 2),
-        new(2, 1.8f, 3),
-        new(2, 1.2f, 3),
-        new(2, 1.0f, 4),
-        new(2, 0.9f, 4),
-        new(2, 0.8f, 4),
-        new(2, 0.7f, 4),
-        new(3, 0.6f, 4),
-        new(3, 0.5f, 4),
+        new(1, 2.5f, 1, Grace),
+        new(2, 2.2f, 2, Grace),
+        new(2, 1.6f, 3, Grace),
+        new(2, 1.3f, 3, Grace),
+        new(2, 1.1f, 4, Grace),
+        new(2, 0.9f, 4, Grace),
+        new(2, 0.8f, 4, Grace),
+        new(3, 0.6f, 4, LateGrace),
+        new(3, 0.5f, 4, LateGrace),
     ];
 
     /// <summary>The tuning of level <paramref name="level"/> (1-based; the arena plays level 1's), clamped to the table.</summary>

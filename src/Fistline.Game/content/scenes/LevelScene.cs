@@ -101,6 +101,7 @@ internal sealed record LevelCameras(Camera follow, SceneObject startup, SceneObj
         follow.AddComponent<TargetLockOn>(l => l.enabled = false);
         follow.AddComponent<FightFraming>();
         follow.AddComponent<CheckForObject>();
+        follow.AddComponent<PropScreen>();
 
         // Placed on the player by the flow; the lens stands in front and looks back at the fighter.
         var startup = new SceneObject("StartupCamera");

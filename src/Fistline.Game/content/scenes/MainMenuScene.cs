@@ -31,7 +31,7 @@ public static class MainMenuScene
         var models = new SceneObject[PlayerRoster.All.Length];
         for (var i = 0; i < models.Length; i++)
         {
-            models[i] = DisplayModels.Build(stand, i, Vector3.Zero, 180f);
+            models[i] = DisplayModels.Build(stand, i, Vector3.Zero, 152f);
             models[i].SetActive(false);
         }
         var selected = Progress.SelectedCharacter(models.Length);

@@ -65,8 +65,8 @@ internal static class MenuCamera
 {
     public static readonly Vector3 MainView = new(-0.6f, 1.5f, 5.6f);
     public static readonly Vector3 MainLook = new(-1.4f, 0.85f, 0f);
-    public static readonly Vector3 StandView = new(0f, 1.7f, 6.6f);
-    public static readonly Vector3 StandLook = new(0f, 0.6f, 0f);
+    public static readonly Vector3 StandView = new(0f, 1.8f, 5.9f);
+    public static readonly Vector3 StandLook = new(0f, 0.75f, 0f);
 
     public static Camera Build(SceneObject root)
     {

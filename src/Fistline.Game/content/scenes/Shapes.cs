@@ -30,6 +30,11 @@ internal static class Shapes
         Quaternion? rotation = null, bool unlit = false) =>
         Part(parent, name, PrimitiveMesh.Cylinder, center, new Vector3(diameter, height / 2f, diameter), color, rotation, unlit);
 
+    /// <summary>A capsule <paramref name="length"/> long (caps included) along Y unless <paramref name="rotation"/> turns it.</summary>
+    public static SceneObject Capsule(SceneObject parent, string name, Vector3 center, float diameter, float length, Color color,
+        Quaternion? rotation = null) =>
+        Part(parent, name, PrimitiveMesh.Capsule, center, new Vector3(diameter, length / 2f, diameter), color, rotation, false);
+
     /// <summary>A cone with its tip along +Y unless <paramref name="rotation"/> turns it.</summary>
     public static SceneObject Cone(SceneObject parent, string name, Vector3 center, float diameter, float height, Color color,
         Quaternion? rotation = null, bool unlit = false) =>

@@ -112,7 +112,8 @@ internal static class MenuLevelPanel
         UiKit.Text(o, "Setting", r => r.At(Bottom, new Vector2(0, 40), new Vector2(0, -8), Bottom).Widen(8), title, UiKit.Small, UiKit.Muted);
         if (level > 1)
         {
-            var tag = UiKit.Image(o, MainMenuManager.NewTagName, r => r.At(MenuKit.TopLeft, new Vector2(58, 26), new Vector2(8, 8)), UiKit.Health, 13f,
+            // A sticker on the tile's corner, clear of the number.
+            var tag = UiKit.Image(o, MainMenuManager.NewTagName, r => r.At(MenuKit.TopRight, new Vector2(56, 24), new Vector2(8, -10)), UiKit.Health, 12f,
                 blocks: false);
             UiKit.Text(tag, "Text", r => r.Stretch(), "NEW", UiKit.Small, UiKit.Ink);
             tag.SetActive(false);
