@@ -9,7 +9,7 @@ namespace Fistline.Engine.Raylib;
 /// </summary>
 internal sealed class UICoverage
 {
-    public const int Tile = 32;
+    public const int Tile = 8;
 
     private bool[] _marked = [];
     private int _columns, _rows, _width, _height;

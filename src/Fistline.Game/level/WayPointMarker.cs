@@ -17,6 +17,8 @@ public sealed class WayPointMarker : Behaviour
     public const float AimHeight = 2.5f;
     /// <summary>Canvas units kept free at the edges: the HUD's top row and enemy bar, the sides, the bottom.</summary>
     public const float TopMargin = 180f, SideMargin = 70f, BottomMargin = 90f;
+    /// <summary>Canvas units the pointer stands above a way point in view.</summary>
+    public const float HoverHeight = 56f;
     private const int MaxShownMetres = 999;
 
     private static readonly string[] s_metres = BuildMetres();
@@ -64,7 +66,8 @@ public sealed class WayPointMarker : Behaviour
                 Show(false);
                 return;
             }
-            Place(at, "pointer_down");
+            // Above the aim, pointing down at it, so the disc does not hide the beam.
+            Place(new Vector2(at.X, MathF.Max(area.y, at.Y - HoverHeight)), "pointer_down");
         }
         else
         {

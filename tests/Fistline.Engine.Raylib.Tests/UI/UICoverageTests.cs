@@ -4,39 +4,40 @@ namespace Fistline.Engine.Raylib.Tests;
 
 public class UICoverageTests
 {
+    private const int T = UICoverage.Tile;
+    private const float Q = T / 4f; // a quarter tile
+
     [Fact]
     public void Marked_rectangles_come_back_as_runs_of_whole_tiles_clipped_to_the_window()
     {
-        const int t = UICoverage.Tile;
         var coverage = new UICoverage();
-        coverage.Reset(5 * t + 10, 3 * t);
-        coverage.Mark(new Rectangle(t + 4, 4, t, 8), 0f); // tiles 1 and 2 of row 0
-        coverage.Mark(new Rectangle(4 * t + 2, 2, 20, 4), 0f); // the last, narrower column of row 0
-        coverage.Mark(new Rectangle(-50, 2 * t + 1, 60, 5), 0f); // off the left edge into row 2
+        coverage.Reset(5 * T + T / 2, 3 * T);
+        coverage.Mark(new Rectangle(T + Q, Q, T, Q), 0f); // tiles 1 and 2 of row 0
+        coverage.Mark(new Rectangle(4 * T + Q, Q, Q, Q), 0f); // tile 4 of row 0
+        coverage.Mark(new Rectangle(-5 * T, 2 * T + Q, 5 * T + Q, Q), 0f); // off the left edge into row 2
         var runs = new List<Rectangle>();
         coverage.Runs(runs);
         Assert.Equal(
-            [new Rectangle(t, 0, 2 * t, t), new Rectangle(4 * t, 0, t, t), new Rectangle(0, 2 * t, t, t)],
+            [new Rectangle(T, 0, 2 * T, T), new Rectangle(4 * T, 0, T, T), new Rectangle(0, 2 * T, T, T)],
             runs);
 
-        coverage.Mark(new Rectangle(3 * t - 1, 0, 1, 1), 0f); // joins the two runs of row 0 (and 5t + 10 is the last edge)
-        coverage.Mark(new Rectangle(5 * t + 1, 0, 1, 1), 0f);
+        coverage.Mark(new Rectangle(3 * T + Q, 0, 1, 1), 0f); // joins the two runs of row 0
+        coverage.Mark(new Rectangle(5 * T + Q, 0, 1, 1), 0f); // the last, narrower column, clipped to the window
         coverage.Runs(runs);
-        Assert.Equal(new Rectangle(t, 0, 4 * t + 10, t), runs[0]);
+        Assert.Equal(new Rectangle(T, 0, 4 * T + T / 2, T), runs[0]);
     }
 
     [Fact]
     public void A_margin_grows_the_marked_area_and_a_reset_clears_it()
     {
-        const int t = UICoverage.Tile;
         var coverage = new UICoverage();
-        coverage.Reset(4 * t, 4 * t);
-        coverage.Mark(new Rectangle(2 * t + 2, 2 * t + 2, 4, 4), 4f);
+        coverage.Reset(4 * T, 4 * T);
+        coverage.Mark(new Rectangle(2 * T + Q, 2 * T + Q, Q, Q), 1.5f * Q); // reaches back into tile 1 of each axis
         var runs = new List<Rectangle>();
         coverage.Runs(runs);
-        Assert.Equal([new Rectangle(t, t, 2 * t, t), new Rectangle(t, 2 * t, 2 * t, t)], runs);
+        Assert.Equal([new Rectangle(T, T, 2 * T, T), new Rectangle(T, 2 * T, 2 * T, T)], runs);
 
-        coverage.Reset(4 * t, 4 * t);
+        coverage.Reset(4 * T, 4 * T);
         coverage.Runs(runs);
         Assert.Empty(runs);
     }

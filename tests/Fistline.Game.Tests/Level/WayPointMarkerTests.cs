@@ -69,6 +69,13 @@ public sealed class WayPointMarkerTests
         if (sprite == "pointer_right") Assert.Equal(bounds.width - WayPointMarker.SideMargin, at.X, 0.5f);
         if (sprite == "pointer_left") Assert.Equal(WayPointMarker.SideMargin, at.X, 0.5f);
         if (z > 0) Assert.Equal(bounds.height - WayPointMarker.BottomMargin, at.Y, 0.5f);
+        if (z < 0 && sprite == "pointer_down")
+        {
+            // Over the way point, pointing down at it.
+            Assert.True(WayPointMarker.Project(Camera.main!, r.target.transform.position + new Vector3(0, WayPointMarker.AimHeight, 0), bounds, out var aim));
+            Assert.Equal(aim.X, at.X, 0.5f);
+            Assert.InRange(aim.Y - at.Y, 1f, WayPointMarker.HoverHeight + 0.5f);
+        }
     }
 
     [Fact]

@@ -83,6 +83,17 @@ internal static class LevelHud
         // Like the other panels, the bar takes the clicks that land on it.
         ui.enemyfillImg.sceneObject.parent!.GetComponent<UIImage>()!.raycastTarget = true;
         ui.enemyBar = hud.AddComponent<EnemyBarFade>(f => f.card = card);
+
+        // Under the bar: the finishing move is open, or one punch or kick away.
+        var cue = UiKit.Panel(hud, "FinishCue", r => r.At(TopCentre, new Vector2(560, 40), new Vector2(0, 170)), UiKit.Chip);
+        cue.GetComponent<UIImage>()!.raycastTarget = false;
+        var text = UiKit.Text(cue, "Prompt", r => r.Stretch(), "", UiKit.Small, UiKit.Gold, TextAlign.MiddleCenter, outline: true);
+        ui.finishCue = hud.AddComponent<FinishCue>(f =>
+        {
+            f.prompt = cue;
+            f.promptText = text;
+            f.bar = ui.enemyfillImg;
+        });
     }
 
     // Under the player card, out of the fight's way: one plate per move, its keys in gold.

@@ -21,6 +21,7 @@ internal sealed class LevelUi : LevelPresenter
     public SceneObject controlsRoot = null!;
     /// <summary>The first levels' reminder of the moves and their keys.</summary>
     public ControlsHint movesHint = null!;
+    public FinishCue finishCue = null!;
 
     // ---- briefing ----
     public UIText introductionLevelTxt = null!;
