@@ -35,6 +35,17 @@ internal sealed class UIDrawer(FontCache fonts) : IDisposable
     /// <summary>Quads a copy of the cached UI draws.</summary>
     public int cacheQuads => _covered.Count;
 
+    /// <summary>Pixels a copy of the cached UI covers.</summary>
+    public int cachePixels
+    {
+        get
+        {
+            var pixels = 0f;
+            foreach (var r in _covered) pixels += r.Width * r.Height;
+            return (int)pixels;
+        }
+    }
+
     public void Draw(RenderRegistry registry, int width, int height)
     {
         foreach (var canvas in registry.canvases) canvas.Layout(width, height);
