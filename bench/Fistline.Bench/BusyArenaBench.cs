@@ -94,7 +94,7 @@ internal sealed class BusyArenaBench : IBenchmark
             {
                 var f = _fighters[_frame / BurstEvery % _fighters.Count];
                 var effect = _effects[_frame / BurstEvery % _effects.Length];
-                if (effect != null && f.Alive()) SceneObject.Instantiate(effect, f.transform.position + new Vector3(0, 1.2f, 0), Quaternion.Identity);
+                if (effect != null && f.Alive()) SceneObject.Spawn(effect, f.transform.position + new Vector3(0, 1.2f, 0), Quaternion.Identity);
             }
             _world.Step(BusyLevel.FrameTime);
         }

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Fistline.Engine;
 using Fistline.Game;
 
@@ -9,11 +10,11 @@ namespace Fistline.Bench;
 /// guarding (the level bot in its mashing style), one who stands still and one who only holds
 /// the guard. Per run: the outcome and when, the health every 10 s, the worst drop within 6 s and
 /// the most enemies holding a turn at once. Arguments after the name pick styles ("mash", "idle",
-/// "block"), flows ("flow=checkpoint", "flow=fenced", "flow=arena") and levels (numbers) and a seed ("seed=N").
+/// "block", "bot"), flows ("flow=checkpoint", "flow=fenced", "flow=arena") and levels (numbers) and a seed ("seed=N").
 /// </summary>
 internal sealed class NewPlayerBench : IBenchmark
 {
-    private const float Frame = 1f / 60f;
+    private static float Frame = 1f / 60f;
     private const float Window = 6f;
     private const float Limit = 330f;
 
@@ -22,12 +23,14 @@ internal sealed class NewPlayerBench : IBenchmark
     public void Run()
     {
         var args = Environment.GetCommandLineArgs().Skip(1).Where(a => a != name).ToArray();
-        var styles = Pick(args, ["mash", "idle", "block"], ["mash"]);
+        var styles = Pick(args, ["mash", "idle", "block", "bot"], ["mash"]);
         var flows = Pick(args, ["flow=checkpoint", "flow=fenced", "flow=arena"], ["flow=checkpoint", "flow=fenced", "flow=arena"]).Select(f => f[5..]).ToArray();
         var levels = args.Where(a => int.TryParse(a, out _)).Select(int.Parse).ToArray();
         if (levels.Length == 0) levels = Enumerable.Range(1, 10).ToArray();
+        if (args.FirstOrDefault(a => a.StartsWith("fps=", StringComparison.Ordinal)) is { } fps) Frame = 1f / int.Parse(fps[4..]);
         var seed = args.FirstOrDefault(a => a.StartsWith("seed=", StringComparison.Ordinal)) is { } s ? int.Parse(s[5..]) : 0;
         SoundBank.WarmUp();
+        if (Environment.GetEnvironmentVariable("NP_TRACE") != null) Log.AddSink(new ConsoleSink());
         foreach (var style in styles)
         foreach (var flow in flows)
         foreach (var level in flow == "arena" ? [1] : levels)
@@ -47,17 +50,17 @@ internal sealed class NewPlayerBench : IBenchmark
         world.settings.SetInt(Helper.PlayerPerfs.LEVEL, level);
         var device = new ScriptedInputDevice { screenWidth = 1280, screenHeight = 720 };
         var autoplay = world.GetSystem<Autoplay>();
-        if (style == "mash")
+        if (style is "mash" or "bot")
         {
             autoplay.enabled = true;
             autoplay.botDevice = device;
-            autoplay.botMashes = true;
+            autoplay.botMashes = style == "mash";
         }
         world.GetSystem<InputSystem>().device = device;
         world.scenes.LoadNow((int)flow);
         var gm = GameManager.instance!;
         var turns = world.GetSystem<EnemyTurns>();
-        if (style != "mash")
+        if (style is "idle" or "block")
         {
             world.Step(Frame);
             device.Press(Key.Enter);
@@ -74,7 +77,7 @@ internal sealed class NewPlayerBench : IBenchmark
             if (float.IsNaN(start)) continue;
             var health = gm.player!.GetComponent<PlayerHealth>()!.health;
             if (Environment.GetEnvironmentVariable("NP_TRACE") != null && samples.Count > 0 && samples[^1].h != health)
-                Console.WriteLine($"  {GameTime.time - start,6:0.00} {samples[^1].h - health,3} holders {turns.holders} grace {turns.inGrace}");
+                Console.WriteLine($"  {GameTime.time - start,6:0.00} {samples[^1].h - health,3} holders {turns.holders} grace {turns.inGrace} near {Near()}");
             samples.Add((GameTime.time - start, health));
             maxHolders = Math.Max(maxHolders, turns.holders);
             if (gm.levelFailedPanel!.activeSelf) { outcome = $"lost {GameTime.time - start,5:0.0} s"; break; }
@@ -85,6 +88,17 @@ internal sealed class NewPlayerBench : IBenchmark
         var end = samples.Count > 0 ? samples[^1].h : 0;
         return $"{style,-5} {flow,-10} {level,2}: {outcome,-12} end {end,3}  worst {Window:0} s drop {drop,3} (at {at,5:0.0} s)  turns {maxHolders}  health/10 s: {trace}";
     }
+
+    private sealed class ConsoleSink : ILogSink
+    {
+        public void Write(LogLevel level, double gameTime, string message) => Console.WriteLine($"  log {gameTime,6:0.00} {message}");
+    }
+
+    /// <summary>The enemies within 2.5 of the player by kind, starred while they strike, for NP_TRACE's damage lines.</summary>
+    private static string Near() => string.Join(",", SceneObject.FindAllWithTag(Helper.Tags.ENEMY)
+        .Select(e => (brain: e.GetComponent<EnemyAI_2>(), hyena: e.GetComponent<Heyna>(), e))
+        .Where(x => x.hyena != null ? Vector3.Distance(x.e.transform.position, GameManager.instance!.player!.transform.position) < 2.5f : x.brain is { enabled: true, distance: < 2.5f })
+        .Select(x => x.hyena != null ? $"Hyena{x.hyena.health}" : $"{x.brain!.enemySettings!.enemyType}{(x.brain.stateInfo.IsName("Idle") ? "" : "*")}"));
 
     /// <summary>The largest health lost within any <see cref="Window"/> seconds, and when that window began.</summary>
     private static (int drop, float at) WorstDrop(List<(float t, int h)> s)

@@ -80,20 +80,31 @@ public static class HumanoidRig
             var sfx = side < 0 ? ".L" : ".R";
             var shoulder = Joint("Shoulder" + sfx, chest, new Vector3(0.2f * k * side, 0.23f, 0) * s);
             var upperArm = Joint("UpperArm" + sfx, shoulder, new Vector3(0.05f * side, 0, 0) * s);
-            Part(upperArm, PrimitiveMesh.Capsule, new Vector3(0, -0.14f, 0) * s, new Vector3(0.11f * k, 0.15f, 0.11f * k) * s, look.shirt);
+            Limb(upperArm, -0.29f * s, 0.11f * k * s, look.shirt);
             var lowerArm = Joint("LowerArm" + sfx, upperArm, new Vector3(0, -0.29f, 0) * s);
-            Part(lowerArm, PrimitiveMesh.Capsule, new Vector3(0, -0.12f, 0) * s, new Vector3(0.09f * k, 0.13f, 0.09f * k) * s, look.skin);
+            Limb(lowerArm, -0.26f * s, 0.09f * k * s, look.skin);
             var hand = Joint("Hand" + sfx, lowerArm, new Vector3(0, -0.26f, 0) * s);
             Part(hand, PrimitiveMesh.Sphere, new Vector3(0, -0.03f, 0) * s, new Vector3(0.1f, 0.1f, 0.1f) * s * k, look.skin);
 
             var upperLeg = Joint("UpperLeg" + sfx, hips, new Vector3(0.1f * k * side, -HipJointDrop, 0) * s);
-            Part(upperLeg, PrimitiveMesh.Capsule, new Vector3(0, -0.2f, 0) * s, new Vector3(0.15f * k, 0.22f, 0.15f * k) * s, look.pants);
+            Limb(upperLeg, -ThighLength * s, 0.15f * k * s, look.pants);
             var lowerLeg = Joint("LowerLeg" + sfx, upperLeg, new Vector3(0, -ThighLength, 0) * s);
-            Part(lowerLeg, PrimitiveMesh.Capsule, new Vector3(0, -0.2f, 0) * s, new Vector3(0.12f * k, 0.21f, 0.12f * k) * s, look.pants);
+            Limb(lowerLeg, -ShinLength * s, 0.12f * k * s, look.pants);
             var foot = Joint("Foot" + sfx, lowerLeg, new Vector3(0, -ShinLength, 0) * s);
             Part(foot, PrimitiveMesh.Box, new Vector3(0, -0.03f, -0.05f) * s, new Vector3(0.11f * k, 0.07f, 0.24f) * s, look.shoes);
         }
         return hips;
+    }
+
+    /// <summary>
+    /// A limb's capsule of <paramref name="width"/> from its joint down to the next joint
+    /// <paramref name="drop"/> below (negative), its end balls centred on both joints, so a bent
+    /// elbow or knee stays closed whatever the angle.
+    /// </summary>
+    private static void Limb(SceneObject joint, float drop, float width, Color color)
+    {
+        var length = -drop + width;
+        Part(joint, PrimitiveMesh.Capsule, new Vector3(0, drop * 0.5f, 0), new Vector3(width, length * 0.5f, width), color);
     }
 
     private static SceneObject Joint(string name, SceneObject parent, Vector3 localPosition)

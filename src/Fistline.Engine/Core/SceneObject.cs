@@ -185,6 +185,23 @@ public sealed class SceneObject
     public static SceneObject Instantiate(SceneObject original, Transform parent) =>
         World.Current.Instantiate(original, null, null, parent);
 
+    /// <summary>
+    /// A copy of <paramref name="original"/> from the world's <see cref="SpawnPool"/>: a resting one
+    /// woken where asked, or a new one. Hand it back with <see cref="Recycle"/> when it is done.
+    /// </summary>
+    public static SceneObject Spawn(SceneObject original, Vector3 position, Quaternion rotation, Transform? parent = null) =>
+        SpawnPool.Of(World.Current).Take(original, position, rotation, parent);
+
+    /// <summary>Puts a spawned copy to rest in its pool; any other object is destroyed.</summary>
+    public static void Recycle(SceneObject? obj)
+    {
+        if (obj == null || obj.isDestroyed || obj.isTemplate) return;
+        var member = obj.GetComponent<PoolMember>();
+        var pool = member == null ? null : obj.world.Single<SpawnPool>();
+        if (pool == null) obj.world.Destroy(obj, 0f);
+        else pool.Rest(obj, member!);
+    }
+
     /// <summary>Destroys the object at the end of this frame, or <paramref name="delay"/> scaled seconds later.</summary>
     public static void Destroy(SceneObject? obj, float delay = 0f)
     {

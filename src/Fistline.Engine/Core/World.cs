@@ -1,3 +1,5 @@
+using System.Buffers;
+
 namespace Fistline.Engine;
 
 /// <summary>
@@ -294,24 +296,36 @@ public sealed partial class World : IDisposable
         o.SetActiveInHierarchyFlag(now);
         if (_deferDepth == 0)
         {
+            // Snapshots from the shared array pool: callbacks may add components, and waking a
+            // spawned copy must not allocate.
+            var count = o.components.Count;
+            var snapshot = ArrayPool<Component>.Shared.Rent(count);
+            o.components.CopyTo(snapshot);
             if (now)
             {
-                foreach (var c in o.components.ToArray())
-                    if (!c.isDestroyed) Guard(c, static x => x.RunAwake());
-                foreach (var c in o.components.ToArray())
-                    if (c is Behaviour b && b.isActiveAndEnabled) EnableBehaviour(b);
+                for (var i = 0; i < count; i++)
+                    if (!snapshot[i].isDestroyed) Guard(snapshot[i], static x => x.RunAwake());
+                for (var i = 0; i < count; i++)
+                    if (snapshot[i] is Behaviour b && b.isActiveAndEnabled) EnableBehaviour(b);
             }
             else
             {
-                foreach (var c in o.components.ToArray())
+                for (var i = 0; i < count; i++)
                 {
-                    if (c is not Behaviour b) continue;
+                    if (snapshot[i] is not Behaviour b) continue;
                     routines.StopAll(b);
                     DisableBehaviour(b);
                 }
             }
+            ArrayPool<Component>.Shared.Return(snapshot, clearArray: true);
         }
-        foreach (var child in o.transform.children.ToArray()) RefreshActive(child.sceneObject);
+        var children = o.transform.children;
+        if (children.Count == 0) return;
+        var kids = ArrayPool<Transform>.Shared.Rent(children.Count);
+        var n = children.Count;
+        children.CopyTo(kids);
+        for (var i = 0; i < n; i++) RefreshActive(kids[i].sceneObject);
+        ArrayPool<Transform>.Shared.Return(kids, clearArray: true);
     }
 
     internal void OnReparented(SceneObject o, SceneObject? oldParent)

@@ -88,8 +88,7 @@ public sealed partial class EnemyAI_2
                 turns.Shift(this, _shift);
                 _shift = -_shift;
             }
-            var (sin, cos) = MathF.SinCos(turns.Slot(this));
-            a.destination = target + new Vector3(sin, 0f, cos) * (reach * SlotDepth);
+            Approach(a, target, turns.Slot(this));
             Chase();
             return;
         }
@@ -126,6 +125,31 @@ public sealed partial class EnemyAI_2
                 break;
         }
     }
+
+    /// <summary>
+    /// Heads for the point inside its reach on its side of the player; when that point cannot be
+    /// reached (it lies in a pump island or a crate the player stands against), the player's own
+    /// spot, else the nearest side round the player that can be, so an attacker never stands still
+    /// for want of a way.
+    /// </summary>
+    private void Approach(NavAgent a, Vector3 target, float slot)
+    {
+        if (a.SetDestination(SlotPoint(target, slot)) || a.SetDestination(target)) return;
+        for (var k = 1; k <= 4; k++)
+        {
+            if (a.SetDestination(SlotPoint(target, slot + k * ApproachStep))) return;
+            if (a.SetDestination(SlotPoint(target, slot - k * ApproachStep))) return;
+        }
+    }
+
+    private Vector3 SlotPoint(Vector3 target, float slot)
+    {
+        var (sin, cos) = MathF.SinCos(slot);
+        return target + new Vector3(sin, 0f, cos) * (reach * SlotDepth);
+    }
+
+    /// <summary>Radians between the sides an attacker tries when its own cannot be reached.</summary>
+    private const float ApproachStep = MathF.PI / 4f;
 
     /// <summary>Picks what to do next while waiting: mostly circling, sometimes a guard, a feint or a taunt.</summary>
     private void NextWaiting(float now)

@@ -219,6 +219,6 @@ public sealed partial class EnemyAI_2
 
     internal static void Spawn(SceneObject? template, Vector3 position)
     {
-        if (template != null) SceneObject.Instantiate(template, position, Quaternion.Identity);
+        if (template != null) SceneObject.Spawn(template, position, Quaternion.Identity);
     }
 }

@@ -192,7 +192,7 @@ public sealed class Heyna : Behaviour
         player.GetComponent<Animator>()?.CrossFade("Big_From_Front", 0.1f);
         var data = DataScript.Instance;
         var blood = data?.bloodEffect;
-        if (blood != null && bloodParticalPosition != null) SceneObject.Instantiate(blood, bloodParticalPosition.position, Quaternion.Identity);
+        if (blood != null && bloodParticalPosition != null) SceneObject.Spawn(blood, bloodParticalPosition.position, Quaternion.Identity);
         var hurt = EnemyAI_2.PlayerIsFemale() ? data?._femaleHurtSound : data?.hurtSounds;
         gm.AddAudio(player.transform.position, data?.punchHit2 is { Length: > 0 } bites ? bites[^1] : null);
         gm.AddAudio(player.transform.position, hurt is { Length: > 0 } ? hurt[0] : null);

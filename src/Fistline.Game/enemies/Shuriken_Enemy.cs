@@ -43,7 +43,7 @@ public sealed class Shuriken_Enemy : Behaviour
             if (player != null && player.isInknockDownState()) return;
             var data = DataScript.Instance;
             GameManager.instance?.AddAudio(transform.position, data?.knifeHit);
-            if (data?.bloodEffect != null) SceneObject.Instantiate(data.bloodEffect, transform.position, Quaternion.Identity, hit.transform);
+            if (data?.bloodEffect != null) SceneObject.Spawn(data.bloodEffect, transform.position, Quaternion.Identity, hit.transform);
             hit.GetComponent<Animator>()?.CrossFade(Rand.Range(1, 3) == 1 ? "Hit1" : "Hit2", 0.001f);
             SceneObject.Destroy(sceneObject);
             hit.GetComponent<PlayerHealth>()?.ApplyDemage(Damage);

@@ -70,6 +70,6 @@ public sealed partial class GameManager
     public void InstantiateObject(SceneObject? template, Transform? t)
     {
         if (template == null || t == null) return;
-        SceneObject.Instantiate(template, t.position, t.rotation);
+        SceneObject.Spawn(template, t.position, t.rotation);
     }
 }

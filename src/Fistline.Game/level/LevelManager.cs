@@ -120,15 +120,21 @@ public sealed class LevelManager : Behaviour
         return panel == null || panel.activeInHierarchy;
     }
 
-    /// <summary>Types the briefing into the controller's introduction text, one character every 0.1 s.</summary>
+    /// <summary>
+    /// Types the briefing into the controller's introduction text, one character every 0.1 s. Its
+    /// prefixes are made before the first, so typing allocates nothing.
+    /// </summary>
     public IEnumerator MainText()
     {
         if (mainString.Length == 0) yield break;
+        var typed = new string[mainString.Length + 1];
+        for (var i = 0; i < typed.Length; i++) typed[i] = mainString[..i];
+        var step = new WaitSeconds(0.1f);
         while (!t)
         {
-            yield return new WaitSeconds(0.1f);
+            yield return step;
             var txt = GameManager.instance?.introductionTxt;
-            if (txt != null) txt.text = mainString[..Math.Min(stringIndex, mainString.Length)];
+            if (txt != null) txt.text = typed[Math.Min(stringIndex, mainString.Length)];
             stringIndex++;
             if (stringIndex > 1 && !x)
             {

@@ -19,7 +19,6 @@ public sealed class ShurikenScript : Behaviour
     public const float Impulse = 200f;
     public const float StraightFlight = 3f;
     public const float Lifetime = 4f;
-    public const float BloodLifetime = 1f;
 
     private bool _spent;
     private Flights? _flights;
@@ -72,7 +71,7 @@ public sealed class ShurikenScript : Behaviour
         var gm = GameManager.instance;
         gm?.AddAudio(transform.position, data?.knifeHit);
         if (data?.bloodEffect != null)
-            SceneObject.Destroy(SceneObject.Instantiate(data.bloodEffect, transform.position, Quaternion.Identity, o.transform), BloodLifetime);
+            SceneObject.Spawn(data.bloodEffect, transform.position, Quaternion.Identity, o.transform);
         var enemyAnim = o.GetComponent<Animator>();
         if (SceneObject.CountWithTag(Helper.Tags.ENEMY) > 1)
         {
@@ -92,7 +91,7 @@ public sealed class ShurikenScript : Behaviour
     {
         var data = DataScript.Instance;
         GameManager.instance?.AddAudio(transform.position, data?.knifeHit);
-        if (data?.bloodEffect != null) SceneObject.Instantiate(data.bloodEffect, transform.position, Quaternion.Identity);
+        if (data?.bloodEffect != null) SceneObject.Spawn(data.bloodEffect, transform.position, Quaternion.Identity);
         other.GetComponentInParent<Animator>()?.CrossFade("Hit Front", 0.001f);
         other.GetComponentInParent<Heyna>()?.ApplyDemage(Damage);
         End();

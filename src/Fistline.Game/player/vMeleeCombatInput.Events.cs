@@ -40,7 +40,7 @@ public sealed partial class vMeleeCombatInput
     {
         var data = DataScript.Instance;
         if (data?.GroundHitParticals_levelStart != null)
-            SceneObject.Instantiate(data.GroundHitParticals_levelStart, transform.position, MathX.LookRotation(Vector3.UnitY));
+            SceneObject.Spawn(data.GroundHitParticals_levelStart, transform.position, MathX.LookRotation(Vector3.UnitY));
         var gm = GameManager.instance;
         gm?.AddAudio(gm.CameraPosition, data?.heavyHit2);
     }

@@ -67,7 +67,7 @@ public sealed partial class vMeleeCombatInput
         if (brain == null) return;
         brain.hitRecived += 1;
         var data = DataScript.Instance;
-        if (data?.playerHitParticals_Unarmed != null) SceneObject.Instantiate(data.playerHitParticals_Unarmed, position, Quaternion.Identity);
+        if (data?.playerHitParticals_Unarmed != null) SceneObject.Spawn(data.playerHitParticals_Unarmed, position, Quaternion.Identity);
         target!.GetComponent<EnemyHealth>()?.ApplyDemage(UnarmedDamage());
         HitStop.Land(anim, brain.anim, brain.enemyKnockdown ? HitStop.KnockDownFrames : HitStop.StrikeFrames);
         StartRoutine(brain.CheckForknockdown2());
@@ -243,7 +243,7 @@ public sealed partial class vMeleeCombatInput
 
     private static void Spawn(SceneObject? template, Vector3 at)
     {
-        if (template != null) SceneObject.Instantiate(template, at, Quaternion.Identity);
+        if (template != null) SceneObject.Spawn(template, at, Quaternion.Identity);
     }
 
     private static AudioClip? Pick(AudioClip[]? clips, int index) => clips != null && index >= 0 && index < clips.Length ? clips[index] : null;

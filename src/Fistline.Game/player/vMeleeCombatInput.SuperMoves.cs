@@ -203,7 +203,7 @@ public sealed partial class vMeleeCombatInput
     private static void PowerHit(Vector3 at)
     {
         var data = DataScript.Instance;
-        if (data?._powerHitPartical != null) SceneObject.Instantiate(data._powerHitPartical, at, Quaternion.Identity);
+        if (data?._powerHitPartical != null) SceneObject.Spawn(data._powerHitPartical, at, Quaternion.Identity);
         GameManager.instance?.AddAudio(at, data?.heavyHit3);
     }
 

@@ -19,7 +19,9 @@ public sealed class FightSoundTests
             ? [PlayerBindings.SwordCombo1, PlayerBindings.SwordAttack1, PlayerBindings.SwordAttack2]
             : [PlayerBindings.WeakAttack, PlayerBindings.WeakAttack, PlayerBindings.KickAttack];
         var effect = armed ? "SwordHitEffect" : "UnarmedHitEffect";
-        var seen = new HashSet<SceneObject>();
+        // An effect counts when it comes up: spawned copies rest and come back for later strikes.
+        var shown = new HashSet<SceneObject>();
+        var showing = new HashSet<SceneObject>();
         var log = w.world.GetSystem<AudioSystem>().log;
         var landed = 0;
         var silent = new List<int>();
@@ -29,8 +31,10 @@ public sealed class FightSoundTests
             var before = log.Count;
             w.Step();
             var hits = 0;
+            showing.Clear();
             foreach (var o in w.world.roots)
-                if (o.name.StartsWith(effect, StringComparison.Ordinal) && seen.Add(o)) hits++;
+                if (o.activeInHierarchy && o.name.StartsWith(effect, StringComparison.Ordinal) && showing.Add(o) && !shown.Contains(o)) hits++;
+            (shown, showing) = (showing, shown);
             if (hits == 0) continue;
             landed += hits;
             var heard = false;

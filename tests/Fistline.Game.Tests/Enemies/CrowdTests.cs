@@ -117,6 +117,30 @@ public class CrowdTests
     }
 
     [Fact]
+    public void An_attacker_whose_side_of_the_player_lies_in_scenery_comes_round_to_strike()
+    {
+        // The player with their back to a pump island, the torch bearer beyond it: the point on its
+        // side of the player lies inside the island.
+        using var a = new EnemyArena(LevelFlow.Checkpoint, 6);
+        a.gm.DontApplyDemage = true;
+        var islands = new List<SceneObject>();
+        void Collect(SceneObject o)
+        {
+            if (o.name == "Island" && o.transform.position.X > 0f) islands.Add(o);
+            for (var i = 0; i < o.childCount; i++) Collect(o.GetChild(i));
+        }
+        foreach (var root in a.w.world.roots) Collect(root);
+        var island = islands.OrderBy(o => MathF.Abs(o.transform.position.Z - a.at.Z)).First();
+        var at = island.transform.position;
+        a.player.transform.position = new Vector3(at.X - 1.1f, 0f, at.Z);
+        a.Step(3);
+        var torch = a.Spawn(EnemyKind.TorchBearer, new Vector3(3.8f, 0f, 0f));
+        var brain = EnemyArena.Brain(torch);
+        Assert.True(a.StepUntil(() => (brain.enemySettings is { attackingDistance: > 0f and var reach } && brain.distance <= reach + 0.3f) || brain.wait, 12f),
+            $"stood {brain.distance:0.0} m off at {torch.transform.position}");
+    }
+
+    [Fact]
     public void Every_attacker_gets_through_the_crowd_to_strike()
     {
         using var a = new EnemyArena();

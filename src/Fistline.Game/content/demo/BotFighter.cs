@@ -49,6 +49,7 @@ internal sealed class BotFighter(BotHands hands, bool mashing = false)
     public const float MashCadence = 0.25f;
 
     private readonly List<SceneObject> _enemies = [];
+    private readonly NavPath _path = new();
     private readonly List<PickupScript> _weapons = [];
     private readonly List<Shuriken_PickUp> _packs = [];
     /// <summary>Things fetched too long without reaching them (behind a closed fence, say), each left alone until its time.</summary>
@@ -185,13 +186,18 @@ internal sealed class BotFighter(BotHands hands, bool mashing = false)
         return true;
     }
 
-    /// <summary>Walks toward <paramref name="to"/> by the stick, relative to the follow camera; sprints when far.</summary>
+    /// <summary>
+    /// Walks toward <paramref name="to"/> by the stick, relative to the follow camera, along the
+    /// navigation mesh's way (round a pump island or a crate rather than into it; straight when
+    /// there is no path); sprints when far.
+    /// </summary>
     public bool Walk(Transform? view, Vector3 from, Vector3 to, string why)
     {
         Act(why);
-        var d = MathX.Flat(to - from);
-        hands.Stick(AutoPilot.StickToward(view, MathX.Normalized(d)));
-        hands.Hold(DefaultBindings.Sprint, d.Length() > 4f);
+        var aim = to;
+        if (World.Current.GetSystem<NavigationSystem>().mesh.CalculatePath(from, to, _path) && _path.cornerCount > 2) aim = _path.GetCorner(1);
+        hands.Stick(AutoPilot.StickToward(view, MathX.Normalized(MathX.Flat(aim - from))));
+        hands.Hold(DefaultBindings.Sprint, MathX.Flat(to - from).Length() > 4f);
         return true;
     }
 
