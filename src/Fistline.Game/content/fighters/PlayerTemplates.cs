@@ -40,6 +40,7 @@ internal static class PlayerTemplates
         var handR = FighterPoses.Joint(root, "Hand.R");
         var weapons = Shapes.Group(handR, "Weapons", Vector3.Zero);
         weapons.AddComponent<RightHandWeapons>();
+        weapons.AddComponent<BladeClearance>();
         PlayerWeapons.Build(weapons, scale);
         ShowOwnWeapon(weapons, entry);
 
