@@ -36,6 +36,7 @@ public sealed class CheckPointScript : Behaviour
             if (fadeImage.Alive())
             {
                 gm.hud.ShowShot(fadeImage);
+                gm.ClosingShot();
                 fadeImage.GetComponent<UITween>()?.Restart("show");
             }
         }

@@ -285,6 +285,14 @@ public sealed partial class GameManager : Behaviour
         SetActive(startupCamera, true);
     }
 
+    /// <summary>Films the fighter through the victory lens while the fenced flow's closing fade plays.</summary>
+    public void ClosingShot()
+    {
+        if (!player.Alive() || !startupCamera.Alive()) return;
+        startupCamera!.transform.SetPositionAndRotation(player!.transform.position, player.transform.rotation);
+        SetActive(startupCamera, true);
+    }
+
     // ---- small helpers: missing references make an operation do nothing ----
 
     /// <summary>A child of the level object by name ("Points", "Fence", "Enemies").</summary>

@@ -26,15 +26,48 @@ public sealed class SceneryClearance : Behaviour
     private readonly List<RaycastHit> _hits = [];
     private readonly List<Collider> _overlaps = [];
     private Vector3 _rest;
+    private Quaternion _restTurn;
 
-    protected override void Start() => _rest = transform.localPosition;
+    // Turns of the lens round the fighter tried in order when scenery blocks its rest place.
+    private static readonly float[] s_swings = [0f, 45f, -45f, 90f, -90f, 135f, -135f, 180f];
+
+    protected override void Start()
+    {
+        _rest = transform.localPosition;
+        _restTurn = transform.localRotation;
+    }
 
     protected override void LateUpdate()
     {
         var player = GameManager.instance?.player;
         if (!player.Alive()) return;
-        var desired = keepsLocalPlace && transform.parent != null ? transform.parent.TransformPoint(_rest) : transform.position;
-        transform.position = PullIn(player!.transform.position + new Vector3(0, ChestHeight, 0), desired, _hits, _overlaps);
+        var anchor = player!.transform.position + new Vector3(0, ChestHeight, 0);
+        if (keepsLocalPlace && transform.parent != null) Swing(transform.parent, anchor);
+        else transform.position = PullIn(anchor, transform.position, _hits, _overlaps);
+    }
+
+    // The lens keeps its rest place, swung round the fighter to the first clear side; where none
+    // is clear it takes the side with the most room.
+    private void Swing(Transform parent, Vector3 anchor)
+    {
+        var best = Vector3.Zero;
+        var bestTurn = Quaternion.Identity;
+        var bestRoom = -1f;
+        foreach (var degrees in s_swings)
+        {
+            var turn = Quaternion.CreateFromAxisAngle(Vector3.UnitY, degrees * MathF.PI / 180f);
+            var desired = parent.TransformPoint(Vector3.Transform(_rest, turn));
+            var at = PullIn(anchor, desired, _hits, _overlaps);
+            var room = Vector3.Distance(anchor, at);
+            if (room > bestRoom + 0.05f)
+            {
+                best = at;
+                bestTurn = turn;
+                bestRoom = room;
+            }
+            if (at == desired) break;
+        }
+        transform.SetPositionAndRotation(best, parent.rotation * bestTurn * _restTurn);
     }
 
     /// <summary>Where a camera wanted at <paramref name="desired"/> may stand when it films <paramref name="anchor"/>: in front of the first solid scenery between them, and not inside any.</summary>
