@@ -73,13 +73,17 @@ internal static class BusyLevel
         });
     }
 
-    /// <summary>Keeps the level clock from running out, however long a bench runs the fight.</summary>
+    /// <summary>Keeps the level clock from running out and the player on their feet, however long a bench runs the fight.</summary>
     private sealed class LevelClockKeeper : Behaviour
     {
+        private PlayerHealth? _health;
+
         protected override void Update()
         {
             var gm = GameManager.instance;
             if (gm != null && gm.time < 60) gm.time = 240;
+            _health ??= gm?.player?.GetComponent<PlayerHealth>();
+            if (_health != null && _health.health < 40) _health.health = HealthManager.MaxHealth;
         }
     }
 
