@@ -36,6 +36,7 @@ internal static class LevelHud
         WeaponButtons(ui, hud);
         var sets = ControlSets.Build(ui.controlsRoot, ui.weaponDropButton.sceneObject);
         (ui.unArmedControls, ui.swordControls, ui.buntControls, ui.torchControls) = (sets.unarmed, sets.sword, sets.bat, sets.torch);
+        hud.GetComponent<WayPointMarker>()!.keepClear = Buttons(ui, hud);
         CashAnimations(ui, hud);
         hud.SetActive(false);
     }
@@ -138,6 +139,17 @@ internal static class LevelHud
             m.distanceTxt = distance;
             m.canvas = ui.canvas.GetComponent<Canvas>();
         });
+    }
+
+    // Every button of the HUD and its on-screen controls, the dim shuriken look included: the way-point pointer keeps off them.
+    private static UIRect[] Buttons(LevelUi ui, SceneObject hud)
+    {
+        var rects = new List<UIRect>();
+        foreach (var b in hud.GetComponentsInChildren<UIButton>(includeInactive: true)) rects.Add(b.GetComponent<UIRect>()!);
+        foreach (var b in hud.GetComponentsInChildren<TouchButton>(includeInactive: true)) rects.Add(b.GetComponent<UIRect>()!);
+        foreach (var s in hud.GetComponentsInChildren<TouchStick>(includeInactive: true)) rects.Add(s.GetComponent<UIRect>()!);
+        rects.Add(ui.shurikenDisbledBtn!.GetComponent<UIRect>()!);
+        return [.. rects];
     }
 
     // The shuriken button sits above the attack buttons; the dim look shows when none are left.
