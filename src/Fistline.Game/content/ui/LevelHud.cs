@@ -172,9 +172,14 @@ internal static class LevelHud
 
     private static void WeaponButtons(LevelUi ui, SceneObject hud)
     {
-        // Beside the fighter, not over it: the follow camera keeps the player in the middle.
-        ui.pickupButton = UiKit.Button(hud, "PickupButton", r => r.At(new Vector2(0.5f, 1f), new Vector2(220, 64), new Vector2(250, -300)),
+        // Under the weapon it offers, moved over the canvas by its prompt.
+        ui.pickupButton = UiKit.Button(hud, "PickupButton", r => r.At(TopLeft, new Vector2(220, 64), new Vector2(890, 420), new Vector2(0.5f, 0.5f)),
             "PICK UP  [E]", 1, primary: false, icon: "fist");
+        ui.pickupButton.sceneObject.AddComponent<PickupPrompt>(p =>
+        {
+            p.rect = ui.pickupButton.GetComponent<UIRect>();
+            p.canvas = ui.canvas.GetComponent<Canvas>();
+        });
         ui.pickupButton.sceneObject.GetComponent<UIImage>()!.color = UiKit.GoldDeep;
         ui.pickupButton.sceneObject.SetActive(false);
         ui.pickupBtn = ui.pickupButton.sceneObject;
