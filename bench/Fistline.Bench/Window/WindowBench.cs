@@ -87,7 +87,7 @@ internal class WindowBench : IBenchmark
             Console.WriteLine($"    same-work reference fps {Spread.Of(same).Format("F1")} ({sameWork.parts} parts in as many DrawMesh calls, the game's lit shader, {SameWorkReference.RecordedFrames} recorded frames looped)");
             Console.WriteLine($"    game / same-work reference per round {Spread.Of(sameRatio).Format("F2")}");
             Screenshots(label, world, window, renderer, sameWork);
-            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"    allocated per steady game frame: {bytes:0.##} bytes ({bytes * measured:0} in {measured} frames); UI copied from its cache in {cached} of 120 frames"));
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"    allocated per steady game frame: {bytes:0.##} bytes ({bytes * measured:0} in {measured} frames); UI copied from its cache in {cached} of 120 frames, {renderer.uiCacheQuads} quads over {renderer.uiCachePixels} pixels"));
         }
     }
 

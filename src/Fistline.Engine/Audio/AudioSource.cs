@@ -32,7 +32,7 @@ public sealed class AudioSource : Behaviour
 
     private AudioSystem System => _system ??= sceneObject.world.GetSystem<AudioSystem>();
 
-    /// <summary>True while the clip or a one-shot of this source sounds.</summary>
+    /// <summary>True while the clip or a one-shot of this source sounds: the device's view, so game logic must not decide by it.</summary>
     public bool isPlaying => _system != null && System.mixer.IsPlaying(this);
 
     /// <summary>Play position of <see cref="clip"/> in seconds; set before <see cref="Play"/> to start later in the clip.</summary>
