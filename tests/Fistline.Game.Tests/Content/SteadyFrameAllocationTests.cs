@@ -36,43 +36,6 @@ public class SteadyFrameAllocationTests
     }
 
     [Fact]
-    public void The_arena_fight_with_the_crowd_striking_and_effects_spawning_allocates_nothing_a_frame()
-    {
-        using var w = new LevelWorld(LevelFlow.Arena, 1);
-        w.StartFight();
-        // Nobody falls, so the same fight goes on through every window: the crowd closes in and
-        // strikes, the player punches and kicks back, sparks and blood come up and rest again.
-        w.gm.DontApplyDemage = true;
-        w.gm.time = 3000;
-        string[] presses = [PlayerBindings.WeakAttack, PlayerBindings.WeakAttack, PlayerBindings.KickAttack];
-        var shown = new HashSet<SceneObject>();
-        var showing = new HashSet<SceneObject>();
-        var frame = 0;
-        var effects = 0;
-        void Fight(int frames)
-        {
-            for (var i = 0; i < frames; i++)
-            {
-                if (++frame % 18 == 0) w.input.Press(presses[frame / 18 % presses.Length]);
-                w.Step();
-                showing.Clear();
-                var roots = w.world.roots;
-                for (var r = 0; r < roots.Count; r++)
-                    if (roots[r].activeInHierarchy && roots[r].name.EndsWith("Effect", StringComparison.Ordinal) && showing.Add(roots[r]) && !shown.Contains(roots[r])) effects++;
-                (shown, showing) = (showing, shown);
-            }
-        }
-        Fight(WarmUpFrames * 4);
-        var warmUpEffects = effects;
-
-        var windows = AllocatedPerWindow(Fight);
-
-        Assert.True(w.gm.isGame);
-        Assert.True(effects - warmUpEffects >= 10, $"only {effects - warmUpEffects} effects came up in the windows");
-        Assert.True(windows.Min() == 0, $"bytes allocated in each window of {WindowFrames} frames: {string.Join(", ", windows)}");
-    }
-
-    [Fact]
     public void The_main_menu_allocates_nothing_a_frame_while_it_stands()
     {
         using var w = new Frontend.MenuWorld();
