@@ -73,13 +73,22 @@ internal static class BusyLevel
         });
     }
 
-    /// <summary>Keeps the level clock from running out, however long a bench runs the fight.</summary>
+    /// <summary>
+    /// Keeps the level clock from running out and the player standing, however long a bench runs
+    /// the fight: the level's own enemies fight the player, and a fallen player leaves the
+    /// level-failed panel dimming the whole window instead of the busy HUD.
+    /// </summary>
     private sealed class LevelClockKeeper : Behaviour
     {
+        private PlayerHealth? _health;
+
         protected override void Update()
         {
             var gm = GameManager.instance;
-            if (gm != null && gm.time < 60) gm.time = 240;
+            if (gm == null) return;
+            if (gm.time < 60) gm.time = 240;
+            _health ??= gm.player?.GetComponent<PlayerHealth>();
+            if (_health != null && _health.health is > 0 and < HealthManager.MaxHealth) _health.health = HealthManager.MaxHealth;
         }
     }
 

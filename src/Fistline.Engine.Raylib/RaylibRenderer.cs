@@ -24,6 +24,12 @@ public sealed class RaylibRenderer : IRenderer
     /// <summary>Whether the last frame's UI was copied from the cached texture (nothing on it had changed).</summary>
     public bool uiFromCache => _ui.drewFromCache;
 
+    /// <summary>Quads a copy of the cached UI draws.</summary>
+    public int uiCacheQuads => _ui.cacheQuads;
+
+    /// <summary>Pixels a copy of the cached UI covers.</summary>
+    public int uiCachePixels => _ui.cachePixels;
+
     /// <summary>The share of the window the 3D view of <paramref name="world"/> is drawn at.</summary>
     public float ScaleFor(World world) => RenderSettings.ClampScale(renderScale ?? RenderSettings.RenderScale(world.settings));
 

@@ -77,7 +77,7 @@ internal class WindowBench : IBenchmark
             Console.WriteLine($"    game       fps {Spread.Of(game).Format("F1")}");
             Console.WriteLine($"    reference  fps {Spread.Of(bare).Format("F1")}");
             Console.WriteLine($"    game / reference {Spread.Of(ratio).Format("F2")} (per round, {Rounds} rounds of {FramesPerRound} frames, A/B interleaved)");
-            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"    allocated per steady game frame: {bytes:0.##} bytes ({bytes * measured:0} in {measured} frames); UI copied from its cache in {cached} of 120 frames"));
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"    allocated per steady game frame: {bytes:0.##} bytes ({bytes * measured:0} in {measured} frames); UI copied from its cache in {cached} of 120 frames, {renderer.uiCacheQuads} quads over {renderer.uiCachePixels} pixels"));
         }
     }
 

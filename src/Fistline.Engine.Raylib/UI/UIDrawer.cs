@@ -32,6 +32,20 @@ internal sealed class UIDrawer(FontCache fonts) : IDisposable
     /// <summary>Whether the last frame's UI came from the cached texture.</summary>
     public bool drewFromCache { get; private set; }
 
+    /// <summary>Quads a copy of the cached UI draws.</summary>
+    public int cacheQuads => _covered.Count;
+
+    /// <summary>Pixels a copy of the cached UI covers.</summary>
+    public int cachePixels
+    {
+        get
+        {
+            var pixels = 0f;
+            foreach (var r in _covered) pixels += r.Width * r.Height;
+            return (int)pixels;
+        }
+    }
+
     public void Draw(RenderRegistry registry, int width, int height)
     {
         foreach (var canvas in registry.canvases) canvas.Layout(width, height);
@@ -71,7 +85,7 @@ internal sealed class UIDrawer(FontCache fonts) : IDisposable
         _marking = true;
         DrawCanvases(registry);
         _marking = false;
-        _coverage.Runs(_covered);
+        _coverage.Rectangles(_covered);
         Rl.EndBlendMode();
         Rl.EndTextureMode();
         _cacheCurrent = true;
