@@ -54,15 +54,22 @@ internal class WindowBench : IBenchmark
             void Reference() => reference.Frame(1f / 60f);
 
             WarmUp(Game);
+            using var sameWork = new SameWorkReference(world, Game);
+            void SameWork() => sameWork.Frame();
             WarmUp(Reference);
+            WarmUp(SameWork);
             var game = new double[Rounds];
             var bare = new double[Rounds];
+            var same = new double[Rounds];
             var ratio = new double[Rounds];
+            var sameRatio = new double[Rounds];
             for (var r = 0; r < Rounds; r++)
             {
                 game[r] = Fps(Game);
                 bare[r] = Fps(Reference);
+                same[r] = Fps(SameWork);
                 ratio[r] = game[r] / bare[r];
+                sameRatio[r] = game[r] / same[r];
             }
             const int measured = 300;
             var bytes = Measure.BytesPerRun(Game, measured);
@@ -77,8 +84,31 @@ internal class WindowBench : IBenchmark
             Console.WriteLine($"    game       fps {Spread.Of(game).Format("F1")}");
             Console.WriteLine($"    reference  fps {Spread.Of(bare).Format("F1")}");
             Console.WriteLine($"    game / reference {Spread.Of(ratio).Format("F2")} (per round, {Rounds} rounds of {FramesPerRound} frames, A/B interleaved)");
+            Console.WriteLine($"    same-work reference fps {Spread.Of(same).Format("F1")} ({sameWork.parts} parts in as many DrawMesh calls, the game's lit shader, {SameWorkReference.RecordedFrames} recorded frames looped)");
+            Console.WriteLine($"    game / same-work reference per round {Spread.Of(sameRatio).Format("F2")}");
+            Screenshots(label, world, window, renderer, sameWork);
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"    allocated per steady game frame: {bytes:0.##} bytes ({bytes * measured:0} in {measured} frames); UI copied from its cache in {cached} of 120 frames, {renderer.uiCacheQuads} quads over {renderer.uiCachePixels} pixels"));
         }
+    }
+
+    /// <summary>One frame of the game and one of the same-work reference as PNGs, to check both draw the same scene.</summary>
+    private static void Screenshots(string label, World world, RaylibWindow window, RaylibRenderer renderer, SameWorkReference sameWork)
+    {
+        var directory = Path.Combine(Path.GetTempPath(), "refbench");
+        Directory.CreateDirectory(directory);
+        var name = label.Replace(' ', '-');
+        var dt = window.BeginFrame();
+        world.Step(dt);
+        renderer.Render(world, window.width, window.height);
+        renderer.SaveScreenshot(Path.Combine(directory, $"{name}-game.png"));
+        window.EndFrame();
+        sameWork.FrameNoSwap();
+        // raylib's TakeScreenshot keeps only the file name and writes beside the program, so the frame is exported here.
+        var image = Raylib_cs.Raylib.LoadImageFromScreen();
+        Raylib_cs.Raylib.ExportImage(image, Path.Combine(directory, $"{name}-same-work.png"));
+        Raylib_cs.Raylib.UnloadImage(image);
+        Raylib_cs.Raylib.EndDrawing();
+        Console.WriteLine($"    frames written to {directory}");
     }
 
     private static void WarmUp(Action frame)

@@ -110,6 +110,9 @@ internal sealed class LitShader : IDisposable
         _fogRange = Location("fogRange");
     }
 
+    /// <summary>The compiled program, for a material that draws with it.</summary>
+    public Shader shader => _shader;
+
     private int Location(string name) => Rl.GetShaderLocation(_shader, name);
 
     /// <summary>Binds the shader and sets the per-frame uniforms; raylib's current view and projection are used.</summary>

@@ -1,5 +1,3 @@
-using System.Buffers;
-
 namespace Fistline.Engine;
 
 /// <summary>
@@ -26,6 +24,8 @@ public sealed partial class World : IDisposable
     private readonly List<Behaviour> _pendingStart = [];
     private readonly List<Component> _pendingAwake = [];
     private readonly List<PendingDestroy> _destroyQueue = [];
+    private readonly List<Component> _activeSnapshot = [];
+    private readonly List<Transform> _activeKids = [];
     private bool _listsNeedCompaction;
     private int _deferDepth;
     private long _nextId;
@@ -296,36 +296,49 @@ public sealed partial class World : IDisposable
         o.SetActiveInHierarchyFlag(now);
         if (_deferDepth == 0)
         {
-            // Snapshots from the shared array pool: callbacks may add components, and waking a
-            // spawned copy must not allocate.
+            // Snapshots on the world's own stacks, a range per nested call: callbacks may add
+            // components, and waking a spawned copy must not allocate (the shared array pool
+            // drops its arrays at a full collection and would hand out new ones).
             var count = o.components.Count;
-            var snapshot = ArrayPool<Component>.Shared.Rent(count);
-            o.components.CopyTo(snapshot);
-            if (now)
+            var start = _activeSnapshot.Count;
+            _activeSnapshot.AddRange(o.components);
+            try
             {
-                for (var i = 0; i < count; i++)
-                    if (!snapshot[i].isDestroyed) Guard(snapshot[i], static x => x.RunAwake());
-                for (var i = 0; i < count; i++)
-                    if (snapshot[i] is Behaviour b && b.isActiveAndEnabled) EnableBehaviour(b);
-            }
-            else
-            {
-                for (var i = 0; i < count; i++)
+                if (now)
                 {
-                    if (snapshot[i] is not Behaviour b) continue;
-                    routines.StopAll(b);
-                    DisableBehaviour(b);
+                    for (var i = start; i < start + count; i++)
+                        if (!_activeSnapshot[i].isDestroyed) Guard(_activeSnapshot[i], static x => x.RunAwake());
+                    for (var i = start; i < start + count; i++)
+                        if (_activeSnapshot[i] is Behaviour b && b.isActiveAndEnabled) EnableBehaviour(b);
+                }
+                else
+                {
+                    for (var i = start; i < start + count; i++)
+                    {
+                        if (_activeSnapshot[i] is not Behaviour b) continue;
+                        routines.StopAll(b);
+                        DisableBehaviour(b);
+                    }
                 }
             }
-            ArrayPool<Component>.Shared.Return(snapshot, clearArray: true);
+            finally
+            {
+                _activeSnapshot.RemoveRange(start, count);
+            }
         }
         var children = o.transform.children;
         if (children.Count == 0) return;
-        var kids = ArrayPool<Transform>.Shared.Rent(children.Count);
+        var first = _activeKids.Count;
         var n = children.Count;
-        children.CopyTo(kids);
-        for (var i = 0; i < n; i++) RefreshActive(kids[i].sceneObject);
-        ArrayPool<Transform>.Shared.Return(kids, clearArray: true);
+        _activeKids.AddRange(children);
+        try
+        {
+            for (var i = first; i < first + n; i++) RefreshActive(_activeKids[i].sceneObject);
+        }
+        finally
+        {
+            _activeKids.RemoveRange(first, n);
+        }
     }
 
     internal void OnReparented(SceneObject o, SceneObject? oldParent)

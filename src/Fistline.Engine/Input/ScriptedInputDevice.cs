@@ -126,21 +126,28 @@ public sealed class ScriptedInputDevice(InputMap? bindings = null) : IInputDevic
     private void Press(Source s, int frames)
     {
         ArgumentOutOfRangeException.ThrowIfLessThan(frames, 1);
-        _timed.RemoveAll(t => t.source == s);
+        Forget(s);
         _timed.Add(new TimedPress(s, frames));
         Set(s, true);
     }
 
     private void Hold(Source s)
     {
-        _timed.RemoveAll(t => t.source == s);
+        Forget(s);
         Set(s, true);
     }
 
     private void Release(Source s)
     {
-        _timed.RemoveAll(t => t.source == s);
+        Forget(s);
         Set(s, false);
+    }
+
+    /// <summary>Drops a timed press of <paramref name="s"/>; a loop, so a scripted press allocates nothing.</summary>
+    private void Forget(Source s)
+    {
+        for (var i = _timed.Count - 1; i >= 0; i--)
+            if (_timed[i].source == s) _timed.RemoveAt(i);
     }
 
     private void Set(Source s, bool down)

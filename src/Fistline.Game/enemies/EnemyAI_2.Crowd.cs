@@ -172,7 +172,7 @@ public sealed partial class EnemyAI_2
         if (_waiting == Waiting.Taunt) anim?.SetTrigger("taunt");
     }
 
-    /// <summary>The spec's chase: straight at the destination, walking, turned by the agent.</summary>
+    /// <summary>The plain chase: straight at the destination, walking, turned by the agent.</summary>
     private void Chase()
     {
         StopCircling();

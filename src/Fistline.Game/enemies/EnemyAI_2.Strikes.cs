@@ -10,6 +10,9 @@ public sealed partial class EnemyAI_2
     /// <summary>Seconds the player lies after a knock-down before "standingUp".</summary>
     public const float PlayerDownTime = 1f;
 
+    /// <summary>The pause before a push begins; the wait holds no state, so every push shares it.</summary>
+    private static readonly WaitSeconds s_pushStart = new(0.1f);
+
     private leftHand? _leftHand;
     private rightHand? _rightHand;
     private leftFoot? _leftFoot;
@@ -111,12 +114,12 @@ public sealed partial class EnemyAI_2
     /// <summary>
     /// The enemy's reaction to the player's landed punch or kick, run by the player's side after it
     /// has counted the hit and dealt its damage: a knock-down (the third hit or later, a kick),
-    /// a hit reaction, or the fall at death.
+    /// a hit reaction, or the fall at death. A felled enemy rises (or is removed if it died) by a
+    /// delayed call, so a landed strike allocates nothing.
     /// </summary>
-    public IEnumerator CheckForknockdown2()
+    public void CheckForknockdown2()
     {
-        var health = GetComponent<EnemyHealth>();
-        var h = health?.health ?? 0;
+        var h = GetComponent<EnemyHealth>()?.health ?? 0;
         var n = SceneObject.CountWithTag(Helper.Tags.ENEMY);
         if (hitRecived > 2 && enemyKnockdown && ((h > 5 && n > 1) || (h > 10 && n == 1)))
         {
@@ -125,22 +128,25 @@ public sealed partial class EnemyAI_2
             if (!s5.IsName("kick_ko") && !s5.IsName("Superpunch")) StartRoutine(ApplyForce2());
             enemyKnockdown = false;
             hitRecived = 0;
-            yield return new WaitSeconds(SceneObject.CountWithTag(Helper.Tags.ENEMY) > 1 ? 2f : 1f);
-            if (isDestroyed) yield break;
-            if ((health?.health ?? 0) > 0) anim?.SetTrigger("standingUp");
-            else SceneObject.Destroy(sceneObject, EnemyHealth.BodyTime);
-            yield break;
+            Invoke(nameof(RiseAfterKnockdown), SceneObject.CountWithTag(Helper.Tags.ENEMY) > 1 ? 2f : 1f);
+            return;
         }
         if (h > 0)
         {
             anim?.CrossFade(Rand.Range(1, 3) == 1 ? "Hit1" : "Hit2", 0.001f);
             enemyKnockdown = false;
-            yield break;
+            return;
         }
         StartRoutine(lastShort());
         anim?.SetTrigger("Death");
         // The death cry was heard already: the blow that brought the health to 0 ran the death.
         SceneObject.Destroy(sceneObject, EnemyHealth.BodyTime);
+    }
+
+    private void RiseAfterKnockdown()
+    {
+        if ((GetComponent<EnemyHealth>()?.health ?? 0) > 0) anim?.SetTrigger("standingUp");
+        else SceneObject.Destroy(sceneObject, EnemyHealth.BodyTime);
     }
 
     /// <summary>The knock-back of a knocked-down enemy: a little damage, then a push away from the player for up to a second.</summary>
@@ -154,7 +160,7 @@ public sealed partial class EnemyAI_2
         var body = sceneObject.AddComponent<RigidBody>();
         var t = 0f;
         stopForce = true;
-        yield return new WaitSeconds(0.1f);
+        yield return s_pushStart;
         while (t < 1f && stopForce && !body.isDestroyed)
         {
             body.AddForce(d * force);
@@ -173,7 +179,7 @@ public sealed partial class EnemyAI_2
         var d = -transform.forward;
         var body = sceneObject.AddComponent<RigidBody>();
         var t = 0f;
-        yield return new WaitSeconds(0.1f);
+        yield return s_pushStart;
         while (t < 0.2f && !body.isDestroyed)
         {
             body.AddForce(d * force * 2f);

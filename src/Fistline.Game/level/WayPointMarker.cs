@@ -7,7 +7,8 @@ namespace Fistline.Game;
 /// <summary>
 /// The HUD's pointer to the way point the way-point arrow shows: over the way point when it is in
 /// view but still far, pinned to the screen's edge and pointing toward it when it is out of view,
-/// always with the distance. Hidden while the arrow is, and once the way point is near and in view.
+/// always with the distance, and moved off any shown button it would sit on. Hidden while the arrow
+/// is, and once the way point is near and in view.
 /// </summary>
 public sealed class WayPointMarker : Behaviour
 {
@@ -19,6 +20,8 @@ public sealed class WayPointMarker : Behaviour
     public const float TopMargin = 180f, SideMargin = 70f, BottomMargin = 90f;
     /// <summary>Canvas units the pointer stands above a way point in view.</summary>
     public const float HoverHeight = 56f;
+    /// <summary>Canvas units kept between the pointer and a button.</summary>
+    public const float ButtonGap = 6f;
     private const int MaxShownMetres = 999;
 
     private static readonly string[] s_metres = BuildMetres();
@@ -29,6 +32,9 @@ public sealed class WayPointMarker : Behaviour
     public UIText? distanceTxt;
     /// <summary>The canvas the marker is on, for its size.</summary>
     public Canvas? canvas;
+
+    /// <summary>The HUD's buttons the pointer keeps off while they are shown.</summary>
+    public UIRect[] keepClear = [];
 
     /// <summary>The way-point arrow; taken from the level controller before the first frame when not set.</summary>
     public arrowScript? arrow;
@@ -121,9 +127,67 @@ public sealed class WayPointMarker : Behaviour
 
     private void Place(Vector2 at, string sprite)
     {
-        root!.offset = at;
+        root!.offset = ClearOfButtons(at, canvas!.bounds);
         if (pointer != null) pointer.sprite = sprite;
     }
+
+    /// <summary>The canvas rect the marker covers with its centre at <paramref name="at"/>.</summary>
+    public Rect RectAt(Vector2 at)
+    {
+        var size = root!.size;
+        return new Rect(at.X - size.X / 2f, at.Y - size.Y / 2f, size.X, size.Y);
+    }
+
+    // Off the shown buttons: slid one way at a time past each button in its path, the shortest slide that stays on the canvas.
+    private Vector2 ClearOfButtons(Vector2 at, Rect bounds)
+    {
+        if (Blocker(at) is not { } first) return at;
+        var best = at;
+        var bestLength = float.MaxValue;
+        for (var way = 0; way < 4; way++)
+        {
+            var p = at;
+            var b = first;
+            for (var step = 0; step <= keepClear.Length; step++)
+            {
+                var m = RectAt(p);
+                p += way switch
+                {
+                    0 => new Vector2(b.x - ButtonGap - m.xMax, 0f),
+                    1 => new Vector2(b.xMax + ButtonGap - m.x, 0f),
+                    2 => new Vector2(0f, b.y - ButtonGap - m.yMax),
+                    _ => new Vector2(0f, b.yMax + ButtonGap - m.y),
+                };
+                m = RectAt(p);
+                if (m.x < bounds.x || m.y < bounds.y || m.xMax > bounds.xMax || m.yMax > bounds.yMax) break;
+                if (Blocker(p) is { } next)
+                {
+                    b = next;
+                    continue;
+                }
+                var length = Vector2.Distance(p, at);
+                if (length < bestLength) (best, bestLength) = (p, length);
+                break;
+            }
+        }
+        return best;
+    }
+
+    // The first shown button the marker would sit on with its centre at the given point.
+    private Rect? Blocker(Vector2 at)
+    {
+        var m = RectAt(at);
+        foreach (var button in keepClear)
+        {
+            if (!button.sceneObject.activeInHierarchy) continue;
+            var b = button.rect;
+            if (b.width > 0f && Overlap(m, b, ButtonGap)) return b;
+        }
+        return null;
+    }
+
+    internal static bool Overlap(Rect a, Rect b, float gap) =>
+        a.x < b.xMax + gap && b.x < a.xMax + gap && a.y < b.yMax + gap && b.y < a.yMax + gap;
 
     private void Show(bool on)
     {

@@ -70,7 +70,7 @@ public sealed partial class vMeleeCombatInput
         if (data?.playerHitParticals_Unarmed != null) SceneObject.Spawn(data.playerHitParticals_Unarmed, position, Quaternion.Identity);
         target!.GetComponent<EnemyHealth>()?.ApplyDemage(UnarmedDamage());
         HitStop.Land(anim, brain.anim, brain.enemyKnockdown ? HitStop.KnockDownFrames : HitStop.StrikeFrames);
-        StartRoutine(brain.CheckForknockdown2());
+        brain.CheckForknockdown2();
     }
 
     /// <summary>10 in the first level of the fenced flow, else 5; characters named "Boss…" or "Player2Rig…" deal 5 and 3.</summary>

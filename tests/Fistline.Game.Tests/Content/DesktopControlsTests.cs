@@ -53,6 +53,13 @@ public sealed class DesktopControlsTests
         Assert.True(w.gm.playerWeapon.Alive(), "the character's own bat goes down as a loose one");
         w.Step(3);
         Assert.True(w.gm.pickupBtn!.activeSelf, "standing on the bat just dropped");
+        // The prompt offers the bat just dropped and stands under it on screen.
+        Assert.Same(w.gm.playerWeapon, w.gm.pickupItem);
+        var canvas = w.gm.pickupBtn.GetComponent<PickupPrompt>()!.canvas!;
+        Assert.True(WayPointMarker.Project(Camera.main!, w.gm.pickupItem!.transform.position, canvas.bounds, out var bat));
+        var prompt = w.gm.pickupBtn.GetComponent<UIRect>()!.rect.center;
+        Assert.InRange(prompt.X - bat.X, -1f, 1f);
+        Assert.InRange(prompt.Y - bat.Y, 0f, PickupPrompt.Drop + 1f);
         w.Press(Key.E);
         Assert.True(w.StepUntil(() => p.playerType == Player.PlayerType.Bunt, 2f));
     }

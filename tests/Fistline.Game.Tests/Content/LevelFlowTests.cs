@@ -101,6 +101,31 @@ public class LevelFlowTests
     }
 
     [Fact]
+    public void After_the_reward_the_offer_is_gone_before_the_fighter_is_back_up()
+    {
+        using var w = new LevelWorld(LevelFlow.Checkpoint);
+        w.StartFight();
+        w.gm.player!.GetComponent<PlayerHealth>()!.showRewardedAdPanel();
+        var panel = w.gm.rewardedVideoPanel!;
+        // The offer fully in, its countdown running.
+        w.Step((int)(1f / LevelWorld.FrameTime));
+        Assert.True(panel.activeInHierarchy);
+
+        w.gm.OnWatchRewardedAd();
+        var card = panel.GetChild(0).GetComponent<UIRect>()!;
+        var frames = 0;
+        while (panel.activeInHierarchy && frames < 60)
+        {
+            // Fading out, never growing over the fight.
+            Assert.True(card.scale <= 1f, $"frame {frames}: the card grew to {card.scale:F2}");
+            w.Step();
+            frames++;
+        }
+        Assert.InRange(frames, 0, (int)(0.15f / LevelWorld.FrameTime));
+        Assert.True(w.gm.isGame);
+    }
+
+    [Fact]
     public void Restart_goes_through_the_loading_panel_to_a_fresh_scene()
     {
         using var w = new LevelWorld(LevelFlow.Fenced, level: 3);

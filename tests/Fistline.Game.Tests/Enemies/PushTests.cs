@@ -17,7 +17,7 @@ public class PushTests
         var b = EnemyArena.Brain(e);
         b.hitRecived = 3;
         b.enemyKnockdown = true;
-        b.StartRoutine(b.CheckForknockdown2());
+        b.CheckForknockdown2();
         return (a, e);
     }
 

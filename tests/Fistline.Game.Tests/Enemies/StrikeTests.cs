@@ -112,7 +112,7 @@ public class StrikeTests
         h.ApplyDemage(100 - health);
         b.hitRecived = 3;
         b.enemyKnockdown = true;
-        b.StartRoutine(b.CheckForknockdown2());
+        b.CheckForknockdown2();
         a.Step(3);
         Assert.Equal(down, EnemyArena.Reached(e, "Died1"));
         Assert.Equal(!down, EnemyArena.Reached(e, "Hit1") || EnemyArena.Reached(e, "Hit2"));
@@ -134,13 +134,13 @@ public class StrikeTests
         a.Step(3);
         var b = EnemyArena.Brain(e);
         b.hitRecived = 3;
-        b.StartRoutine(b.CheckForknockdown2());
+        b.CheckForknockdown2();
         a.Step(3);
         Assert.False(EnemyArena.InState(e, "Died1"));
         a.Seconds(0.6f);
         b.hitRecived = 4;
         b.enemyKnockdown = true;
-        b.StartRoutine(b.CheckForknockdown2());
+        b.CheckForknockdown2();
         Assert.True(a.StepUntil(() => EnemyArena.Reached(e, "Died1"), 0.4f));
     }
 

@@ -36,6 +36,7 @@ internal static class LevelHud
         WeaponButtons(ui, hud);
         var sets = ControlSets.Build(ui.controlsRoot, ui.weaponDropButton.sceneObject);
         (ui.unArmedControls, ui.swordControls, ui.buntControls, ui.torchControls) = (sets.unarmed, sets.sword, sets.bat, sets.torch);
+        hud.GetComponent<WayPointMarker>()!.keepClear = Buttons(ui, hud);
         CashAnimations(ui, hud);
         hud.SetActive(false);
     }
@@ -140,6 +141,17 @@ internal static class LevelHud
         });
     }
 
+    // Every button of the HUD and its on-screen controls, the dim shuriken look included: the way-point pointer keeps off them.
+    private static UIRect[] Buttons(LevelUi ui, SceneObject hud)
+    {
+        var rects = new List<UIRect>();
+        foreach (var b in hud.GetComponentsInChildren<UIButton>(includeInactive: true)) rects.Add(b.GetComponent<UIRect>()!);
+        foreach (var b in hud.GetComponentsInChildren<TouchButton>(includeInactive: true)) rects.Add(b.GetComponent<UIRect>()!);
+        foreach (var s in hud.GetComponentsInChildren<TouchStick>(includeInactive: true)) rects.Add(s.GetComponent<UIRect>()!);
+        rects.Add(ui.shurikenDisbledBtn!.GetComponent<UIRect>()!);
+        return [.. rects];
+    }
+
     // The shuriken button sits above the attack buttons; the dim look shows when none are left.
     private static void Shuriken(LevelUi ui, SceneObject hud)
     {
@@ -160,9 +172,14 @@ internal static class LevelHud
 
     private static void WeaponButtons(LevelUi ui, SceneObject hud)
     {
-        // Beside the fighter, not over it: the follow camera keeps the player in the middle.
-        ui.pickupButton = UiKit.Button(hud, "PickupButton", r => r.At(new Vector2(0.5f, 1f), new Vector2(220, 64), new Vector2(250, -300)),
+        // Under the weapon it offers, moved over the canvas by its prompt.
+        ui.pickupButton = UiKit.Button(hud, "PickupButton", r => r.At(TopLeft, new Vector2(220, 64), new Vector2(890, 420), new Vector2(0.5f, 0.5f)),
             "PICK UP  [E]", 1, primary: false, icon: "fist");
+        ui.pickupButton.sceneObject.AddComponent<PickupPrompt>(p =>
+        {
+            p.rect = ui.pickupButton.GetComponent<UIRect>();
+            p.canvas = ui.canvas.GetComponent<Canvas>();
+        });
         ui.pickupButton.sceneObject.GetComponent<UIImage>()!.color = UiKit.GoldDeep;
         ui.pickupButton.sceneObject.SetActive(false);
         ui.pickupBtn = ui.pickupButton.sceneObject;

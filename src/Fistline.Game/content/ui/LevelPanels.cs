@@ -224,6 +224,11 @@ internal static class LevelPanels
         root.AddComponent<UITween>();
         var card = UiKit.Panel(root, "Card", r => r.At(Centre, new Vector2(600, 440), Vector2.Zero));
         ui.rewardedVideoCard = card.AddComponent<UITween>();
+        // A taken continue drops straight back into the fight: the card leaves in a few frames, shrinking, never swelling over the fighter.
+        var hide = ui.rewardedVideoCard.Animation("hide");
+        hide.duration = 0.1f;
+        hide.toScale = 0.9f;
+        hide.ease = Ease.OutQuad;
         ui.rewardedVideoCard.SetOnComplete("hide", () =>
         {
             root.SetActive(false);
