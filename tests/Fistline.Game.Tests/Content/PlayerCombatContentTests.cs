@@ -140,16 +140,8 @@ public sealed class PlayerCombatContentTests
     [InlineData(PlayerType.Sword, vMeleeCombatInput.ThrowLeft)]
     public void A_throw_draws_the_hand_back_and_snaps_it_forward_at_the_release(PlayerType loadout, string state)
     {
-        using var world = new World { rethrowExceptions = true };
-        var host = new HeadlessHost(world, 1f / 200);
-        var entry = new PlayerEntry("Tester", "Tester", loadout, 0, 0, 0.5f, 0.5f, 0.5f);
-        var p = SceneObject.Instantiate(PlayerTemplates.Build(entry, 0, Controllers), Vector3.Zero, Quaternion.Identity);
-        p.GetComponent<RigidBody>()!.enabled = false;
-        p.GetComponent<ThirdPersonController>()!.enabled = false;
-        p.GetComponent<vMeleeCombatInput>()!.enabled = false;
-        var anim = p.GetComponent<Animator>()!;
-        anim.controller = Controllers.For(loadout);
-        host.Step();
+        var (world, host, p, anim) = StandingFighter(loadout);
+        using var _ = world;
         var hand = loadout == PlayerType.Unarmed ? p.GetComponentInChildren<rightHand>(true)!.transform : p.GetComponentInChildren<leftHand>(true)!.transform;
         var hips = FighterPoses.Joint(p, "Hips").transform;
         float Ahead() => Vector3.Dot(hand.position - hips.position, p.transform.forward);
@@ -165,10 +157,10 @@ public sealed class PlayerCombatContentTests
         Assert.True(thrown > 0.45f, $"{state}: at the release the hand is only {thrown:0.00} ahead of the hips");
     }
 
-    // How far ahead of the hips (along the facing) the striking point is, in the guard and at the impact.
-    private static (float guard, float strike) Reach(PlayerType loadout, string state, PlayerMoves.Beat impact)
+    // A fighter of the loadout standing still, posed only by its animator.
+    private static (World world, HeadlessHost host, SceneObject p, Animator anim) StandingFighter(PlayerType loadout)
     {
-        using var world = new World { rethrowExceptions = true };
+        var world = new World { rethrowExceptions = true };
         var host = new HeadlessHost(world, 1f / 200);
         var entry = new PlayerEntry("Tester", "Tester", loadout, 0, 0, 0.5f, 0.5f, 0.5f);
         var p = SceneObject.Instantiate(PlayerTemplates.Build(entry, 0, Controllers), Vector3.Zero, Quaternion.Identity);
@@ -178,6 +170,14 @@ public sealed class PlayerCombatContentTests
         var anim = p.GetComponent<Animator>()!;
         anim.controller = Controllers.For(loadout);
         host.Step();
+        return (world, host, p, anim);
+    }
+
+    // How far ahead of the hips (along the facing) the striking point is, in the guard and at the impact.
+    private static (float guard, float strike) Reach(PlayerType loadout, string state, PlayerMoves.Beat impact)
+    {
+        var (world, host, p, anim) = StandingFighter(loadout);
+        using var _ = world;
         var point = StrikingPoint(p, loadout, impact);
         var hips = FighterPoses.Joint(p, "Hips").transform;
         float Ahead() => Vector3.Dot(point.position - hips.position, p.transform.forward);
