@@ -15,7 +15,8 @@ public readonly record struct FightTuning(int attackers, float rest, int strikes
 
 /// <summary>
 /// The turn-taking of a level's crowd: a few enemies at a time hold a turn, close in and strike
-/// their series; the others wait round the player until their turn comes. Turns go to the enemy
+/// their series (a hyena darts in for one bite); the others wait round the player until their
+/// turn comes. Turns go to the enemy
 /// in reach of the player first (the one the player is fighting), then to the one that has waited
 /// longest, one at a time, and a new turn starts only <see cref="FightTuning.rest"/> seconds
 /// after the last ended. Two strikes of different enemies never start within
@@ -55,7 +56,7 @@ public sealed class EnemyTurns : WorldSystem
     private float _lastEnd = float.NegativeInfinity;
     private float _lastGrant = float.NegativeInfinity;
     private float _lastStrike = float.NegativeInfinity;
-    private EnemyAI_2? _lastStriker;
+    private Behaviour? _lastStriker;
     private float _respiteUntil = float.NegativeInfinity;
     private float _contactSince = float.NegativeInfinity;
     /// <summary>The fresh contact's first strike is still to come; the grace is counted from it.</summary>
@@ -64,7 +65,7 @@ public sealed class EnemyTurns : WorldSystem
 
     private struct Turn
     {
-        public EnemyAI_2 brain;
+        public Behaviour brain;
         /// <summary>The side (a bearing round the player, radians) the holder comes at the player from.</summary>
         public float slot;
         /// <summary>Last time the holder stood in reach of the player or struck.</summary>
@@ -74,7 +75,7 @@ public sealed class EnemyTurns : WorldSystem
 
     private struct Asker
     {
-        public EnemyAI_2 brain;
+        public Behaviour brain;
         public float since;
         public int frame;
         public bool inReach;
@@ -96,10 +97,10 @@ public sealed class EnemyTurns : WorldSystem
     /// <summary>Enemies holding a turn now.</summary>
     public int holders => _holders.Count;
 
-    public bool Holds(EnemyAI_2 brain) => IndexOf(brain) >= 0;
+    public bool Holds(Behaviour brain) => IndexOf(brain) >= 0;
 
     /// <summary>A waiting enemy asks for a turn; <paramref name="inReach"/> puts it first in line.</summary>
-    public void Ask(EnemyAI_2 brain, bool inReach)
+    public void Ask(Behaviour brain, bool inReach)
     {
         Roll();
         if (Holds(brain)) return;
@@ -114,11 +115,11 @@ public sealed class EnemyTurns : WorldSystem
     }
 
     /// <summary>True when a strike of <paramref name="brain"/> may start now (the beat since another enemy's strike is over).</summary>
-    public bool MayStrike(EnemyAI_2 brain) =>
+    public bool MayStrike(Behaviour brain) =>
         ReferenceEquals(_lastStriker, brain) || GameTime.time - _lastStrike >= StrikeBeat;
 
     /// <summary>A strike of the turn's holder has started; the last strike of the turn ends it.</summary>
-    public void Struck(EnemyAI_2 brain)
+    public void Struck(Behaviour brain)
     {
         _lastStrike = GameTime.time;
         _lastStriker = brain;
@@ -137,28 +138,28 @@ public sealed class EnemyTurns : WorldSystem
     }
 
     /// <summary>The bearing round the player (radians) from which <paramref name="brain"/>, holding a turn, comes at the player; kept clear of the other attackers' sides.</summary>
-    public float Slot(EnemyAI_2 brain)
+    public float Slot(Behaviour brain)
     {
         var i = IndexOf(brain);
         return i >= 0 ? _holders[i].slot : 0f;
     }
 
     /// <summary>Moves the side of <paramref name="brain"/>'s approach round the player (held off on its way in), keeping clear of the others.</summary>
-    public void Shift(EnemyAI_2 brain, float radians)
+    public void Shift(Behaviour brain, float radians)
     {
         var i = IndexOf(brain);
         if (i >= 0) _holders[i] = _holders[i] with { slot = FreeSlot(_holders[i].slot + radians, i) };
     }
 
     /// <summary>The holder stands in reach of the player (waiting for the player to be free keeps the turn).</summary>
-    public void InReach(EnemyAI_2 brain)
+    public void InReach(Behaviour brain)
     {
         var i = IndexOf(brain);
         if (i >= 0) _holders[i] = _holders[i] with { progress = GameTime.time };
     }
 
     /// <summary>Ends the turn of <paramref name="brain"/> (its series is over, it walks back, falls or is switched off) and takes it out of the line.</summary>
-    public void Release(EnemyAI_2 brain)
+    public void Release(Behaviour brain)
     {
         var i = IndexOf(brain);
         if (i >= 0)
@@ -218,7 +219,7 @@ public sealed class EnemyTurns : WorldSystem
         _lastGrant = now;
     }
 
-    private static float Bearing(EnemyAI_2 brain)
+    private static float Bearing(Behaviour brain)
     {
         var player = vMeleeCombatInput.instance;
         if (player == null) return 0f;
@@ -251,7 +252,7 @@ public sealed class EnemyTurns : WorldSystem
         return d > MathF.PI ? MathF.Tau - d : d;
     }
 
-    private int IndexOf(EnemyAI_2 brain)
+    private int IndexOf(Behaviour brain)
     {
         for (var i = 0; i < _holders.Count; i++)
             if (ReferenceEquals(_holders[i].brain, brain)) return i;
