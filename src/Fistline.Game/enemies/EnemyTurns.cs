@@ -7,8 +7,12 @@ namespace Fistline.Game;
 /// <param name="rest">Seconds after a turn ends before the next enemy is given one.</param>
 /// <param name="strikesPerTurn">Strikes a turn lasts at most; the series may end it sooner.</param>
 /// <param name="grace">Seconds of a first contact (<see cref="EnemyTurns.inGrace"/>) in which one enemy at a time strikes; 0 for none.</param>
-public readonly record struct FightTuning(int attackers, float rest, int strikesPerTurn, float grace = 0f)
+/// <param name="biteGap">Seconds after a hyena's turn before any hyena is given another, so a pack bites in turn with the fighters rather than one bite after another.</param>
+public readonly record struct FightTuning(int attackers, float rest, int strikesPerTurn, float grace = 0f, float biteGap = FightTuning.BiteGap)
 {
+    /// <summary>The pack's usual gap between two hyenas' turns.</summary>
+    public const float BiteGap = 4f;
+
     /// <summary>Without a level's own values: two attackers, a short rest, whole series.</summary>
     public static readonly FightTuning Default = new(2, 0.6f, 4);
 }
@@ -56,6 +60,7 @@ public sealed class EnemyTurns : WorldSystem
     private float _lastEnd = float.NegativeInfinity;
     private float _lastGrant = float.NegativeInfinity;
     private float _lastStrike = float.NegativeInfinity;
+    private float _lastBite = float.NegativeInfinity;
     private Behaviour? _lastStriker;
     private float _respiteUntil = float.NegativeInfinity;
     private float _contactSince = float.NegativeInfinity;
@@ -166,6 +171,7 @@ public sealed class EnemyTurns : WorldSystem
         {
             _holders.RemoveAt(i);
             _lastEnd = GameTime.time;
+            if (brain is Heyna) _lastBite = GameTime.time;
         }
         for (var k = _waiting.Count - 1; k >= 0; k--)
             if (ReferenceEquals(_waiting[k].brain, brain)) _waiting.RemoveAt(k);
@@ -175,7 +181,7 @@ public sealed class EnemyTurns : WorldSystem
     {
         _holders.Clear();
         _waiting.Clear();
-        _lastEnd = _lastGrant = _lastStrike = _respiteUntil = _contactSince = float.NegativeInfinity;
+        _lastEnd = _lastGrant = _lastStrike = _lastBite = _respiteUntil = _contactSince = float.NegativeInfinity;
         _lastStriker = null;
         _contactOpening = false;
     }
@@ -200,8 +206,10 @@ public sealed class EnemyTurns : WorldSystem
         var rest = grace ? MathF.Max(tuning.rest, GraceRest) : tuning.rest;
         if (respite || _holders.Count >= attackers || now - _lastEnd < rest || now - _lastGrant < GrantGap) return;
         var best = -1;
+        var packWaits = now - _lastBite < tuning.biteGap;
         for (var k = 0; k < _waiting.Count; k++)
         {
+            if (packWaits && _waiting[k].brain is Heyna) continue;
             if (best < 0) { best = k; continue; }
             var a = _waiting[k];
             var b = _waiting[best];

@@ -24,7 +24,7 @@ public sealed partial class Heyna
     /// <summary>A player this near a prowling hyena finds it standing its ground (and it is first in line for a turn).</summary>
     public const float StandGround = 2.6f;
     /// <summary>Seconds the hyena stands snarling after a bite before it runs out.</summary>
-    public const float SnarlTime = 0.7f;
+    public const float SnarlTime = 1.3f;
     /// <summary>Seconds the run back out lasts at most.</summary>
     public const float RetreatTime = 1.6f;
     /// <summary>Radians ahead on the ring that a prowling hyena walks toward.</summary>

@@ -43,6 +43,8 @@ internal sealed class BotFighter(BotHands hands, bool mashing = false)
     public const float PickupBend = 0.8f, PickupCadence = 2f;
     /// <summary>Seconds the bot walks toward one pickup before it leaves it for <see cref="RetryAfter"/> seconds.</summary>
     public const float FetchTimeout = 10f;
+    /// <summary>Seconds without getting nearer a pickup (a closed fence in the way) before the bot leaves it.</summary>
+    public const float FetchStall = 1.5f;
     public const float RetryAfter = 30f;
 
     private static readonly string[] s_swordMoves = [PlayerBindings.SwordCombo1, PlayerBindings.SwordCombo2, PlayerBindings.SwordCombo3, PlayerBindings.SwordAttack1];
@@ -64,6 +66,8 @@ internal sealed class BotFighter(BotHands hands, bool mashing = false)
     private float _chaseTime;
     private Vector3? _fetching;
     private float _fetchTime;
+    private float _fetchNearest;
+    private float _fetchStall;
     private float _sinceStrike = Cadence;
     private float _sinceThrow = ThrowCadence;
     private float _sinceScan = 1f;
@@ -207,13 +211,17 @@ internal sealed class BotFighter(BotHands hands, bool mashing = false)
 
     private bool Fetch(Transform? view, Vector3 from, Vector3 item, string why, float dt)
     {
+        var left = Vector3.Distance(from, item);
         if (_fetching is not { } f || Vector3.DistanceSquared(f, item) > 0.01f)
         {
             _fetching = item;
             _fetchTime = 0f;
+            (_fetchNearest, _fetchStall) = (left, 0f);
         }
         _fetchTime += dt;
-        if (_fetchTime > FetchTimeout)
+        if (left < _fetchNearest - 0.2f) (_fetchNearest, _fetchStall) = (left, 0f);
+        else _fetchStall += dt;
+        if (_fetchTime > FetchTimeout || _fetchStall > FetchStall)
         {
             _unreachable.Add((item, _clock + RetryAfter));
             _fetching = null;
@@ -260,8 +268,8 @@ internal sealed class BotFighter(BotHands hands, bool mashing = false)
 
     /// <summary>
     /// The enemy to fight: the nearest still in the fight, an attacker counted
-    /// <see cref="AttackerPriority"/> nearer; a hyena counts as one only while a weapon is in
-    /// hand, since fists do not hurt it.
+    /// <see cref="AttackerPriority"/> nearer (unless mashing: a first-time player goes at the
+    /// nearest); a hyena counts as one only while a weapon is in hand, since fists do not hurt it.
     /// </summary>
     internal SceneObject? Target(Vector3 from, bool armed, out float distance)
     {
@@ -277,7 +285,7 @@ internal sealed class BotFighter(BotHands hands, bool mashing = false)
             if (brain is { enabled: false } || hyena is { isDead: true } || (brain == null && hyena == null)) continue;
             if (OutOfReach(e)) continue;
             var real = Vector3.Distance(e.transform.position, from);
-            var attacking = real < AttackerRange && (hyena != null ? armed && hyena.inAttack : turns.Holds(brain!));
+            var attacking = !mashing && real < AttackerRange && (hyena != null ? armed && hyena.inAttack : turns.Holds(brain!));
             var d = real - (attacking ? AttackerPriority : 0f);
             if (d >= bestD) continue;
             bestD = d;
