@@ -175,7 +175,7 @@ public sealed partial class vMeleeCombatInput
         target.GetComponent<EnemyHealth>()?.ApplyDemage(WeaponDamage);
         DiedFromSword = false;
         HitStop.Land(anim, brain.anim, HitStop.StrikeFrames);
-        if (sword != null) StartRoutine(sword.Sword_Reactions(code));
+        sword?.Sword_Reactions(code);
     }
 
     /// <summary>
@@ -192,7 +192,7 @@ public sealed partial class vMeleeCombatInput
         if (brain.hitRecived >= 3 && brain.enemyKnockdown && health.health > 5)
         {
             targetAnim?.SetTrigger("died");
-            StartRoutine(ApplyForce());
+            ApplyForce();
             brain.hitRecived = 0;
             brain.enemyKnockdown = false;
             yield return new WaitSeconds(KnockdownTime);
@@ -207,30 +207,13 @@ public sealed partial class vMeleeCombatInput
     }
 
     /// <summary>Pushes the target away from the player (and a little up) for 0.9 s on a rigid body of its own.</summary>
-    public IEnumerator ApplyForce()
+    public void ApplyForce()
     {
         var target = Target();
-        if (target == null) yield break;
+        if (target == null) return;
         var brainAnim = target.GetComponent<EnemyAI_2>()?.anim ?? target.GetComponent<Animator>();
-        var rootMotion = brainAnim?.applyRootMotion ?? false;
-        if (brainAnim != null && !rootMotion) brainAnim.applyRootMotion = true;
         var dir = MathX.Normalized(target.transform.position - transform.position);
-        var body = target.AddComponent<RigidBody>();
-        var t = 0f;
-        yield return new WaitSeconds(0.1f);
-        while (true)
-        {
-            if (t >= PushTime || !target.Alive())
-            {
-                SceneObject.Destroy(body);
-                if (brainAnim.Alive()) brainAnim.applyRootMotion = rootMotion;
-                yield break;
-            }
-            body.AddForce(dir * force, ForceMode.Force);
-            body.AddForce(Vector3.UnitY * (force / 2f), ForceMode.Force);
-            yield return null;
-            t += GameTime.fixedDeltaTime;
-        }
+        KnockBack.Of(target).Push(dir * force, Vector3.UnitY * (force / 2f), PushTime, brainAnim, restoresRootMotion: true);
     }
 
     private Vector3 LimbPosition(LimbKind limb) => limb switch
