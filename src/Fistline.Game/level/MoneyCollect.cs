@@ -13,7 +13,7 @@ public sealed class MoneyCollect : Behaviour
         _collected = true;
         SceneObject.Destroy(sceneObject);
         var gm = GameManager.instance;
-        gm?.AddAudio(gm.CameraPosition, gm.coinCollectingSound);
+        gm?.AddCue(gm.coinCollectingSound);
         if (sceneObject.childCount > 0)
         {
             var effect = sceneObject.GetChild(sceneObject.childCount - 1);

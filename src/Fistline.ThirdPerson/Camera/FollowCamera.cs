@@ -196,6 +196,8 @@ public sealed class FollowCamera : Behaviour
 
     protected override void LateUpdate()
     {
+        // The camera's listener hears at the fighter, with the screen's left and right.
+        if (_listener != null) _listener.hearFrom = target;
         if (target == null) return;
         if (!_placed) SetTarget(target);
         var dt = GameTime.deltaTime;
