@@ -17,7 +17,8 @@ namespace Fistline.ThirdPerson;
 /// (<see cref="CameraOrbit.IsProp"/>) neither pull it in nor push it away: it looks past them,
 /// and the game stops drawing them while they are in the way. Everything
 /// is smoothed in frame time, following the controller's interpolated position, so it moves
-/// evenly whatever the frame rate.
+/// evenly whatever the frame rate. The camera's <see cref="AudioListener"/>, if any, hears at the
+/// target with the camera's left and right.
 /// </summary>
 public sealed class FollowCamera : Behaviour
 {

@@ -159,8 +159,8 @@ public static partial class SoundBank
     }
 
     /// <summary>
-    /// Steel striking stone: a hard click, a short bright ring of thin-plate partials, a scrape of
-    /// grit, and a smaller tick as the star skips once and drops.
+    /// Steel striking stone: a hard click, a short bright ring of thin-plate partials, a dull tock
+    /// of the surface, a scrape of grit, and a smaller tick as the star skips once and drops.
     /// </summary>
     private static float[] ShurikenClink()
     {
@@ -179,6 +179,9 @@ public static partial class SoundBank
                 Buf.Add(x, ring, level * gain, at);
             }
         }
+        var tock = Osc.Tone(Wave.Triangle, new Sweep(760f, 480f, 0.03f), 0.08f);
+        Env.Decay(tock, 0.035f, 0.0005f);
+        Buf.Add(x, tock, 0.4f);
         var grit = Noise.White(0.06f, 1152);
         Filter.BandPass(grit, new Sweep(5200f, 2400f, 0.05f), 1.1f);
         Env.Decay(grit, 0.025f, 0.0003f);
