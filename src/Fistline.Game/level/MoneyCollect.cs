@@ -22,7 +22,7 @@ public sealed class MoneyCollect : Behaviour
         if (_collected || !other.sceneObject.CompareTag(Helper.Tags.PLAYER)) return;
         _collected = true;
         var gm = GameManager.instance;
-        gm?.AddAudio(gm.CameraPosition, gm.coinCollectingSound);
+        gm?.AddCue(gm.coinCollectingSound);
         if (collectEffect != null) SceneObject.Spawn(collectEffect, transform.position, Quaternion.Identity);
         // A pickup always pays: at the end of a free HUD coin's flight, or at once when every coin is busy.
         if (gm == null || !gm.StartCashAnimation()) MoneyOjbect.Credit();

@@ -136,14 +136,17 @@ public sealed partial class vMeleeCombatInput
         if (sword != null && sword.AttackBlocked)
         {
             sword.AttackBlocked = false;
-            gm?.AddAudio(Vector3.Zero, PickAny(data?.blockSounds));
+            gm?.AddAudio(WeaponPoint, PickAny(data?.blockSounds));
             anim?.SetTrigger("TriggerRecoil");
             anim?.SetInteger("RecoilID", 0);
             return;
         }
-        if (code >= 1 && code <= 6) gm?.AddAudio(Vector3.Zero, Pick(data?.hurtSounds, r));
-        gm?.AddAudio(Vector3.Zero, PickAny(data?.swordHitSounds));
+        if (code >= 1 && code <= 6) gm?.AddAudio(WeaponPoint, Pick(data?.hurtSounds, r));
+        gm?.AddAudio(WeaponPoint, PickAny(data?.swordHitSounds));
     }
+
+    /// <summary>Where a weapon strike lands: the weapon's effect point, else the player.</summary>
+    private Vector3 WeaponPoint => ParticalPostion != null ? ParticalPostion.position : transform.position;
 
     /// <summary>Effect and damage of a weapon strike, or the parry's sparks.</summary>
     public void InstantiateSwordHitParticals(int code)
@@ -151,7 +154,7 @@ public sealed partial class vMeleeCombatInput
         var target = Target();
         if (target == null) return;
         var data = DataScript.Instance;
-        var at = ParticalPostion != null ? ParticalPostion.position : transform.position;
+        var at = WeaponPoint;
         var brain = target.GetComponent<EnemyAI_2>();
         if (brain == null)
         {
