@@ -44,6 +44,10 @@ public class MissileAndHyenaTests
         Assert.Equal(100, a.health.health);
         Assert.Equal(0, a.audio.CountOf(SoundBank.knifeHit.name));
         Assert.True(Vector3.Distance(star.transform.position, thrower.transform.position) > 3.5f, "it flew on past the player");
+        // On past the player it meets the scenery, or the ground once it falls, with a clink.
+        Assert.Equal(0, a.audio.CountOf(SoundBank.shurikenClink.name));
+        Assert.True(a.StepUntil(() => star.isDestroyed, 4f));
+        Assert.Equal(1, a.audio.CountOf(SoundBank.shurikenClink.name));
     }
 
     [Fact]
@@ -120,6 +124,22 @@ public class MissileAndHyenaTests
         a.Seconds(2.95f);
         Assert.False(h.sceneObject.isDestroyed);
         Assert.True(a.StepUntil(() => h.sceneObject.isDestroyed, 0.2f), "gone 3 s after the first death");
+    }
+
+    [Fact]
+    public void A_dying_hyena_cries_at_once_and_its_body_thuds_once_as_it_meets_the_ground()
+    {
+        using var a = new EnemyArena();
+        var h = Hyena(a, a.facing * 6f, x => { x.attackType = Heyna.AttackType.Time; x.timetoAttack = 99f; });
+        var thud = SoundBank.dropClip.name;
+        h.ApplyDemage(Heyna.MaxHealth);
+        a.Step();
+        Assert.Equal(1, a.audio.CountOf(SoundBank.deathSound.name));
+        Assert.Equal(0, a.audio.CountOf(thud));
+        Assert.True(a.StepUntil(() => a.audio.CountOf(thud) == 1, 1.2f), "the body fell silently");
+        Assert.Equal(h.sceneObject.name, a.audio.Single(e => e.clip == thud).source);
+        a.Seconds(1f);
+        Assert.Equal(1, a.audio.CountOf(thud));
     }
 
     [Fact]

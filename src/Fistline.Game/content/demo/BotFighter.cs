@@ -348,10 +348,12 @@ internal sealed class BotFighter(BotHands hands, bool mashing = false)
         _sinceScan = 0f;
         _weapons.Clear();
         _packs.Clear();
-        foreach (var root in World.Current.roots)
+        // By index: the roots are a read-only list, whose enumerator would be boxed.
+        var roots = World.Current.roots;
+        for (var i = 0; i < roots.Count; i++)
         {
-            root.CollectInChildren(_weapons);
-            root.CollectInChildren(_packs);
+            roots[i].CollectInChildren(_weapons);
+            roots[i].CollectInChildren(_packs);
         }
     }
 
