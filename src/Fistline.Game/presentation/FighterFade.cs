@@ -6,7 +6,8 @@ namespace Fistline.Game;
 
 /// <summary>
 /// On the follow camera: draws see-through, never gone, every other fighter standing on the sight
-/// line to the player's head or hips or coming within <see cref="NearRadius"/> in front of the lens,
+/// line to the player's head or hips, coming within <see cref="NearRadius"/> in front of the lens, or
+/// looming in the picture within <see cref="CrowdRadius"/> and well nearer than the player,
 /// so a fighter between camera and player neither hides the player nor fills the frame, and still
 /// shows where it is and what it is about to swing. As a last resort the player too is drawn
 /// see-through while the lens comes within <see cref="OwnRadius"/> of its body (a camera walled in
@@ -16,6 +17,8 @@ public sealed class FighterFade : Behaviour
 {
     /// <summary>A fighter's body (its capsule's surface) this near the lens fills the frame.</summary>
     public const float NearRadius = 1.3f;
+    /// <summary>A fighter in the picture this near the lens and well nearer than the player looms over the fight.</summary>
+    public const float CrowdRadius = 2.6f;
     /// <summary>The player's own body this near the lens is drawn see-through.</summary>
     public const float OwnRadius = 0.45f;
     /// <summary>Opacity of a faded fighter: enough to read its stance and swing.</summary>
@@ -24,6 +27,9 @@ public sealed class FighterFade : Behaviour
     public const float FadeRate = 10f;
     /// <summary>How long a fighter stays faded after it is out of the way, so one stepping in and out does not flicker.</summary>
     public const float HoldFor = 0.3f;
+
+    /// <summary>Cosine of the half angle round the view's centre line a looming fighter is judged in.</summary>
+    private const float ViewCos = 0.6f;
 
     private readonly List<Collider> _near = new(16);
     private readonly List<RaycastHit> _hits = new(8);
@@ -60,7 +66,8 @@ public sealed class FighterFade : Behaviour
             var eye = transform.position;
             var forward = transform.forward;
             var feet = player!.transform.position;
-            Physics.OverlapSphere(eye, NearRadius, _near, 1 << ThirdPersonLayers.Character);
+            var playerGap = Vector3.Distance(eye, feet + Vector3.UnitY * 1.2f);
+            Physics.OverlapSphere(eye, CrowdRadius, _near, 1 << ThirdPersonLayers.Character);
             foreach (var c in _near)
             {
                 var fighter = c.sceneObject;
@@ -68,8 +75,12 @@ public sealed class FighterFade : Behaviour
                 if (fighter == player)
                 {
                     if (gap < OwnRadius) Mark(fighter);
+                    continue;
                 }
-                else if (gap < NearRadius && (gap < 0.3f || Vector3.Dot(towards, forward) > 0f)) Mark(fighter);
+                var ahead = Vector3.Dot(towards, forward);
+                if (gap < NearRadius && (gap < 0.3f || ahead > 0f)) Mark(fighter);
+                // Looming in the picture between the lens and the player.
+                else if (gap + 0.5f < playerGap && ahead > towards.Length() * ViewCos) Mark(fighter);
             }
             SightLine(eye, feet + Vector3.UnitY * 1.65f, player);
             SightLine(eye, feet + Vector3.UnitY * 0.9f, player);

@@ -340,8 +340,9 @@ public sealed class FollowCamera : Behaviour
             var offset = Offset(pitch + rise, distance);
             var length = offset.Length();
             var dir = offset / length;
-            // Where the lens would end up: the rays' clear distance, then stepped in out of scenery.
-            var clear = OutOfScenery(pivot, dir, CameraOrbit.ClearDistance(pivot, dir, length, clipRadius, cullingLayers, _rayHits));
+            // Where the lens would end up: the rays' clear distance, then (worth it only with room) stepped in out of scenery.
+            var clear = CameraOrbit.ClearDistance(pivot, dir, length, clipRadius, cullingLayers, _rayHits);
+            if (clear >= limit) clear = OutOfScenery(pivot, dir, clear);
             var fromHead = Vector3.Distance(pivot + dir * clear, head);
             if (clear >= limit && fromHead >= limit * HeadShare) return rise;
             if (fromHead > bestClear + 0.05f)

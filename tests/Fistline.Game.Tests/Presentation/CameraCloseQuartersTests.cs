@@ -142,32 +142,42 @@ public sealed class CameraCloseQuartersTests
         var parts = Own(enemy).Where(r => r.sceneObject.name != BlobShadow.ChildName).ToList();
         var built = parts.ToDictionary(r => r, r => r.color.a);
 
-        // Half way between, then right in front of the lens, low (as in the bottom of the frame).
-        foreach (var share in new[] { 0.5f, 0.8f })
+        // Half way between, right in front of the lens, and beside the sight line low in the frame;
+        // each time from off to the side, well clear, where it is drawn as built.
+        foreach (var (share, aside) in new[] { (0.5f, 0f), (0.8f, 0f), (0.5f, 0.9f) })
         {
+            var at = $"{share} of the way, {aside} m aside";
+            enemy.transform.position = player.transform.position + new Vector3(6f, 0f, -4f);
+            w.Step((int)((FighterFade.HoldFor + 1f) / LevelWorld.FrameTime));
+            Assert.Equal(0f, fade.FadeOf(enemy));
+            Assert.All(parts, r => Assert.Equal(built[r], r.color.a));
             for (var i = 0; i < 15; i++)
             {
                 var eye = cam.transform.position;
-                var at = Vector3.Lerp(player.transform.position, eye with { Y = player.transform.position.Y }, share);
-                enemy.transform.position = at;
+                enemy.transform.position = Vector3.Lerp(player.transform.position, eye with { Y = player.transform.position.Y }, share) + cam.transform.right * aside;
                 w.Step();
             }
-            Assert.True(fade.FadeOf(enemy) > 0.9f, $"{share}: fade {fade.FadeOf(enemy):F2}");
+            Assert.True(fade.FadeOf(enemy) > 0.9f, $"{at}: fade {fade.FadeOf(enemy):F2}");
             Assert.All(parts, r => Assert.InRange(r.color.a, built[r] * 0.2f, built[r] * 0.5f));
             var own = Own(player);
             var head = player.transform.position + Vector3.UnitY * 1.65f;
             var eyeNow = cam.transform.position;
             var first = DrawnView.FirstHit(w.world, eyeNow, Vector3.Normalize(head - eyeNow), Vector3.Distance(eyeNow, head), out _);
-            Assert.True(first == null || own.Contains(first) || first.color.a < 0.6f, $"{share}: {first?.sceneObject.name} hides the player's head");
+            Assert.True(first == null || own.Contains(first) || first.color.a < 0.6f, $"{at}: {first?.sceneObject.name} hides the player's head");
             var cover = Covered(w, cam, 50f, parts.Contains);
-            Assert.True(cover < 0.05f, $"{share}: the enemy fills {cover:P0} of the picture");
+            Assert.True(cover < 0.05f, $"{at}: the enemy fills {cover:P0} of the picture");
         }
 
-        // Off to the side, well clear: drawn as built again.
+        // Squared up to the player on the far side, as in a fight: drawn as built.
         enemy.transform.position = player.transform.position + new Vector3(6f, 0f, -4f);
         w.Step((int)((FighterFade.HoldFor + 1f) / LevelWorld.FrameTime));
-        Assert.Equal(0f, fade.FadeOf(enemy));
-        Assert.All(parts, r => Assert.Equal(built[r], r.color.a));
+        for (var i = 0; i < 30; i++)
+        {
+            var away = Vector3.Normalize(MathX.Flat(player.transform.position - cam.transform.position));
+            enemy.transform.position = player.transform.position + away * 1.2f;
+            w.Step();
+            Assert.Equal(0f, fade.FadeOf(enemy));
+        }
     }
 
     [Fact]
