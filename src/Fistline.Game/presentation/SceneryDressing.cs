@@ -9,7 +9,7 @@ namespace Fistline.Game;
 /// signs), so the follow camera's collision never keeps it out of them. Gathered once from the
 /// static scenery into a ground grid, with each part's exact box, for the near and sight-line
 /// tests of <see cref="PropScreen"/>. Parts of props (<see cref="CameraOrbit.IsProp"/>) and flat
-/// floor markings are left out.
+/// floor markings are left out; the parts of one small piece (an awning's stripes) go together.
 /// </summary>
 internal sealed class SceneryDressing
 {
@@ -29,7 +29,12 @@ internal sealed class SceneryDressing
         public Matrix4x4 toWorld;
         public bool box;
         public int seenStamp;
+        /// <summary>The other dressing parts of the same small piece (an awning's stripes), screened together.</summary>
+        public int[] piece = [];
     }
+
+    /// <summary>Sibling parts this near each other belong to one piece.</summary>
+    private const float PieceReach = 2f;
 
     /// <summary>Gathers the dressing of every static scenery in <paramref name="world"/> as it stands now.</summary>
     public SceneryDressing(World world)
@@ -37,6 +42,33 @@ internal sealed class SceneryDressing
         foreach (var s in world.GetSystem<RenderRegistry>().scenery)
             foreach (var r in s.members)
                 Add(r);
+        GroupPieces();
+    }
+
+    /// <summary>Links each part to its dressing siblings close by (not under the scenery's root, where every loose part is a sibling).</summary>
+    private void GroupPieces()
+    {
+        var byParent = new Dictionary<Transform, List<int>>();
+        for (var i = 0; i < _parts.Count; i++)
+        {
+            var parent = _parts[i].renderer.transform.parent;
+            if (parent == null || parent.sceneObject.GetComponent<StaticScenery>() != null) continue;
+            if (!byParent.TryGetValue(parent, out var list)) byParent[parent] = list = [];
+            list.Add(i);
+        }
+        foreach (var list in byParent.Values)
+        {
+            if (list.Count < 2) continue;
+            var centre = Vector3.Zero;
+            foreach (var i in list) centre += _parts[i].toWorld.Translation / list.Count;
+            // A small piece goes whole; along a long one (a building's front) only the neighbours.
+            var small = list.All(i => Vector3.Distance(_parts[i].toWorld.Translation, centre) < PieceReach);
+            foreach (var i in list)
+            {
+                var at = _parts[i].toWorld.Translation;
+                _parts[i].piece = list.Where(j => j != i && (small || Vector3.Distance(_parts[j].toWorld.Translation, at) < PieceReach)).ToArray();
+            }
+        }
     }
 
     public int count => _parts.Count;
@@ -113,7 +145,9 @@ internal sealed class SceneryDressing
                     var p = _parts[i];
                     if (p.seenStamp == _stamp) continue;
                     p.seenStamp = _stamp;
-                    if (Near(p, eye, forward, radius) || Crosses(p, eye, a) || Crosses(p, eye, b)) hit(p.renderer);
+                    if (!Near(p, eye, forward, radius) && !Crosses(p, eye, a) && !Crosses(p, eye, b)) continue;
+                    hit(p.renderer);
+                    foreach (var j in p.piece) hit(_parts[j].renderer);
                 }
             }
     }
@@ -134,9 +168,8 @@ internal sealed class SceneryDressing
             closest = d <= r ? eye : c + to / d * r;
         }
         var gap = closest - eye;
-        var distance = gap.Length();
-        // Behind the lens only when it is right at it (the near plane's box reaches a little round).
-        return distance < radius && (distance < 0.3f || Vector3.Dot(gap, forward) > 0f);
+        // A part reaching a little behind the lens still shows at the picture's edges.
+        return gap.Length() < radius && Vector3.Dot(gap, forward) > -0.3f;
     }
 
     /// <summary>Whether the segment from <paramref name="from"/> to <paramref name="to"/> passes through the part.</summary>

@@ -188,7 +188,10 @@ public sealed class CameraCloseQuartersTests
         w.Step(10);
         foreach (var e in SceneObject.FindAllWithTag(Helper.Tags.ENEMY)) e.SetActive(false);
         var player = w.gm.player!;
-        var stall = w.gm.levelObject!.Find("Set")!.GetComponentsInChildren<BoxCollider>().First(c => c.sceneObject.name == "Stall" && c.transform.position.X < 0).transform.position;
+        var stallObject = w.gm.levelObject!.Find("Set")!.GetComponentsInChildren<BoxCollider>().First(c => c.sceneObject.name == "Stall" && c.transform.position.X < 0).sceneObject;
+        var stall = stallObject.transform.position;
+        var awning = stallObject.GetComponentsInChildren<MeshRenderer>(includeInactive: true).Where(r => r.sceneObject.name == "Awning").ToList();
+        var awningHidden = false;
         player.transform.SetPositionAndRotation(stall + new Vector3(1.3f, 0.05f, 0f), Quaternion.Identity);
         var follow = FollowCamera.FindFor(player.transform)!;
         var cam = follow.GetComponent<Camera>()!;
@@ -209,6 +212,10 @@ public sealed class CameraCloseQuartersTests
             }
             var near = Covered(w, cam, LensReach, r => !own.Contains(r));
             Assert.True(near < 0.08f, $"{at}: scenery at the lens fills {near:P0} of the picture");
+            // The awning goes as one piece, not stripe by stripe.
+            Assert.True(awning.All(r => r.enabled) || awning.All(r => !r.enabled), $"{at}: {awning.Count(r => !r.enabled)} of the awning's {awning.Count} stripes hidden");
+            awningHidden |= !awning[0].enabled;
         }
+        Assert.True(awningHidden, "the camera never looked past the stall's awning");
     }
 }
