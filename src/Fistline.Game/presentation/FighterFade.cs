@@ -28,6 +28,8 @@ public sealed class FighterFade : Behaviour
     /// <summary>How long a fighter stays faded after it is out of the way, so one stepping in and out does not flicker.</summary>
     public const float HoldFor = 0.3f;
 
+    /// <summary>How much nearer the lens than the player a looming fighter stands (so one beside the player, squaring up to it, keeps its colours).</summary>
+    private const float LoomMargin = 1.2f;
     /// <summary>Cosine of the half angle round the view's centre line a looming fighter is judged in.</summary>
     private const float ViewCos = 0.6f;
 
@@ -80,7 +82,7 @@ public sealed class FighterFade : Behaviour
                 var ahead = Vector3.Dot(towards, forward);
                 if (gap < NearRadius && (gap < 0.3f || ahead > 0f)) Mark(fighter);
                 // Looming in the picture between the lens and the player.
-                else if (gap + 0.5f < playerGap && ahead > towards.Length() * ViewCos) Mark(fighter);
+                else if (towards.Length() + LoomMargin < playerGap && ahead > towards.Length() * ViewCos) Mark(fighter);
             }
             SightLine(eye, feet + Vector3.UnitY * 1.65f, player);
             SightLine(eye, feet + Vector3.UnitY * 0.9f, player);

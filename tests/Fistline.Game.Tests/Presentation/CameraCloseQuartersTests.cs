@@ -168,15 +168,20 @@ public sealed class CameraCloseQuartersTests
             Assert.True(cover < 0.05f, $"{at}: the enemy fills {cover:P0} of the picture");
         }
 
-        // Squared up to the player on the far side, as in a fight: drawn as built.
-        enemy.transform.position = player.transform.position + new Vector3(6f, 0f, -4f);
-        w.Step((int)((FighterFade.HoldFor + 1f) / LevelWorld.FrameTime));
-        for (var i = 0; i < 30; i++)
+        // Squared up to the player on the far side or beside it, a little toward the lens, as in a
+        // fight, with the camera zoomed in close: drawn as built.
+        follow.Zoom(0.15f);
+        foreach (var side in new[] { 0f, 120f, -120f })
         {
-            var away = Vector3.Normalize(MathX.Flat(player.transform.position - cam.transform.position));
-            enemy.transform.position = player.transform.position + away * 1.2f;
-            w.Step();
-            Assert.Equal(0f, fade.FadeOf(enemy));
+            enemy.transform.position = player.transform.position + new Vector3(6f, 0f, -4f);
+            w.Step((int)((FighterFade.HoldFor + 1f) / LevelWorld.FrameTime));
+            for (var i = 0; i < 30; i++)
+            {
+                var away = Vector3.Normalize(MathX.Flat(player.transform.position - cam.transform.position));
+                enemy.transform.position = player.transform.position + MathX.Rotate(MathX.Euler(0f, side, 0f), away) * 1.2f;
+                w.Step();
+                Assert.True(fade.FadeOf(enemy) == 0f, $"{side}: an opponent {Vector3.Distance(enemy.transform.position, cam.transform.position):F2} m from the lens faded");
+            }
         }
     }
 
