@@ -90,6 +90,9 @@ internal static class HyenaAnimator
         .Key(1f).Legs(-25, 50, 10, 30, -0.08f).Body(-10, 25, -10, 18, 20)
         .Build();
 
+    /// <summary>Where in the death the body, rolled onto its side, meets the ground.</summary>
+    public const float FallGround = 0.55f;
+
     public static readonly PoseClip Death = PoseClip.Create("HyenaDeath", 1.2f, loop: false)
         .Key(0f).Legs(-25, 50, 10, 30, -0.08f).Body(-10, 25, -10, 18, 20)
         .Key(0.3f).Legs(-40, 60, 40, 70, -0.2f).Body(5, 10, 10, 30, -40).Rot("Hips", 5, 0, 20)
@@ -119,7 +122,7 @@ internal static class HyenaAnimator
             l.State("Attack01", Bite, s => s.Event(0.3f, nameof(Heyna.PlayAttackSound)).Event(BiteContact, nameof(Heyna.OnAttack)));
             l.State("Attack02", LeapBite, s => s.Event(0.3f, nameof(Heyna.PlayAttackSound)).Event(BiteContact, nameof(Heyna.OnAttack)));
             l.State("Hit Front", HitFront);
-            l.State("Death", Death);
+            l.State("Death", Death, s => s.Event(FallGround, nameof(HyenaClipEvents.Landed)));
             l.Default("Idle");
 
             l.Transition("Idle", "LieDown", 0.2f, t => t.If(HeynaAnimations.lieDown));
