@@ -18,6 +18,43 @@ public sealed class LevelHudContentTests
         Assert.Equal(PlayerRoster.All[character].displayName, w.gm.playerNameTxt!.text);
     }
 
+    // The canvas draws in depth-first order: earlier elements lie under later ones.
+    [Theory]
+    [InlineData(LevelFlow.Checkpoint)]
+    [InlineData(LevelFlow.Fenced)]
+    [InlineData(LevelFlow.Arena)]
+    public void The_bites_red_tint_lies_under_the_hud_over_the_view_only(LevelFlow flow)
+    {
+        using var w = new LevelWorld(flow);
+        w.StartFight();
+        var blood = w.gm.bloodImage!;
+        blood.SetActive(true);
+        w.Step();
+        var order = DrawOrder(w.world);
+        var hud = w.gm.gamePlayPanel!.GetComponentsInChildren<UIRect>().Select(r => r.sceneObject).ToList();
+        Assert.Contains(w.gm.playerHealthBar!.sceneObject, hud);
+        Assert.Contains(w.gm.cashTxt!.sceneObject, hud);
+        var tint = order.IndexOf(blood);
+        Assert.True(tint >= 0, "the tint is not drawn");
+        foreach (var o in hud)
+            Assert.True(order.IndexOf(o) > tint, $"{o.name} is drawn under the red tint");
+        Assert.False(blood.GetComponent<UIImage>()!.raycastTarget);
+    }
+
+    private static List<SceneObject> DrawOrder(World world)
+    {
+        var order = new List<SceneObject>();
+        void Walk(SceneObject o)
+        {
+            if (!o.activeSelf) return;
+            order.Add(o);
+            for (var i = 0; i < o.childCount; i++) Walk(o.GetChild(i));
+        }
+        foreach (var canvas in world.roots.Where(r => r.GetComponent<Canvas>() != null))
+            for (var i = 0; i < canvas.childCount; i++) Walk(canvas.GetChild(i));
+        return order;
+    }
+
     [Fact]
     public void A_dropped_coin_is_small_floats_off_the_floor_and_pays_when_walked_over()
     {

@@ -260,7 +260,8 @@ internal static class LevelPanels
         ui.levelKo = ko;
         ko.SetActive(false);
 
-        var blood = UiKit.Image(ui.fadeLayer, "BloodImage", r => r.Stretch(), Color.Hex(0x8B0000, 0.45f), 0f, blocks: false);
+        // The bite's red flash tints the 3D view only: the HUD over it stays readable.
+        var blood = UiKit.Image(ui.viewLayer, "BloodImage", r => r.Stretch(), Color.Hex(0x8B0000, 0.45f), 0f, blocks: false);
         var fade = blood.AddComponent<UITween>(t =>
             t.animations[0] = new UITweenAnimation("show")
             {
