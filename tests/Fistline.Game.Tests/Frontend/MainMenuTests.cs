@@ -1,4 +1,5 @@
 using Fistline.Engine;
+using Fistline.Engine.Tests;
 
 namespace Fistline.Game.Tests.Frontend;
 
@@ -133,6 +134,31 @@ public class MainMenuTests
         Assert.Equal(0, w.settings.GetInt(Helper.PlayerPerfs.SELECTED_CHARCATER));
         m.LevelSelection_BackBtn();
         Assert.Equal("SELECTED", label.text);
+    }
+
+    // A run can end without the closing save (the process killed, the power gone): the choice is on disk once it is made.
+    [Fact]
+    public void A_selected_fighter_is_saved_when_chosen_and_the_next_run_plays_it()
+    {
+        var backend = new RecordingSettingsBackend();
+        using (var w = new MenuWorld(s => s.SetInt(Helper.PlayerPerfs.CASH, 200), SettingsStore.Open(backend)))
+        {
+            var m = w.menu;
+            m.MainMenu(1);
+            m.CharacterSelection(3);
+            m.buyBtn!.GetComponent<UIButton>()!.Click();
+            m.selectBtn!.GetComponent<UIButton>()!.Click();
+            Assert.True(MenuWorld.Active(m.levelSelectionPanel));
+            w.settings.WaitForWrites();
+            var onDisk = SettingsStore.Open(backend);
+            Assert.Equal(1, onDisk.GetInt(Helper.PlayerPerfs.SELECTED_CHARCATER));
+            Assert.Equal(1, onDisk.GetInt("scifi_Mara"));
+        }
+
+        using var next = new MenuWorld(store: SettingsStore.Open(backend));
+        next.world.scenes.LoadNow((int)LevelFlow.Checkpoint);
+        next.Step();
+        Assert.StartsWith(PlayerRoster.All[1].objectName, GameManager.instance!.player!.name, StringComparison.Ordinal);
     }
 
     [Fact]
