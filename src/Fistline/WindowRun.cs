@@ -19,7 +19,16 @@ internal static class WindowRun
         }
         using var renderer = new RaylibRenderer { renderScale = options.renderScale };
         window.frameRateCap = RenderSettings.FrameRateCap(world.settings);
-        Fistline.Game.StoreLinks.opener = SystemBrowser.Open;
+        // An opener that gives up later says so on a worker thread: the notice is shown on the main thread.
+        var mainThread = world.GetSystem<MainThreadDispatcher>();
+        Fistline.Game.StoreLinks.opener = uri => SystemBrowser.Open(uri, failed =>
+        {
+            mainThread.Post(() =>
+            {
+                Log.Warn($"The browser gave up on {failed.AbsoluteUri}.");
+                Fistline.Game.StoreLinks.NotOpened(failed);
+            });
+        });
         GameSession.Start(world, options);
         IRenderer drawing = options.probe ? new ScreenshotProbe(renderer) : renderer;
         return new RaylibHost(world, window, drawing, driver).Run(options.frames, options.screenshotPath);

@@ -180,6 +180,30 @@ public class LevelPanelTests
     }
 
     [Fact]
+    public void A_promotion_link_no_browser_opens_is_named_on_a_notice_over_the_pause_panel()
+    {
+        using var w = new LevelWorld(LevelFlow.Checkpoint);
+        w.StartFight();
+        w.Press(Key.Escape);
+        StoreLinks.opener = _ => false;
+        try
+        {
+            w.gm.PausePanel(4);
+            var notice = Notice.Instance!;
+            Assert.True(notice.shown);
+            Assert.Contains(StoreLinks.OtherGamePage, notice.text!.text);
+            Assert.Same(notice.sceneObject.parent, w.gm.pausePanel!.parent);
+            Assert.True(notice.transform.GetSiblingIndex() > w.gm.pausePanel.transform.GetSiblingIndex(), "the notice lies under the pause panel");
+            // The pause stops the game's clock, not the notice's.
+            Assert.True(w.StepUntil(() => !notice.shown, StoreLinks.NotOpenedSeconds + 1f));
+        }
+        finally
+        {
+            StoreLinks.opener = null!;
+        }
+    }
+
+    [Fact]
     public void Escape_pauses_and_resumes()
     {
         using var w = new LevelWorld(LevelFlow.Checkpoint);

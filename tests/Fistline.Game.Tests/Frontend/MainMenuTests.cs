@@ -405,7 +405,11 @@ public class MainMenuTests
     {
         using var w = new MenuWorld();
         var opened = new List<Uri>();
-        StoreLinks.opener = opened.Add;
+        StoreLinks.opener = u =>
+        {
+            opened.Add(u);
+            return true;
+        };
         try
         {
             var m = w.menu;
@@ -417,11 +421,79 @@ public class MainMenuTests
             m.MainMenu(7);
             Assert.Equal(StoreLinks.GamePage, w.world.GetSystem<PlatformSystem>().clipboardText);
             var notice = m.shareSheet!.notice!;
-            Assert.True(notice.activeSelf);
-            Assert.Contains(StoreLinks.GamePage, m.shareSheet.noticeText!.text);
-            Assert.Contains(Application.productName.ToUpperInvariant(), m.shareSheet.noticeTitle!.text);
-            Assert.True(w.StepUntil(() => !notice.activeSelf, ShareSheet.NoticeSeconds + 0.5f));
+            Assert.True(notice.shown);
+            Assert.Contains(StoreLinks.GamePage, notice.text!.text);
+            Assert.Contains(Application.productName.ToUpperInvariant(), notice.title!.text);
+            Assert.True(w.StepUntil(() => !notice.shown, ShareSheet.NoticeSeconds + 0.5f));
             Assert.Equal(3, opened.Count);
+        }
+        finally
+        {
+            StoreLinks.opener = null!;
+        }
+    }
+
+    // No browser on the machine: the player is told, and gets the address to type.
+    [Theory]
+    [InlineData(2, StoreLinks.GamePage)]
+    [InlineData(3, MainMenuScene.MoreGamesLink)]
+    [InlineData(5, MainMenuScene.PrivacyPolicyLink)]
+    public void A_link_no_browser_opens_shows_a_notice_with_its_address_that_fades(int btn, string link)
+    {
+        using var w = new MenuWorld();
+        var asked = new List<Uri>();
+        StoreLinks.opener = u =>
+        {
+            asked.Add(u);
+            return false;
+        };
+        try
+        {
+            var notice = Notice.Instance!;
+            Assert.False(notice.shown);
+            w.menu.MainMenu(btn);
+            Assert.Equal([new Uri(link)], asked);
+            Assert.True(notice.shown);
+            Assert.Equal(StoreLinks.NotOpenedTitle, notice.title!.text);
+            Assert.Contains(link, notice.text!.text);
+            Assert.False(notice.card!.GetComponent<UIImage>()!.raycastTarget);
+
+            // Still up while there is time to read it, then it fades out.
+            w.Step((int)((StoreLinks.NotOpenedSeconds - 0.5f) / MenuWorld.FrameTime));
+            Assert.True(notice.shown);
+            var rect = notice.card.GetComponent<UIRect>()!;
+            Assert.True(w.StepUntil(() => rect.alpha < 1f, 1f), "the notice fades");
+            Assert.True(w.StepUntil(() => !notice.shown, 1f));
+        }
+        finally
+        {
+            StoreLinks.opener = null!;
+        }
+    }
+
+    [Fact]
+    public void An_opener_that_gives_up_later_shows_the_notice_and_a_refused_address_never_reaches_it()
+    {
+        using var w = new MenuWorld();
+        var asked = new List<Uri>();
+        StoreLinks.opener = u =>
+        {
+            asked.Add(u);
+            return true;
+        };
+        try
+        {
+            var notice = Notice.Instance!;
+            w.menu.OpenLink("javascript:alert(1)");
+            w.menu.OpenLink("http://fistline.example/privacy");
+            Assert.Empty(asked);
+            Assert.False(notice.shown);
+
+            w.menu.MainMenu(5);
+            Assert.False(notice.shown);
+            StoreLinks.NotOpened(asked[0]);
+            Assert.True(notice.shown);
+            Assert.Contains(MainMenuScene.PrivacyPolicyLink, notice.text!.text);
         }
         finally
         {

@@ -34,6 +34,8 @@ internal static class LevelPanels
         RateUs(ui);
         Map(ui);
         ContinueOffer(ui);
+        // Over the panels: a link the pause or a result panel could not open names its address here.
+        UiKit.NoticeCard(ui.panelLayer);
         Overlays(ui);
         Loading(ui);
     }
