@@ -41,6 +41,45 @@ public sealed class LevelHudContentTests
         Assert.False(blood.GetComponent<UIImage>()!.raycastTarget);
     }
 
+    [Fact]
+    public void A_throw_asked_for_with_no_shuriken_left_shakes_the_dim_badge_with_a_dull_click()
+    {
+        using var w = new LevelWorld(LevelFlow.Checkpoint);
+        w.StartFight();
+        w.Step(5);
+        var log = w.world.GetSystem<AudioSystem>().log;
+        var cue = w.gm.shurikenDisbledBtn!.GetComponent<EmptyPouchCue>()!;
+        var rect = cue.GetComponent<UIRect>()!;
+        var icon = cue.images[1];
+        var (rest, dim) = (rect.offset, icon.color);
+        Assert.Equal(0, w.gm.shurikenCount);
+        Assert.True(cue.isActiveAndEnabled);
+
+        w.Press(Key.H);
+        Assert.Equal(1, log.CountOf(nameof(SoundBank.emptyPouchSound)));
+        Assert.Equal(0, w.gm.shurikenCount);
+        var moved = 0f;
+        for (var i = 0; i < 10; i++)
+        {
+            moved = MathF.Max(moved, MathF.Abs(rect.offset.X - rest.X));
+            w.Step();
+        }
+        Assert.True(moved > 3f, $"the badge moved {moved:0.0}");
+        Assert.NotEqual(dim, icon.color);
+        w.Step((int)(EmptyPouchCue.Seconds / LevelWorld.FrameTime) + 2);
+        Assert.Equal((rest, dim), (rect.offset, icon.color));
+
+        // With shurikens in the pouch H throws and the cue stays silent, the last throw included.
+        w.gm.shurikenCount = 1;
+        w.Step(2);
+        Assert.False(cue.isActiveAndEnabled);
+        w.Press(Key.H);
+        w.Step(3);
+        Assert.Equal(0, w.gm.shurikenCount);
+        Assert.True(cue.isActiveAndEnabled);
+        Assert.Equal(1, log.CountOf(nameof(SoundBank.emptyPouchSound)));
+    }
+
     private static List<SceneObject> DrawOrder(World world)
     {
         var order = new List<SceneObject>();
