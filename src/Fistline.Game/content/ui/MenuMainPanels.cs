@@ -138,5 +138,6 @@ internal static class MenuMainPanels
         ui.loadingPanel = UiKit.LoadingPanel(ui.canvas, "Tip: finish the last enemy with a punch or a kick for a super move.");
     }
 
-    private static void Notice(MenuUi ui) => ui.notice = UiKit.NoticeCard(ui.canvas);
+    // Right of the main card, so it hides none of the card's buttons.
+    private static void Notice(MenuUi ui) => ui.notice = UiKit.NoticeCard(ui.canvas, 250f);
 }

@@ -168,12 +168,15 @@ internal static class UiKit
         return root;
     }
 
-    /// <summary>The scene's notice: a card at the foot of the screen that takes no clicks, hidden until something is said.</summary>
-    public static Notice NoticeCard(SceneObject parent)
+    /// <summary>
+    /// The scene's notice: a card at the foot of the screen, <paramref name="x"/> right of the middle,
+    /// that takes no clicks, hidden until something is said.
+    /// </summary>
+    public static Notice NoticeCard(SceneObject parent, float x = 0f)
     {
         var top = new Vector2(0.5f, 0f);
         var holder = Layer(parent, "Notice");
-        var card = Image(holder, "Card", r => r.At(new Vector2(0.5f, 1f), new Vector2(700, 130), new Vector2(0, -40), new Vector2(0.5f, 1f)),
+        var card = Image(holder, "Card", r => r.At(new Vector2(0.5f, 1f), new Vector2(700, 130), new Vector2(x, -40), new Vector2(0.5f, 1f)),
             Card, blocks: false);
         card.AddComponent<UITween>();
         card.AddComponent<TweenOnEnable>();
