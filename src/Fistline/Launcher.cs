@@ -1,4 +1,5 @@
 using Fistline.Engine;
+using Fistline.Engine.Raylib;
 
 namespace Fistline;
 
@@ -35,6 +36,8 @@ internal static class Launcher
         // Read while the window opens; a warning about the file reaches the log.
         GameSession.ReadAdSettingsAhead();
         var recording = options.recordPath != null ? RunRecord.Start(options, GameSession.SettingsPath(options)) : null;
+        // The display is checked on its own thread while the world and the first scene are built.
+        using var probe = options.headless ? null : DisplayProbe.Start();
         using var world = GameSession.CreateWorld(options, replay != null ? RunRecord.Settings(replay) : null);
         if (!world.scenes.Exists(options.scene))
         {
@@ -47,7 +50,7 @@ internal static class Launcher
         var driver = DriverChain.Of(bot, (IRunDriver?)player ?? recorder);
         var code = options.headless
             ? HeadlessRun.Run(world, options, driver, output)
-            : WindowRun.Run(world, options, driver, error);
+            : WindowRun.Run(world, options, probe!, driver, error);
         if (bot != null) code = bot.Report(options, output, code);
         if (recorder != null) return Saved(recorder, world, options.recordPath!, output, error, code);
         if (replay != null) return Replayed(player!, replay, options.replayPath!, output, error, code);
