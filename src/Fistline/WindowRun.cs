@@ -10,9 +10,10 @@ internal static class WindowRun
 
     /// <summary>
     /// Builds the first scene and starts rasterizing the faces of its texts while
-    /// <paramref name="probe"/> checks the display, then opens the window and runs.
+    /// <paramref name="probe"/> checks the display, then opens the window and runs;
+    /// <paramref name="firstFrameShown"/> is called once the first frame is on the screen.
     /// </summary>
-    public static int Run(World world, LaunchOptions options, DisplayProbe probe, IRunDriver? driver, TextWriter error)
+    public static int Run(World world, LaunchOptions options, DisplayProbe probe, IRunDriver? driver, Action firstFrameShown, TextWriter error)
     {
         if (probe.knownFailure is { } unnamed) return NoDisplay(error, unnamed);
         var dataFolder = Path.GetDirectoryName(Path.GetFullPath(GameSession.SettingsPath(options)))!;
@@ -29,7 +30,7 @@ internal static class WindowRun
         using var renderer = new RaylibRenderer(fonts) { renderScale = options.renderScale };
         window.frameRateCap = RenderSettings.FrameRateCap(world.settings);
         IRenderer drawing = options.probe ? new ScreenshotProbe(renderer) : renderer;
-        return new RaylibHost(world, window, drawing, driver).Run(options.frames, options.screenshotPath);
+        return new RaylibHost(world, window, drawing, driver) { firstFrameShown = firstFrameShown }.Run(options.frames, options.screenshotPath);
     }
 
     private static int NoDisplay(TextWriter error, string? reason)

@@ -50,7 +50,7 @@ public sealed class FontCache : IDisposable
     /// <summary>
     /// Starts making the faces every text under <paramref name="registry"/>'s canvases needs in a
     /// window of <paramref name="width"/> × <paramref name="height"/>, hidden texts too, at their
-    /// present tween scale. Needs no window.
+    /// present tween scale and at rest (a card popping in starts small). Needs no window.
     /// </summary>
     public void Prefetch(RenderRegistry registry, int width, int height)
     {
@@ -65,7 +65,11 @@ public sealed class FontCache : IDisposable
     {
         var scale = parentScale * (o.GetComponent<UIRect>()?.scale ?? 1f);
         if (o.GetComponent<UIText>() is { } text && text.fontSize > 0f)
-            Request(Key(SizeSlot(UIDrawer.TextPixelSize(text.fontSize, canvasScale, scale)), text.fontSize >= BoldFromSize));
+        {
+            var bold = text.fontSize >= BoldFromSize;
+            Request(Key(SizeSlot(UIDrawer.TextPixelSize(text.fontSize, canvasScale, 1f)), bold));
+            Request(Key(SizeSlot(UIDrawer.TextPixelSize(text.fontSize, canvasScale, scale)), bold));
+        }
         foreach (var child in o.transform.children) PrefetchTree(child.sceneObject, canvasScale, scale);
     }
 
