@@ -112,8 +112,6 @@ public sealed class FontCache : IDisposable
 
     internal static int RasterSize(int slot) => s_sizes[slot];
 
-    internal static int SlotCount => s_sizes.Length;
-
     private static int Key(int slot, bool bold) => slot * 2 + (bold ? 1 : 0);
     private static int SlotOf(int key) => key / 2;
     private static bool IsBold(int key) => (key & 1) != 0;
