@@ -37,12 +37,6 @@ internal sealed class ReferenceFigures : IDisposable
 
     public void Frame(float dt)
     {
-        FrameNoSwap(dt);
-        Rl.EndDrawing();
-    }
-
-    public void FrameNoSwap(float dt)
-    {
         _time += dt;
         Rl.BeginDrawing();
         Rl.ClearBackground(new Color(27, 35, 48, 255));
@@ -65,6 +59,7 @@ internal sealed class ReferenceFigures : IDisposable
             }
         }
         Rl.EndMode3D();
+        Rl.EndDrawing();
     }
 
     public void Dispose()

@@ -9,9 +9,11 @@ namespace Fistline.Bench;
 
 /// <summary>
 /// Frames a second in the real window (1280 × 720, run it under Xvfb for the software GL the
-/// game meets on these machines): the busy arena and the busy street level 10, each in rounds
-/// alternating with the bare raylib reference drawing the same crowd. Also prints what the
-/// renderer sent per frame and the bytes a steady game frame allocates.
+/// game meets on these machines, on a screen 2560 wide so the reference's window sits beside
+/// the game's): the busy arena and the busy street level 10, each in rounds alternating with
+/// the bare raylib reference drawing the same crowd in its own process, and with the same-work
+/// reference. Also prints what the renderer sent per frame and the bytes a steady game frame
+/// allocates.
 /// </summary>
 internal class WindowBench : IBenchmark
 {
@@ -34,29 +36,30 @@ internal class WindowBench : IBenchmark
         }
         window.frameRateCap = 0;
         using var renderer = new RaylibRenderer { renderScale = renderScale };
-        using var reference = new ReferenceFigures();
+        using var reference = ReferenceProcess.Start(window.width);
         Console.WriteLine($"  window {window.width}x{window.height}, {GlRenderer()}, render scale {renderScale:0.##}");
-        Compare("arena", BusyLevel.Create(LevelFlow.Arena, 1), window, renderer, reference);
-        Compare("street 10", BusyLevel.Create(LevelFlow.Checkpoint, 10), window, renderer, reference);
+        (string label, Func<World> create)[] scenes =
+        [
+            ("arena", () => BusyLevel.Create(LevelFlow.Arena, 1)),
+            ("street 10", () => BusyLevel.Create(LevelFlow.Checkpoint, 10)),
+        ];
+        foreach (var (label, create) in scenes) Compare(label, create(), window, renderer, reference);
+        // Reading the screen back makes llvmpipe draw faster from then on (the ten-figure
+        // reference over twice as fast, the game ~10 %), which no player's frame ever does: the
+        // comparison frames are saved from fresh scenes after the last measurement.
+        foreach (var (label, create) in scenes) Screenshots(label, create(), window, renderer);
     }
 
-    private static void Compare(string label, World world, RaylibWindow window, RaylibRenderer renderer, ReferenceFigures reference)
+    private static void Compare(string label, World world, RaylibWindow window, RaylibRenderer renderer, ReferenceProcess reference)
     {
         using (world)
         {
-            void Game()
-            {
-                var dt = window.BeginFrame();
-                world.Step(dt);
-                renderer.Render(world, window.width, window.height);
-                window.EndFrame();
-            }
-            void Reference() => reference.Frame(1f / 60f);
+            void Game() => GameFrame(world, window, renderer);
 
             WarmUp(Game);
             using var sameWork = new SameWorkReference(world, Game);
             void SameWork() => sameWork.Frame();
-            WarmUp(Reference);
+            reference.WarmUp(WarmUpSeconds);
             WarmUp(SameWork);
             var game = new double[Rounds];
             var bare = new double[Rounds];
@@ -66,7 +69,7 @@ internal class WindowBench : IBenchmark
             for (var r = 0; r < Rounds; r++)
             {
                 game[r] = Fps(Game);
-                bare[r] = Fps(Reference);
+                bare[r] = reference.Fps(FramesPerRound);
                 same[r] = Fps(SameWork);
                 ratio[r] = game[r] / bare[r];
                 sameRatio[r] = game[r] / same[r];
@@ -86,14 +89,17 @@ internal class WindowBench : IBenchmark
             Console.WriteLine($"    game / reference {Spread.Of(ratio).Format("F2")} (per round, {Rounds} rounds of {FramesPerRound} frames, A/B interleaved)");
             Console.WriteLine($"    same-work reference fps {Spread.Of(same).Format("F1")} ({sameWork.parts} parts in as many DrawMesh calls, the game's lit shader, {SameWorkReference.RecordedFrames} recorded frames looped)");
             Console.WriteLine($"    game / same-work reference per round {Spread.Of(sameRatio).Format("F2")}");
-            Screenshots(label, world, window, renderer, sameWork);
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"    allocated per steady game frame: {bytes:0.##} bytes ({bytes * measured:0} in {measured} frames); UI copied from its cache in {cached} of 120 frames, {renderer.uiCacheQuads} quads over {renderer.uiCachePixels} pixels"));
         }
     }
 
     /// <summary>One frame of the game and one of the same-work reference as PNGs, to check both draw the same scene.</summary>
-    private static void Screenshots(string label, World world, RaylibWindow window, RaylibRenderer renderer, SameWorkReference sameWork)
+    private static void Screenshots(string label, World world, RaylibWindow window, RaylibRenderer renderer)
     {
+        using var _ = world;
+        void Game() => GameFrame(world, window, renderer);
+        for (var i = 0; i < 60; i++) Game();
+        using var sameWork = new SameWorkReference(world, Game);
         var directory = Path.Combine(Path.GetTempPath(), "refbench");
         Directory.CreateDirectory(directory);
         var name = label.Replace(' ', '-');
@@ -108,7 +114,15 @@ internal class WindowBench : IBenchmark
         Raylib_cs.Raylib.ExportImage(image, Path.Combine(directory, $"{name}-same-work.png"));
         Raylib_cs.Raylib.UnloadImage(image);
         Raylib_cs.Raylib.EndDrawing();
-        Console.WriteLine($"    frames written to {directory}");
+        Console.WriteLine($"  {label}: frames written to {directory}");
+    }
+
+    private static void GameFrame(World world, RaylibWindow window, RaylibRenderer renderer)
+    {
+        var dt = window.BeginFrame();
+        world.Step(dt);
+        renderer.Render(world, window.width, window.height);
+        window.EndFrame();
     }
 
     private static void WarmUp(Action frame)

@@ -1,7 +1,6 @@
 using System.Collections;
 using System.Collections.Concurrent;
 using System.Reflection;
-using System.Runtime.ExceptionServices;
 
 namespace Fistline.Engine;
 
@@ -44,13 +43,8 @@ internal static class AnimationEventDispatch
     {
         try
         {
-            var result = r.takesArgument ? r.invoker.Invoke(b, e.argument) : r.invoker.Invoke(b);
+            var result = r.call(b, e.argument);
             if (r.startsRoutine && result is IEnumerator routine && !b.isDestroyed) b.StartRoutine(routine);
-        }
-        catch (TargetInvocationException ex) when (ex.InnerException != null)
-        {
-            if (world.rethrowExceptions) ExceptionDispatchInfo.Capture(ex.InnerException).Throw();
-            Log.Error($"{b}: animation event {e.functionName}: {ex.InnerException}");
         }
         catch (Exception ex) when (!world.rethrowExceptions)
         {
@@ -69,7 +63,7 @@ internal static class AnimationEventDispatch
             else if (ps.Length == 1 && argument != typeof(void) && Accepts(ps[0].ParameterType, argument)) withArgument ??= m;
         }
         var chosen = withArgument ?? without;
-        return chosen == null ? null : new Receiver(MethodInvoker.Create(chosen), withArgument != null, typeof(IEnumerator).IsAssignableFrom(chosen.ReturnType));
+        return chosen == null ? null : new Receiver(BehaviourMethods.Bind(chosen), typeof(IEnumerator).IsAssignableFrom(chosen.ReturnType));
     }
 
     /// <summary>Ints, floats and strings need that exact parameter type; objects any type they can be assigned to.</summary>
@@ -78,5 +72,5 @@ internal static class AnimationEventDispatch
             ? parameter == argument
             : parameter != typeof(string) && parameter.IsAssignableFrom(argument);
 
-    private sealed record Receiver(MethodInvoker invoker, bool takesArgument, bool startsRoutine);
+    private sealed record Receiver(Func<Behaviour, object?, object?> call, bool startsRoutine);
 }

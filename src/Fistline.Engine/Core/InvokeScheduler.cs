@@ -6,7 +6,7 @@ namespace Fistline.Engine;
 /// <summary>Delayed and repeating calls of a behaviour's methods by name, in scaled time.</summary>
 internal sealed class InvokeScheduler(World world)
 {
-    private static readonly ConcurrentDictionary<(Type, string), MethodInfo?> s_methods = new();
+    private static readonly ConcurrentDictionary<(Type, string), Func<Behaviour, object?, object?>?> s_methods = new();
     private readonly List<Entry> _entries = [];
     private long _seq;
     /// <summary>Passes run so far; an entry runs from the pass its <see cref="Entry.pass"/> names.</summary>
@@ -73,7 +73,7 @@ internal sealed class InvokeScheduler(World world)
             clock.callTime = e.due > frameStart + GameClock.TimeEpsilon ? Math.Min(e.due, frameTime) : frameTime;
             try
             {
-                world.Guard(e, static x => x.info.Invoke(x.target, null));
+                world.Guard(e, static x => x.call(x.target, null));
             }
             finally
             {
@@ -97,15 +97,15 @@ internal sealed class InvokeScheduler(World world)
         _entries.Insert(i, e);
     }
 
-    private static MethodInfo? Resolve(Type t, string name) => s_methods.GetOrAdd((t, name), static key =>
+    private static Func<Behaviour, object?, object?>? Resolve(Type t, string name) => s_methods.GetOrAdd((t, name), static key =>
     {
         for (var type = key.Item1; type != null; type = type.BaseType)
         {
             var m = type.GetMethod(key.Item2, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly, Type.EmptyTypes);
-            if (m != null) return m;
+            if (m != null) return BehaviourMethods.Bind(m);
         }
         return null;
     });
 
-    private readonly record struct Entry(Behaviour target, string method, MethodInfo info, double due, float rate, long seq, long pass);
+    private readonly record struct Entry(Behaviour target, string method, Func<Behaviour, object?, object?> call, double due, float rate, long seq, long pass);
 }

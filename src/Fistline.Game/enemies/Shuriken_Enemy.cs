@@ -4,7 +4,7 @@ using Fistline.Engine;
 
 namespace Fistline.Game;
 
-/// <summary>An enemy's thrown shuriken: shot once toward the player, falls after 3 s, wounds the player or breaks on anything but its thrower.</summary>
+/// <summary>An enemy's thrown shuriken: shot once toward the player, falls after 3 s, wounds the player or breaks on anything but its thrower, clinking on scenery.</summary>
 public sealed class Shuriken_Enemy : Behaviour
 {
     /// <summary>The thrower, set right after the spawn.</summary>
@@ -49,6 +49,9 @@ public sealed class Shuriken_Enemy : Behaviour
             hit.GetComponent<PlayerHealth>()?.ApplyDemage(Damage);
             return;
         }
-        if (Enemy_who_Instantiate == null || hit != Enemy_who_Instantiate.sceneObject) SceneObject.Destroy(sceneObject);
+        if (Enemy_who_Instantiate != null && hit == Enemy_who_Instantiate.sceneObject) return;
+        if (!other.isTrigger && !hit.CompareTag(Helper.Tags.ENEMY) && !hit.CompareTag(Helper.Tags.HYENA))
+            GameManager.instance?.AddAudio(transform.position, SoundBank.shurikenClink);
+        SceneObject.Destroy(sceneObject);
     }
 }

@@ -36,7 +36,7 @@ public sealed partial class GameManager
         if (!result.TryEnd()) return;
         EanbleStars();
         isGame = false;
-        AddAudio(CameraPosition, levelCompleteSound);
+        AddCue(levelCompleteSound);
         SetFollowCameraEnabled(false);
         SetActive(gamePlayPanel, false);
         hud.CloseDialog();
@@ -73,7 +73,7 @@ public sealed partial class GameManager
         if (!result.TryEnd()) return;
         offer.Close();
         isGame = false;
-        AddAudio(CameraPosition, levelFailedSound);
+        AddCue(levelFailedSound);
         if (result.TakeAd()) AdManager.net3_net1();
         SetActive(gamePlayPanel, false);
         hud.CloseDialog();

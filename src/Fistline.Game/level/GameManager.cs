@@ -220,7 +220,7 @@ public sealed partial class GameManager : Behaviour
         if (due && ShowNextWayPoint())
         {
             wave += 1;
-            AddAudio(CameraPosition, DataScript.Instance?.waveEndSound);
+            AddCue(DataScript.Instance?.waveEndSound);
         }
         if (lastMove && isGame && !powerHit) VictoryShot();
     }
@@ -232,7 +232,7 @@ public sealed partial class GameManager : Behaviour
             ShowNextWayPoint();
             SetActive(Child(LevelChild("Fence"), wave), false);
             wave += 1;
-            AddAudio(CameraPosition, DataScript.Instance?.waveEndSound);
+            AddCue(DataScript.Instance?.waveEndSound);
             SetActive(Child(LevelChild("Enemies"), wave), true);
         }
         else

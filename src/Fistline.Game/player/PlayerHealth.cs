@@ -51,7 +51,7 @@ public sealed class PlayerHealth : HealthManager
         gm.isGame = false;
         vMeleeCombatInput.instance?.anim?.CrossFade("Death", 0f);
         var data = DataScript.Instance;
-        gm.AddAudio(gm.CameraPosition, IsFemale(sceneObject) ? data?._femaleDeathSound : data?.playerDeathSoundEffect);
+        gm.AddCue(IsFemale(sceneObject) ? data?._femaleDeathSound : data?.playerDeathSoundEffect);
         if (AdManager.RewardedVideoReady()) Invoke(nameof(showRewardedAdPanel), OfferDelay);
         else Invoke(nameof(levelFaield), FailDelay);
     }

@@ -6,7 +6,7 @@ namespace Fistline.Game;
 
 /// <summary>
 /// The player's thrown shuriken: flies straight along the player's facing, falls after 3 s,
-/// lives 4 s, and wounds the first standing enemy or hyena it touches; scenery ends it.
+/// lives 4 s, and wounds the first standing enemy or hyena it touches; scenery ends it with a clink.
 /// </summary>
 public sealed class ShurikenScript : Behaviour
 {
@@ -60,7 +60,11 @@ public sealed class ShurikenScript : Behaviour
         var o = other.sceneObject;
         if (o.CompareTag(Helper.Tags.ENEMY)) HitEnemy(o);
         else if (o.CompareTag(Helper.Tags.HYENA)) HitHyena(other);
-        else if (!o.CompareTag(Helper.Tags.PLAYER)) End();
+        else if (!o.CompareTag(Helper.Tags.PLAYER))
+        {
+            if (!other.isTrigger) GameManager.instance?.AddAudio(transform.position, SoundBank.shurikenClink);
+            End();
+        }
     }
 
     private void HitEnemy(SceneObject o)

@@ -17,7 +17,8 @@ namespace Fistline.ThirdPerson;
 /// (<see cref="CameraOrbit.IsProp"/>) neither pull it in nor push it away: it looks past them,
 /// and the game stops drawing them while they are in the way. Everything
 /// is smoothed in frame time, following the controller's interpolated position, so it moves
-/// evenly whatever the frame rate.
+/// evenly whatever the frame rate. The camera's <see cref="AudioListener"/>, if any, hears at the
+/// target with the camera's left and right.
 /// </summary>
 public sealed class FollowCamera : Behaviour
 {
@@ -196,6 +197,8 @@ public sealed class FollowCamera : Behaviour
 
     protected override void LateUpdate()
     {
+        // The camera's listener hears at the fighter, with the screen's left and right.
+        if (_listener != null) _listener.hearFrom = target;
         if (target == null) return;
         if (!_placed) SetTarget(target);
         var dt = GameTime.deltaTime;

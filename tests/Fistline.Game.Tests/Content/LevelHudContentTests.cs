@@ -48,9 +48,12 @@ public sealed class LevelHudContentTests
     {
         using var w = new LevelWorld(LevelFlow.Checkpoint, level: LevelPickups.FirstShurikenLevel);
         w.Step();
-        var templates = new List<SceneObject> { w.gm.moneyObject! };
-        templates.AddRange(w.gm.levelObject!.GetComponentsInChildren<Shuriken_PickUp>(includeInactive: true).Select(p => p.sceneObject));
-        Assert.True(templates.Count > 1);
+        var templates = w.gm.levelObject!.GetComponentsInChildren<Shuriken_PickUp>(includeInactive: true).Select(p => p.sceneObject).ToList();
+        Assert.NotEmpty(templates);
+        // A dropped coin goes back to its pool when taken: its sparkle is a template of its own.
+        var coin = w.gm.moneyObject!;
+        Assert.NotNull(coin.transform.Find(BlobShadow.ChildName));
+        Assert.NotNull(coin.GetComponent<MoneyCollect>()!.collectEffect!.GetComponent<ParticleEmitter>());
         foreach (var t in templates)
         {
             Assert.NotNull(t.transform.Find(BlobShadow.ChildName));

@@ -122,8 +122,10 @@ public sealed class ShurikenTests
         Assert.Contains(Enumerable.Range(0, target.childCount), i => target.GetChild(i).name.StartsWith("Blood", StringComparison.Ordinal));
     }
 
-    [Fact]
-    public void A_star_passes_through_a_downed_enemy_and_ends_on_scenery()
+    [Theory]
+    [InlineData(false, 1)]
+    [InlineData(true, 0)]
+    public void A_star_passes_through_a_downed_enemy_and_ends_on_scenery_with_a_clink_on_solid_things(bool trigger, int clinks)
     {
         using var f = new CombatFixture();
         var down = f.Enemy(new Vector3(0, 0, -3f));
@@ -131,15 +133,22 @@ public sealed class ShurikenTests
         down.GetComponent<Animator>()!.Play("Died1");
         var wall = new SceneObject("Wall");
         wall.transform.position = new Vector3(5, 1, -3f);
-        wall.AddComponent<BoxCollider>(c => c.size = new Vector3(1, 2, 1));
+        wall.AddComponent<BoxCollider>(c =>
+        {
+            c.size = new Vector3(1, 2, 1);
+            c.isTrigger = trigger;
+        });
         f.Step();
         var star = Star(f, new Vector3(0, 1f, -3f));
         f.Step(3);
         Assert.False(star.isDestroyed);
         Assert.Equal(100, CombatFixture.Health(down));
+        Assert.Equal(0, f.audio.CountOf(SoundBank.shurikenClink.name));
         star.transform.position = new Vector3(5, 1, -3f);
         f.Step(3);
         Assert.True(star.isDestroyed);
+        Assert.Equal(clinks, f.audio.CountOf(SoundBank.shurikenClink.name));
+        Assert.Equal(0, f.audio.CountOf("knifeHit"));
     }
 
     [Fact]

@@ -26,7 +26,12 @@ internal static class EnemyClips
 
     private static readonly Leg Lead = new(14, 20, 0, 4);
     private static readonly Leg Rear = new(-8, 16, 0, 5);
-    private const float LyingHips = -0.86f;
+    private const float LyingHips = 0.125f - HumanoidRig.HipsHeight;
+    // Lying on a side the hips rest on their width; the waist bends to lay the shoulder down too.
+    private const float SideHips = 0.17f - HumanoidRig.HipsHeight;
+    private const float SideBend = 11f;
+    // Face down the chest is the deepest part.
+    private const float FaceDownHips = LyingHips + 0.025f;
 
     private static PoseClipBuilder Guard(this PoseClipBuilder k) =>
         k.Legs(Lead, Rear).Arms(62, 105, 52, 118, 14).Torso(8, -18, 6);
@@ -179,8 +184,8 @@ internal static class EnemyClips
     public static readonly PoseClip StandUp = PlayerClips.StandUp;
     /// <summary>Lying on the back, breathing, until told to get up.</summary>
     public static readonly PoseClip Lying = PoseClip.Create("EnemyLying", 1.6f, loop: true)
-        .Key(0f).Legs(new(30, 45, 15, 10), new(20, 25, 15, 10), hipsY: LyingHips).Arms(16, 30, 12, 30, 70).Torso(0, 0, 0, 8).Rot("Hips", 90)
-        .Key(0.5f).Legs(new(30, 45, 15, 10), new(20, 25, 15, 10), hipsY: LyingHips + 0.01f).Arms(18, 32, 14, 32, 70).Torso(0, 0, 0, 10).Rot("Hips", 90)
+        .Key(0f).Legs(new(30, 45, 15, 10), new(20, 25, 15, 10), hipsY: LyingHips).Arms(16, 30, 12, 30, 70).Torso(0, 0, 0, 0).Rot("Hips", 90)
+        .Key(0.5f).Legs(new(30, 45, 15, 10), new(20, 25, 15, 10), hipsY: LyingHips + 0.01f).Arms(18, 32, 14, 32, 70).Torso(0, 0, 0, 2).Rot("Hips", 90)
         .Build();
 
     /// <summary>Falls back dead.</summary>
@@ -191,18 +196,18 @@ internal static class EnemyClips
         .Key(0f).Guard()
         .Key(0.2f).Legs(new(20, 50, 0, 6), new(10, 46, 0, 6)).Arms(30, 40, 30, 40, 20).Torso(30, 0, 6, -10)
         .Key(0.42f).Legs(new(40, 90, 0, 8), new(30, 85, 0, 8), hipsY: -0.5f).Arms(60, 20, 60, 20, 30).Torso(40, 0, 6, -10).Rot("Hips", -30)
-        .Key(FallGround).Legs(new(-10, 20, 0, 8), new(-6, 15, 0, 8), hipsY: LyingHips + 0.06f).Arms(150, 20, 150, 20, 30).Torso(6, 0, 0, 20).Rot("Hips", -88)
-        .Key(1f).Legs(new(-10, 18, 0, 8), new(-6, 12, 0, 8), hipsY: LyingHips).Arms(155, 15, 150, 20, 32).Torso(4, 0, 0, 22).Rot("Hips", -90)
+        .Key(FallGround).Legs(new(-10, 20, 0, 8), new(-6, 15, 0, 8), hipsY: FaceDownHips + 0.06f).Arms(170, 20, 168, 20, 30).Torso(6, 0, 0, 20).Rot("Hips", -88)
+        .Key(1f).Legs(new(-10, 18, 0, 8), new(-6, 12, 0, 8), hipsY: FaceDownHips).Arms(178, 15, 176, 20, 32).Torso(4, 0, 0, 22).Rot("Hips", -90)
         .Build();
 
-    /// <summary>Drops to the knees, then topples to the side.</summary>
+    /// <summary>Drops to the knees, topples onto the side and rolls onto the back.</summary>
     public static readonly PoseClip FallKnees = PoseClip.Create("EnemyFallKnees", 1.6f, loop: false)
         .Key(0f).Guard()
         .Key(0.3f).Legs(new(80, 120, 0, 10), new(80, 120, 0, 10), hipsY: -0.45f).Arms(10, 20, 10, 20, 12).Torso(14, 0, 0, -6)
         .Key(0.45f).Legs(new(80, 120, 0, 10), new(80, 120, 0, 10), hipsY: -0.45f).Arms(10, 20, 10, 20, 12).Torso(18, 0, 0, -10)
-        .Key(0.75f).Legs(new(40, 80, 0, 20), new(50, 90, 0, 10), hipsY: LyingHips + 0.02f).Arms(40, 30, 80, 20, 60).Torso(10, 0, 0, 0)
-            .Rot("Hips", 0, 0, 85)
-        .Key(1f).Legs(new(40, 80, 0, 20), new(50, 90, 0, 10), hipsY: LyingHips).Arms(40, 30, 85, 20, 62).Torso(8, 0, 0, 0).Rot("Hips", 0, 0, 88)
+        .Key(0.75f).Legs(new(40, 80, 0, 0), new(50, 90, 0, 10), hipsY: SideHips + 0.02f).Arms(80, 40, 30, 30, -10).Torso(10, 0, 0, 0)
+            .Rot("Hips", 0, 0, 85).Rot("Spine", -4.5f, 0, -SideBend).Rot("Chest", -5.5f, 0, -SideBend)
+        .Key(1f).Legs(new(36, 50, 12, 14), new(30, 40, 12, 10), hipsY: LyingHips).Arms(30, 20, 20, 25, 66).Torso(0, 0, 0, 0).Rot("Hips", 90, 0, 0)
         .Build();
 
     /// <summary>A spin and a fall onto the back.</summary>

@@ -1,0 +1,138 @@
+using System.Numerics;
+using Fistline.Engine;
+
+namespace Fistline.Game.Tests.Content;
+
+/// <summary>
+/// Every fighter and every enemy, whatever its height and build, rests on the ground in the poses
+/// that touch it: standing, kneeling, lying after a fall and getting up, through its own animator.
+/// The lowest point of the rig's own parts (gear and weapons aside) is measured on the exact surface
+/// of each primitive.
+/// </summary>
+public sealed class FigureGroundTests
+{
+    private const float Tolerance = 0.03f;
+
+    /// <summary>Key poses that rest on the ground: the clip, the normalized time, what the body does there.</summary>
+    private static readonly (PoseClip clip, float time, string pose)[] s_grounded =
+    [
+        (Fistline.ThirdPerson.LocomotionClips.Idle, 0f, "standing"),
+        (Fistline.ThirdPerson.LocomotionClips.CrouchIdle, 0f, "crouching"),
+        (EnemyClips.Idle, 0f, "standing"),
+        (EnemyClips.WeaponIdle, 0f, "standing"),
+        (PlayerClips.KnockDown, 1f, "lying"),
+        (PlayerClips.Death, 1f, "lying"),
+        (PlayerClips.StandUp, 0f, "lying"),
+        (PlayerClips.StandUp, 0.5f, "kneeling"),
+        (PlayerClips.StandUp, 1f, "standing"),
+        (PlayerClips.Start, PlayerClips.StartImpact, "kneeling"),
+        (PlayerClips.PickDown, PlayerClips.PickGrab, "crouching"),
+        (EnemyClips.Lying, 0f, "lying"),
+        (EnemyClips.Lying, 0.5f, "lying"),
+        (EnemyClips.FallForward, 1f, "lying"),
+        (EnemyClips.FallKnees, 0.4f, "kneeling"),
+        (EnemyClips.FallKnees, 1f, "lying"),
+        (EnemyClips.FallSpin, 1f, "lying"),
+        (EnemyClips.Launched, 1f, "lying"),
+        (HyenaAnimator.Idle, 0f, "standing"),
+        (HyenaAnimator.Lying, 0f, "lying"),
+        (HyenaAnimator.Sitting, 0f, "sitting"),
+        (HyenaAnimator.Death, 1f, "lying"),
+    ];
+
+    public static TheoryData<string> Rigs()
+    {
+        var data = new TheoryData<string>();
+        for (var i = 0; i < PlayerRoster.All.Length; i++) data.Add("player " + i);
+        foreach (var kind in Enum.GetValues<EnemyKind>())
+            for (var v = 0; v < EnemyLooks.VariantCount(kind); v++) data.Add($"{kind} {v}");
+        data.Add("hyena");
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(Rigs))]
+    public void Grounded_poses_rest_on_the_ground(string rig)
+    {
+        using var world = new World { rethrowExceptions = true };
+        var figure = Spawn(rig, new EnemyKit());
+        var animator = figure.GetComponent<Animator>()!;
+        var controller = animator.controller!;
+        world.Step(0f);
+
+        var failures = new List<string>();
+        var posed = 0;
+        foreach (var layer in controller.layers)
+        {
+            if (layer.mask != null && !layer.mask.Contains(PoseClip.HipsJoint)) continue;
+            foreach (var state in layer.states)
+                foreach (var (clip, time, pose) in s_grounded)
+                {
+                    if (!Plays(state, clip)) continue;
+                    for (var l = 0; l < controller.layers.Count; l++) animator.Play(controller.layers[l].defaultState.name, l);
+                    animator.Play(state.name, layer.index, time);
+                    world.Step(0f);
+                    posed++;
+                    var (lowest, part) = Lowest(figure, rig != "hyena");
+                    if (MathF.Abs(lowest) > Tolerance)
+                        failures.Add($"{state.name} at {time:0.00} ({pose}): {part} at {lowest * 100f:+0.0;-0.0} cm");
+                }
+        }
+        Assert.True(posed > 0, $"{rig} plays none of the grounded poses");
+        Assert.True(failures.Count == 0, $"{rig} ({controller.name}):\n" + string.Join("\n", failures));
+    }
+
+    private static bool Plays(AnimatorState state, PoseClip clip) =>
+        state.clip == clip || (state.blend?.clips.Contains(clip) ?? false);
+
+    /// <summary>A copy of the rig's template at the origin with every behaviour but its animator switched off.</summary>
+    private static SceneObject Spawn(string rig, EnemyKit kit)
+    {
+        var parts = rig.Split(' ');
+        var template = parts[0] switch
+        {
+            "player" => PlayerTemplates.Build(PlayerRoster.All[int.Parse(parts[1])], int.Parse(parts[1]), PlayerControllers.Create()),
+            "hyena" => kit.hyena,
+            _ => kit.Template(Enum.Parse<EnemyKind>(parts[0]), int.Parse(parts[1])),
+        };
+        var figure = SceneObject.Instantiate(template, Vector3.Zero, Quaternion.Identity);
+        foreach (var b in figure.GetComponentsInChildren<Behaviour>(includeInactive: true))
+            if (b is not Animator and not MeshRenderer) b.enabled = false;
+        return figure;
+    }
+
+    /// <summary>The lowest point of the body: a humanoid's own parts (its "_mesh" parts and face), every part of an animal.</summary>
+    private static (float height, string part) Lowest(SceneObject figure, bool humanoid)
+    {
+        var min = float.MaxValue;
+        var part = "";
+        foreach (var r in figure.GetComponentsInChildren<MeshRenderer>())
+        {
+            var name = r.sceneObject.name;
+            if (humanoid && !name.EndsWith("_mesh", StringComparison.Ordinal) && name != "Head_face") continue;
+            var y = Lowest(r);
+            if (y < min) (min, part) = (y, name);
+        }
+        return (min, part);
+    }
+
+    /// <summary>The lowest world height of a primitive's surface under its transform.</summary>
+    private static float Lowest(MeshRenderer r)
+    {
+        var m = r.transform.localToWorldMatrix;
+        // The world height of a local point (x, y, z) is x·M12 + y·M22 + z·M32 + M42.
+        float ax = m.M12, ay = m.M22, az = m.M32, c = m.M42;
+        var ball = 0.5f * MathF.Sqrt(ax * ax + ay * ay + az * az);
+        var disc = 0.5f * MathF.Sqrt(ax * ax + az * az);
+        return r.mesh switch
+        {
+            PrimitiveMesh.Box => c - 0.5f * (MathF.Abs(ax) + MathF.Abs(ay) + MathF.Abs(az)),
+            // Balls of diameter 1 swept along y from −0.5 to 0.5.
+            PrimitiveMesh.Capsule => c - 0.5f * MathF.Abs(ay) - ball,
+            PrimitiveMesh.Cylinder => c - MathF.Abs(ay) - disc,
+            PrimitiveMesh.Cone => MathF.Min(c - 0.5f * ay - disc, c + 0.5f * ay),
+            PrimitiveMesh.Plane => c - 0.5f * (MathF.Abs(ax) + MathF.Abs(az)),
+            _ => c - ball,
+        };
+    }
+}
