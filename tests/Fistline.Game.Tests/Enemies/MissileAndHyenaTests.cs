@@ -154,20 +154,31 @@ public class MissileAndHyenaTests
     }
 
     [Fact]
-    public void A_hyena_runs_in_and_bites_the_player_for_ten_at_its_rate()
+    public void A_hyena_runs_in_and_bites_the_player_for_ten_never_twice_within_its_rate()
     {
         using var a = new EnemyArena();
-        var h = Hyena(a, a.facing * 8f, x => { x.attackRate = 1.5f; x.firstAction = Heyna.FirstAction.Idle; });
+        a.turns.tuning = new FightTuning(attackers: 1, rest: 0f, strikesPerTurn: 1);
+        var h = Hyena(a, a.facing * 8f, x => { x.attackRate = 6f; x.firstAction = Heyna.FirstAction.Idle; });
         Assert.True(h.inAttack);
-        Assert.True(a.StepUntil(() => a.health.health < 100, 5f), "the first bite");
+        Assert.True(a.StepUntil(() => a.health.health < 100, 8f), "the first bite");
         Assert.Equal(100 - Heyna.BiteDamage, a.health.health);
         Assert.True(a.StepUntil(() => a.combat.stateInfo5.IsName("Big_From_Front"), 0.5f));
         Assert.True(a.gm.bloodImage!.activeSelf);
-        // Later bites come at the rate, each for 10: no more than one per 1.5 s.
-        a.Seconds(6f);
-        var bites = (100 - a.health.health) / Heyna.BiteDamage;
-        Assert.Equal(0, (100 - a.health.health) % Heyna.BiteDamage);
-        Assert.InRange(bites, 4, 5);
+        // Later bites, each for 10, come no closer together than the rate (give or take the wind-up), however free the turns.
+        var last = GameTime.time;
+        var bites = 1;
+        var closest = float.PositiveInfinity;
+        for (var health = a.health.health; GameTime.time - last < 30f && bites < 4; a.Step())
+        {
+            if (a.health.health == health) continue;
+            Assert.Equal(Heyna.BiteDamage, health - a.health.health);
+            health = a.health.health;
+            closest = MathF.Min(closest, GameTime.time - last);
+            last = GameTime.time;
+            bites++;
+        }
+        Assert.Equal(4, bites);
+        Assert.True(closest >= h.attackRate - 0.5f, $"two bites {closest:0.00} s apart");
     }
 
     [Fact]

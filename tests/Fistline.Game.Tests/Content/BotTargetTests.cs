@@ -1,0 +1,87 @@
+using System.Numerics;
+using Fistline.Engine;
+using Fistline.Game.Tests.Enemies;
+
+namespace Fistline.Game.Tests.Content;
+
+/// <summary>
+/// Whom the level bot fights: the enemy attacking it (a fighter whose turn it is, a hyena at its
+/// heels while it has a weapon to hurt it with) before a nearer one that only waits, and a
+/// hyena prowling off not at all while fighters are close; and its strikes land on that enemy,
+/// not on a nearer one they would turn to.
+/// </summary>
+public class BotTargetTests
+{
+    private static BotFighter Bot(EnemyArena a) => new(new BotHands(a.w.input));
+
+    /// <summary>The arena with nobody moving or striking but the hyenas, which stand their ground before a near player.</summary>
+    private static EnemyArena Still()
+    {
+        var a = new EnemyArena();
+        a.gm.DontMove = true;
+        a.gm.DontAttack = true;
+        return a;
+    }
+
+    private static Heyna AwakeHyena(EnemyArena a, Vector3 offset)
+    {
+        var h = a.SpawnHyena(offset, x => x.firstAction = Heyna.FirstAction.Idle);
+        a.Step();
+        h.Attack();
+        return h;
+    }
+
+    [Theory]
+    [InlineData(true, 2f, "Hyena")]
+    [InlineData(false, 2f, "Brawler")]
+    [InlineData(true, 5.5f, "Brawler")]
+    public void A_hyena_at_the_bots_heels_comes_first_with_a_weapon_in_hand_and_a_prowling_one_not_at_all(bool armed, float hyenaAway, string expected)
+    {
+        using var a = Still();
+        var brawler = a.Spawn(EnemyKind.Brawler, a.facing * 1.2f);
+        var hyena = AwakeHyena(a, -a.facing * hyenaAway);
+        a.Step(5);
+        var target = Bot(a).Target(a.at, armed, out _);
+        Assert.Same(expected == "Hyena" ? hyena.sceneObject : brawler, target);
+    }
+
+    [Fact]
+    public void A_fighter_whose_turn_it_is_comes_before_a_nearer_one_waiting()
+    {
+        using var a = Still();
+        a.turns.tuning = new FightTuning(attackers: 1, rest: 0f, strikesPerTurn: 4);
+        var waiting = a.Spawn(EnemyKind.Brawler, a.facing * 1.3f, awake: false);
+        var attacker = a.Spawn(EnemyKind.Brawler, -a.facing * 2.2f);
+        var b = EnemyArena.Brain(attacker);
+        Assert.True(a.StepUntil(() =>
+        {
+            a.turns.Ask(b, true);
+            return a.turns.Holds(b);
+        }, 3f));
+        EnemyArena.Brain(waiting).enabled = true;
+        a.Step(5);
+        Assert.True(a.turns.Holds(b));
+        Assert.False(a.turns.Holds(EnemyArena.Brain(waiting)));
+        Assert.Same(attacker, Bot(a).Target(a.at, armed: true, out _));
+    }
+
+    [Fact]
+    public void The_bots_blade_lands_on_the_hyena_at_its_heels_not_on_the_nearer_fighter_at_its_side()
+    {
+        using var a = Still();
+        var side = Vector3.Cross(Vector3.UnitY, a.facing);
+        var brawler = a.Spawn(EnemyKind.Brawler, side * 1f);
+        var hyena = AwakeHyena(a, -a.facing * 2.2f);
+        a.Step(5);
+        var hands = new BotHands(a.w.input);
+        var bot = new BotFighter(hands);
+        for (var f = 0; f < 4f / LevelWorld.FrameTime && hyena.health == Heyna.MaxHealth; f++)
+        {
+            hands.Tick();
+            bot.Drive(a.gm, LevelWorld.FrameTime);
+            a.Step();
+        }
+        Assert.True(hyena.health < Heyna.MaxHealth, $"the hyena untouched; the bot {bot.action}, {bot.strikes} strikes");
+        Assert.Equal(HealthManager.MaxHealth, brawler.GetComponent<EnemyHealth>()!.health);
+    }
+}
