@@ -6,8 +6,6 @@ namespace Fistline.Game.Tests.Content;
 /// <summary>
 /// Every fighter and every enemy, whatever its height and build, rests on the ground in the poses
 /// that touch it: standing, kneeling, lying after a fall and getting up, through its own animator.
-/// The lowest point of the rig's own parts (gear and weapons aside) is measured on the exact surface
-/// of each primitive.
 /// </summary>
 public sealed class FigureGroundTests
 {
@@ -73,7 +71,7 @@ public sealed class FigureGroundTests
                     animator.Play(state.name, layer.index, time);
                     world.Step(0f);
                     posed++;
-                    var (lowest, part) = Lowest(figure, rig != "hyena");
+                    var (lowest, part) = Ground.Lowest(figure, rig != "hyena");
                     if (MathF.Abs(lowest) > Tolerance)
                         failures.Add($"{state.name} at {time:0.00} ({pose}): {part} at {lowest * 100f:+0.0;-0.0} cm");
                 }
@@ -99,40 +97,5 @@ public sealed class FigureGroundTests
         foreach (var b in figure.GetComponentsInChildren<Behaviour>(includeInactive: true))
             if (b is not Animator and not MeshRenderer) b.enabled = false;
         return figure;
-    }
-
-    /// <summary>The lowest point of the body: a humanoid's own parts (its "_mesh" parts and face), every part of an animal.</summary>
-    private static (float height, string part) Lowest(SceneObject figure, bool humanoid)
-    {
-        var min = float.MaxValue;
-        var part = "";
-        foreach (var r in figure.GetComponentsInChildren<MeshRenderer>())
-        {
-            var name = r.sceneObject.name;
-            if (humanoid && !name.EndsWith("_mesh", StringComparison.Ordinal) && name != "Head_face") continue;
-            var y = Lowest(r);
-            if (y < min) (min, part) = (y, name);
-        }
-        return (min, part);
-    }
-
-    /// <summary>The lowest world height of a primitive's surface under its transform.</summary>
-    private static float Lowest(MeshRenderer r)
-    {
-        var m = r.transform.localToWorldMatrix;
-        // The world height of a local point (x, y, z) is x·M12 + y·M22 + z·M32 + M42.
-        float ax = m.M12, ay = m.M22, az = m.M32, c = m.M42;
-        var ball = 0.5f * MathF.Sqrt(ax * ax + ay * ay + az * az);
-        var disc = 0.5f * MathF.Sqrt(ax * ax + az * az);
-        return r.mesh switch
-        {
-            PrimitiveMesh.Box => c - 0.5f * (MathF.Abs(ax) + MathF.Abs(ay) + MathF.Abs(az)),
-            // Balls of diameter 1 swept along y from −0.5 to 0.5.
-            PrimitiveMesh.Capsule => c - 0.5f * MathF.Abs(ay) - ball,
-            PrimitiveMesh.Cylinder => c - MathF.Abs(ay) - disc,
-            PrimitiveMesh.Cone => MathF.Min(c - 0.5f * ay - disc, c + 0.5f * ay),
-            PrimitiveMesh.Plane => c - 0.5f * (MathF.Abs(ax) + MathF.Abs(az)),
-            _ => c - ball,
-        };
     }
 }
