@@ -29,9 +29,14 @@ public sealed class RaylibWindow : IWindow
     /// </summary>
     public static RaylibWindow? TryOpen(string dataFolder, out string? error)
     {
-        error = DisplayCheck.FindDisplay(Environment.GetEnvironmentVariable);
-        if (error != null) return null;
-        error = DisplayCheck.ProbeX11(out var probe);
+        using var probe = DisplayProbe.Start();
+        return TryOpen(dataFolder, probe, out error);
+    }
+
+    /// <summary>As <see cref="TryOpen(string, out string?)"/>, after the display check <paramref name="probe"/> started earlier.</summary>
+    public static RaylibWindow? TryOpen(string dataFolder, DisplayProbe probe, out string? error)
+    {
+        error = probe.Take(out var connection);
         if (error != null) return null;
         try
         {
@@ -39,7 +44,7 @@ public sealed class RaylibWindow : IWindow
         }
         finally
         {
-            probe.Close();
+            connection.Close();
         }
     }
 
