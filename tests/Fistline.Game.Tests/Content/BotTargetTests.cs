@@ -14,7 +14,7 @@ public class BotTargetTests
 {
     private static BotFighter Bot(EnemyArena a) => new(new BotHands(a.w.input));
 
-    /// <summary>The arena with nobody moving or striking but the hyenas, which stand their ground before a near player.</summary>
+    /// <summary>The arena with nobody moving or striking; a hyena given a turn closes in and holds its bite.</summary>
     private static EnemyArena Still()
     {
         var a = new EnemyArena();
