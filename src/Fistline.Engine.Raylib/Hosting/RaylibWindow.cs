@@ -54,11 +54,11 @@ public sealed class RaylibWindow : IWindow
         // Raylib's start-up chatter (and its own failure lines) stay quiet; the caller prints one line.
         Rl.SetTraceLogLevel(TraceLogLevel.None);
         Rl.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
-        screenshots.OpenWindowIn(() =>
+        screenshots.OpenWindowIn(() => ComposeTable.SkippedFor(() =>
         {
             Rl.InitWindow(DefaultWidth, DefaultHeight, Title);
             return 0;
-        });
+        }));
         if (!Rl.IsWindowReady())
         {
             error = $"the window could not be opened on the display '{Environment.GetEnvironmentVariable("DISPLAY")}' (no usable OpenGL 3.3 context)";
