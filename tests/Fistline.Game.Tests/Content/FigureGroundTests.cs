@@ -10,6 +10,7 @@ namespace Fistline.Game.Tests.Content;
 public sealed class FigureGroundTests
 {
     private const float Tolerance = 0.03f;
+    private const float Dip = 0.09f;
 
     /// <summary>Key poses that rest on the ground: the clip, the normalized time, what the body does there.</summary>
     private static readonly (PoseClip clip, float time, string pose)[] s_grounded =
@@ -40,11 +41,18 @@ public sealed class FigureGroundTests
 
     public static TheoryData<string> Rigs()
     {
+        var data = Fighters();
+        data.Add("hyena");
+        return data;
+    }
+
+    /// <summary>Every player character and every enemy kind in each of its looks.</summary>
+    public static TheoryData<string> Fighters()
+    {
         var data = new TheoryData<string>();
         for (var i = 0; i < PlayerRoster.All.Length; i++) data.Add("player " + i);
         foreach (var kind in Enum.GetValues<EnemyKind>())
             for (var v = 0; v < EnemyLooks.VariantCount(kind); v++) data.Add($"{kind} {v}");
-        data.Add("hyena");
         return data;
     }
 
@@ -77,6 +85,40 @@ public sealed class FigureGroundTests
                 }
         }
         Assert.True(posed > 0, $"{rig} plays none of the grounded poses");
+        Assert.True(failures.Count == 0, $"{rig} ({controller.name}):\n" + string.Join("\n", failures));
+    }
+
+    /// <summary>
+    /// Between the key poses no frame of any clip sinks a fighter into the ground: a foot or knee
+    /// passing low through a fall or while getting up may dip a few centimetres, no more.
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(Fighters))]
+    public void No_frame_sinks_a_fighter_into_the_ground(string rig)
+    {
+        using var world = new World { rethrowExceptions = true };
+        var figure = Spawn(rig, new EnemyKit());
+        var animator = figure.GetComponent<Animator>()!;
+        var controller = animator.controller!;
+        world.Step(0f);
+
+        var failures = new List<string>();
+        foreach (var layer in controller.layers)
+        {
+            if (layer.mask != null && !layer.mask.Contains(PoseClip.HipsJoint)) continue;
+            foreach (var state in layer.states)
+            {
+                if (state.clip == null && state.blend == null) continue;
+                for (var f = 0; f <= 40; f++)
+                {
+                    for (var l = 0; l < controller.layers.Count; l++) animator.Play(controller.layers[l].defaultState.name, l);
+                    animator.Play(state.name, layer.index, f / 40f);
+                    world.Step(0f);
+                    var (lowest, part) = Ground.Lowest(figure);
+                    if (lowest < -Dip) failures.Add($"{state.name} at {f / 40f:0.000}: {part} at {lowest * 100f:+0.0;-0.0} cm");
+                }
+            }
+        }
         Assert.True(failures.Count == 0, $"{rig} ({controller.name}):\n" + string.Join("\n", failures));
     }
 
