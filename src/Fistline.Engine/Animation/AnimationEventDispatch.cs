@@ -39,6 +39,24 @@ internal static class AnimationEventDispatch
         return found;
     }
 
+    /// <summary>
+    /// Resolves the receivers of every event of the controller on the object's behaviours now, as
+    /// the animator binds, so the first time a clip's event fires in a fight it finds them made.
+    /// </summary>
+    public static void Prepare(SceneObject target, AnimatorController controller)
+    {
+        var components = target.components;
+        foreach (var layer in controller.layerArray)
+            foreach (var state in layer.stateArray)
+                foreach (var e in state.eventArray)
+                    for (var i = 0; i < components.Count; i++)
+                    {
+                        if (components[i] is not Behaviour b) continue;
+                        var type = b.GetType();
+                        if (type.Assembly != s_engine) s_cache.GetOrAdd((type, e.functionName, e.argumentType), static k => Resolve(k.type, k.name, k.argument));
+                    }
+    }
+
     private static void Invoke(World world, Behaviour b, Receiver r, AnimationEvent e)
     {
         try

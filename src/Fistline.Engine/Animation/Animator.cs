@@ -236,6 +236,7 @@ public sealed class Animator : Behaviour
         {
             _needsBind = false;
             _pose = new PoseBinding(_controller!, transform, _restSource);
+            AnimationEventDispatch.Prepare(sceneObject, _controller!);
             _restSource = null;
         }
         var step = dt * _speed;

@@ -183,7 +183,7 @@ public sealed partial class EnemyAI_2
         var data = DataScript.Instance;
         if (data?.enemyShuriken == null) return;
         var at = _leftHand != null ? _leftHand.transform.position : transform.position;
-        var shuriken = SceneObject.Instantiate(data.enemyShuriken, at, Quaternion.Identity);
+        var shuriken = SceneObject.Spawn(data.enemyShuriken, at, Quaternion.Identity);
         GameManager.instance?.AddAudio(transform.position, data.whooshAudio);
         var missile = shuriken.GetComponent<Shuriken_Enemy>();
         if (missile != null) missile.Enemy_who_Instantiate = transform;

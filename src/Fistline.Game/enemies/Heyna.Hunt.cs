@@ -6,7 +6,8 @@ namespace Fistline.Game;
 /// <summary>
 /// How an awake hyena hunts among the crowd (<see cref="EnemyTurns"/>): without a turn it prowls
 /// round the player beyond the fighters' ring, walking one way or the other and stopping now and
-/// then to crouch and growl; a player who comes at it finds it standing its ground, snarling.
+/// then to crouch and growl; a player who goes for it finds it standing its ground, snarling,
+/// while one busy with others sees it walk on round.
 /// Given a turn it growls and darts in at a gallop from its own side, bites once (a leaping bite
 /// out of the run), snarls a beat, which is the player's opening, and runs back out.
 /// </summary>
@@ -21,7 +22,7 @@ public sealed partial class Heyna
     public const float ProwlRing = 4.6f, ProwlSpread = 1.4f;
     /// <summary>Farther than this beyond its ring, a hyena runs in to it.</summary>
     public const float FarFromRing = 3f;
-    /// <summary>A player this near a prowling hyena finds it standing its ground (and it is first in line for a turn).</summary>
+    /// <summary>A player this near who goes for a prowling hyena finds it standing its ground (and it is first in line for a turn).</summary>
     public const float StandGround = 2.6f;
     /// <summary>Seconds the hyena stands snarling after a bite before it runs out.</summary>
     public const float SnarlTime = 1.3f;
@@ -44,6 +45,9 @@ public sealed partial class Heyna
 
     private EnemyTurns turns => _turns ??= World.Current.GetSystem<EnemyTurns>();
 
+    /// <summary>The player, close by, last struck at this hyena.</summary>
+    private bool engaged => distance < StandGround && vMeleeCombatInput.instance is { } p && ReferenceEquals(p.enemy, transform);
+
     protected override void OnDisable() => _turns?.Release(this);
 
     private void Hunt(SceneObject player, NavAgent a, Animator an)
@@ -61,7 +65,7 @@ public sealed partial class Heyna
         if (_hunting == Hunting.Dart && !turns.Holds(this)) _hunting = Hunting.Prowl;
         if (_hunting is Hunting.Prowl or Hunting.Crouch)
         {
-            turns.Ask(this, inReach: distance < StandGround);
+            turns.Ask(this, inReach: engaged);
             if (turns.Holds(this))
             {
                 _hunting = Hunting.Dart;
@@ -130,7 +134,7 @@ public sealed partial class Heyna
 
     private void Prowl(NavAgent a, Animator an, Vector3 target, float now)
     {
-        if (distance < StandGround)
+        if (engaged)
         {
             Stand(a, an, target);
             return;

@@ -64,7 +64,9 @@ public sealed partial class GameManager
 
         var score = LevelManager.instance?.levelScore ?? 0;
         hud.ShowResult(score, clock.TimeBonus);
-        hud.ShowCash(Progress.AddCash(Math.Max(0, score)));
+        // The score is paid as cash; the time bonus only adds to the points.
+        var earned = Math.Max(0, score);
+        hud.ShowCashEarned(earned, Progress.AddCash(earned));
         Progress.Save();
         ReportResult(won: true);
     }

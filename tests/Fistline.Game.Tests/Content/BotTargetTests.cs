@@ -8,13 +8,14 @@ namespace Fistline.Game.Tests.Content;
 /// Whom the level bot fights: the enemy attacking it (a fighter whose turn it is, a hyena at its
 /// heels while it has a weapon to hurt it with) before a nearer one that only waits, and a
 /// hyena prowling off not at all while fighters are close; and its strikes land on that enemy,
-/// not on a nearer one they would turn to.
+/// not on a nearer one they would turn to. A pickup it cannot get to does not keep it walking
+/// into a wall.
 /// </summary>
 public class BotTargetTests
 {
     private static BotFighter Bot(EnemyArena a) => new(new BotHands(a.w.input));
 
-    /// <summary>The arena with nobody moving or striking but the hyenas, which stand their ground before a near player.</summary>
+    /// <summary>The arena with nobody moving or striking; a hyena given a turn closes in and holds its bite.</summary>
     private static EnemyArena Still()
     {
         var a = new EnemyArena();
@@ -83,5 +84,39 @@ public class BotTargetTests
         }
         Assert.True(hyena.health < Heyna.MaxHealth, $"the hyena untouched; the bot {bot.action}, {bot.strikes} strikes");
         Assert.Equal(HealthManager.MaxHealth, brawler.GetComponent<EnemyHealth>()!.health);
+    }
+
+    [Fact]
+    public void Low_on_health_the_bot_soon_leaves_a_health_pickup_beyond_a_wall_and_fights_on()
+    {
+        using var a = Still();
+        var ring = a.w.world.roots.SelectMany(Descendants).First(o => o.name == "Ring").transform.position;
+        var outward = MathX.Normalized(MathX.Flat(a.at - ring));
+        var pickups = a.gm.levelObject!.Find("Pickups") ?? new SceneObject("Pickups", a.gm.levelObject);
+        Pickups.Health(pickups, ring + outward * (StreetRing.Radius + 2f) - pickups.transform.position);
+        a.Spawn(EnemyKind.Brawler, (ring - a.at) * 0.6f);
+        a.Step();
+        a.health.health = BotFighter.LowHealth - 15;
+        var hands = new BotHands(a.w.input);
+        var bot = new BotFighter(hands);
+        float? fetchFrom = null, fetchTo = null;
+        for (var f = 0; f < 14f / LevelWorld.FrameTime && fetchTo == null; f++)
+        {
+            hands.Tick();
+            bot.Drive(a.gm, LevelWorld.FrameTime);
+            a.Step();
+            if (bot.action == "fetch health") fetchFrom ??= GameTime.time;
+            else if (fetchFrom != null) fetchTo = GameTime.time;
+        }
+        Assert.NotNull(fetchFrom);
+        Assert.True(fetchTo - fetchFrom < 6f, $"walked at the wall for {(fetchTo ?? GameTime.time) - fetchFrom:0.0} s");
+        Assert.Equal("close in", bot.action);
+    }
+
+    private static IEnumerable<SceneObject> Descendants(SceneObject o)
+    {
+        yield return o;
+        for (var i = 0; i < o.childCount; i++)
+            foreach (var d in Descendants(o.GetChild(i))) yield return d;
     }
 }

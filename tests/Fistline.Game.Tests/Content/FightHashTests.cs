@@ -9,7 +9,7 @@ namespace Fistline.Game.Tests.Content;
 /// </summary>
 public class FightHashTests
 {
-    private const ulong GoldenHash = 0x40e28d24b7cda3ffUL;
+    private const ulong GoldenHash = 0x0aca9f240b004ed4UL;
 
     /// <summary>Starts the first checkpoint level, walks, punches, kicks, blocks and strikes again, all through the input bindings.</summary>
     private static ulong Fight()

@@ -6,12 +6,11 @@ namespace Fistline.Game.Tests.Content;
 /// <summary>
 /// Every fighter and every enemy, whatever its height and build, rests on the ground in the poses
 /// that touch it: standing, kneeling, lying after a fall and getting up, through its own animator.
-/// The lowest point of the rig's own parts (gear and weapons aside) is measured on the exact surface
-/// of each primitive.
 /// </summary>
 public sealed class FigureGroundTests
 {
     private const float Tolerance = 0.03f;
+    private const float Dip = 0.09f;
 
     /// <summary>Key poses that rest on the ground: the clip, the normalized time, what the body does there.</summary>
     private static readonly (PoseClip clip, float time, string pose)[] s_grounded =
@@ -42,11 +41,18 @@ public sealed class FigureGroundTests
 
     public static TheoryData<string> Rigs()
     {
+        var data = Fighters();
+        data.Add("hyena");
+        return data;
+    }
+
+    /// <summary>Every player character and every enemy kind in each of its looks.</summary>
+    public static TheoryData<string> Fighters()
+    {
         var data = new TheoryData<string>();
         for (var i = 0; i < PlayerRoster.All.Length; i++) data.Add("player " + i);
         foreach (var kind in Enum.GetValues<EnemyKind>())
             for (var v = 0; v < EnemyLooks.VariantCount(kind); v++) data.Add($"{kind} {v}");
-        data.Add("hyena");
         return data;
     }
 
@@ -73,12 +79,46 @@ public sealed class FigureGroundTests
                     animator.Play(state.name, layer.index, time);
                     world.Step(0f);
                     posed++;
-                    var (lowest, part) = Lowest(figure, rig != "hyena");
+                    var (lowest, part) = Ground.Lowest(figure, rig != "hyena");
                     if (MathF.Abs(lowest) > Tolerance)
                         failures.Add($"{state.name} at {time:0.00} ({pose}): {part} at {lowest * 100f:+0.0;-0.0} cm");
                 }
         }
         Assert.True(posed > 0, $"{rig} plays none of the grounded poses");
+        Assert.True(failures.Count == 0, $"{rig} ({controller.name}):\n" + string.Join("\n", failures));
+    }
+
+    /// <summary>
+    /// Between the key poses no frame of any clip sinks a fighter into the ground: a foot or knee
+    /// passing low through a fall or while getting up may dip a few centimetres, no more.
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(Fighters))]
+    public void No_frame_sinks_a_fighter_into_the_ground(string rig)
+    {
+        using var world = new World { rethrowExceptions = true };
+        var figure = Spawn(rig, new EnemyKit());
+        var animator = figure.GetComponent<Animator>()!;
+        var controller = animator.controller!;
+        world.Step(0f);
+
+        var failures = new List<string>();
+        foreach (var layer in controller.layers)
+        {
+            if (layer.mask != null && !layer.mask.Contains(PoseClip.HipsJoint)) continue;
+            foreach (var state in layer.states)
+            {
+                if (state.clip == null && state.blend == null) continue;
+                for (var f = 0; f <= 40; f++)
+                {
+                    for (var l = 0; l < controller.layers.Count; l++) animator.Play(controller.layers[l].defaultState.name, l);
+                    animator.Play(state.name, layer.index, f / 40f);
+                    world.Step(0f);
+                    var (lowest, part) = Ground.Lowest(figure);
+                    if (lowest < -Dip) failures.Add($"{state.name} at {f / 40f:0.000}: {part} at {lowest * 100f:+0.0;-0.0} cm");
+                }
+            }
+        }
         Assert.True(failures.Count == 0, $"{rig} ({controller.name}):\n" + string.Join("\n", failures));
     }
 
@@ -99,40 +139,5 @@ public sealed class FigureGroundTests
         foreach (var b in figure.GetComponentsInChildren<Behaviour>(includeInactive: true))
             if (b is not Animator and not MeshRenderer) b.enabled = false;
         return figure;
-    }
-
-    /// <summary>The lowest point of the body: a humanoid's own parts (its "_mesh" parts and face), every part of an animal.</summary>
-    private static (float height, string part) Lowest(SceneObject figure, bool humanoid)
-    {
-        var min = float.MaxValue;
-        var part = "";
-        foreach (var r in figure.GetComponentsInChildren<MeshRenderer>())
-        {
-            var name = r.sceneObject.name;
-            if (humanoid && !name.EndsWith("_mesh", StringComparison.Ordinal) && name != "Head_face") continue;
-            var y = Lowest(r);
-            if (y < min) (min, part) = (y, name);
-        }
-        return (min, part);
-    }
-
-    /// <summary>The lowest world height of a primitive's surface under its transform.</summary>
-    private static float Lowest(MeshRenderer r)
-    {
-        var m = r.transform.localToWorldMatrix;
-        // The world height of a local point (x, y, z) is x·M12 + y·M22 + z·M32 + M42.
-        float ax = m.M12, ay = m.M22, az = m.M32, c = m.M42;
-        var ball = 0.5f * MathF.Sqrt(ax * ax + ay * ay + az * az);
-        var disc = 0.5f * MathF.Sqrt(ax * ax + az * az);
-        return r.mesh switch
-        {
-            PrimitiveMesh.Box => c - 0.5f * (MathF.Abs(ax) + MathF.Abs(ay) + MathF.Abs(az)),
-            // Balls of diameter 1 swept along y from −0.5 to 0.5.
-            PrimitiveMesh.Capsule => c - 0.5f * MathF.Abs(ay) - ball,
-            PrimitiveMesh.Cylinder => c - MathF.Abs(ay) - disc,
-            PrimitiveMesh.Cone => MathF.Min(c - 0.5f * ay - disc, c + 0.5f * ay),
-            PrimitiveMesh.Plane => c - 0.5f * (MathF.Abs(ax) + MathF.Abs(az)),
-            _ => c - ball,
-        };
     }
 }

@@ -22,8 +22,8 @@ public class MissileAndHyenaTests
         var star = Star()!;
         Assert.Same(thrower.transform, star.Enemy_who_Instantiate);
         a.Step(3);
-        Assert.False(star.isDestroyed, "its own thrower's body does not stop it");
-        Assert.True(a.StepUntil(() => star.isDestroyed, 2f));
+        Assert.True(star.isActiveAndEnabled, "its own thrower's body does not stop it");
+        Assert.True(a.StepUntil(() => !star.isActiveAndEnabled, 2f), "it broke on the player and went back to its pool");
         Assert.Equal(100 - Shuriken_Enemy.Damage, a.health.health);
         Assert.Equal(1, a.audio.CountOf(SoundBank.knifeHit.name));
     }
@@ -46,7 +46,7 @@ public class MissileAndHyenaTests
         Assert.True(Vector3.Distance(star.transform.position, thrower.transform.position) > 3.5f, "it flew on past the player");
         // On past the player it meets the scenery, or the ground once it falls, with a clink.
         Assert.Equal(0, a.audio.CountOf(SoundBank.shurikenClink.name));
-        Assert.True(a.StepUntil(() => star.isDestroyed, 4f));
+        Assert.True(a.StepUntil(() => !star.isActiveAndEnabled, 4f));
         Assert.Equal(1, a.audio.CountOf(SoundBank.shurikenClink.name));
     }
 

@@ -34,6 +34,32 @@ public sealed class ShurikenTests
     }
 
     [Fact]
+    public void A_spent_star_goes_back_to_its_pool_and_the_next_throw_flies_it_again()
+    {
+        using var f = new CombatFixture();
+        f.gm.shurikenCount = 2;
+        f.Step(10);
+        f.Press(PlayerBindings.ThrowAttack);
+        Assert.True(f.level.host.StepUntil(() => Flying(f) == 1, 60));
+        var star = f.world.roots.First(o => o.GetComponent<ShurikenScript>() != null);
+        Assert.Equal(1, ShurikenScript.InFlight());
+        f.StepSeconds(ShurikenScript.Lifetime + 0.1f);
+        Assert.Equal(0, Flying(f));
+        Assert.Equal(0, ShurikenScript.InFlight());
+        Assert.False(star.activeSelf, "resting in its pool");
+
+        f.Press(PlayerBindings.ThrowAttack);
+        Assert.True(f.level.host.StepUntil(() => Flying(f) == 1, 60));
+        Assert.Same(star, f.world.roots.First(o => o.GetComponent<ShurikenScript>() != null));
+        var from = star.transform.position;
+        Assert.False(star.GetComponent<RigidBody>()!.useGravity, "it flies straight again");
+        f.StepSeconds(0.3f);
+        var flown = star.transform.position - from;
+        Assert.True(Vector3.Dot(flown, f.player.transform.forward) > 0.5f, $"flew {flown}");
+        Assert.Equal(0f, flown.Y, 2);
+    }
+
+    [Fact]
     public void At_most_three_fly_and_a_fourth_press_spends_nothing()
     {
         using var f = new CombatFixture();

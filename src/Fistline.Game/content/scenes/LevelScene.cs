@@ -69,6 +69,7 @@ public static class LevelScene
     {
         var ui = new LevelUi { canvas = new SceneObject("Canvas") };
         ui.canvas.AddComponent<Canvas>();
+        ui.viewLayer = UiKit.Layer(ui.canvas, "ViewOverlays");
         ui.hudLayer = UiKit.Layer(ui.canvas, "Hud");
         ui.dialogLayer = UiKit.Layer(ui.canvas, "Dialogs");
         ui.fadeLayer = UiKit.Layer(ui.canvas, "Overlays");
