@@ -43,6 +43,8 @@ public sealed class RaylibRenderer : IRenderer
     public float ScaleFor(World world) => RenderSettings.ClampScale(renderScale ?? RenderSettings.RenderScale(world.settings));
 
     public int meshesInView => _scene.meshesInView;
+    /// <summary>Scenery merges made so far: one per level's scenery, more only when a baked part joins or leaves.</summary>
+    public int sceneryBakes => _scene.sceneryBakes;
     public int meshesDrawn => _scene.meshesDrawn;
 
     public void Render(World world, int width, int height)

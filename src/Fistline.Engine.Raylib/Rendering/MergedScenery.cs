@@ -7,7 +7,8 @@ namespace Fistline.Engine.Raylib;
 /// into one mesh per cell of the ground (<see cref="CellSize"/> metres square, split further past
 /// the 16-bit index limit), each with a bounding sphere for culling and drawn in one call. Its
 /// translucent renderers stay loose and are drawn as instances. Rebuilt when the scenery's
-/// membership changes. Small parts are baked from the coarse cut of their mesh; box faces no
+/// membership changes (parts hidden and shown while the level plays are kept out of it:
+/// <see cref="MeshRenderer.drawsAlone"/>). Small parts are baked from the coarse cut of their mesh; box faces no
 /// camera can see (<see cref="HiddenFaces"/>) are left out.
 /// </summary>
 internal sealed class MergedScenery : IDisposable
@@ -27,21 +28,31 @@ internal sealed class MergedScenery : IDisposable
     {
         this.source = source;
         version = source.version;
+        foreach (var (data, bounds, parts) in Bake(source.members, unitMesh, _loose))
+            _chunks.Add(new Chunk(new InstancedMesh(data), bounds.centre, bounds.radius, parts));
+    }
+
+    /// <summary>
+    /// The opaque renderers of <paramref name="members"/> baked in world space, cell by cell, with
+    /// each mesh's bounds and the parts it holds; the translucent ones go to <paramref name="loose"/>.
+    /// </summary>
+    internal static List<(MeshData data, Bounds bounds, int parts)> Bake(IReadOnlyList<MeshRenderer> members, Func<PrimitiveMesh, MeshDetail, MeshData> unitMesh, List<MeshRenderer> loose)
+    {
         var cells = new Dictionary<(int x, int z), List<(MeshData data, Bounds bounds, int parts)>>();
         var boxes = new List<Matrix4x4>();
         var cylinders = new List<Matrix4x4>();
-        foreach (var r in source.members)
+        foreach (var r in members)
         {
             if (IsOpaqueBox(r)) boxes.Add(r.transform.localToWorldMatrix);
             else if (r.mesh == PrimitiveMesh.Cylinder && r.color.a >= 0.999f) cylinders.Add(r.transform.localToWorldMatrix);
         }
         var hidden = HiddenFaces.Find(boxes, unitMesh(PrimitiveMesh.Box, MeshDetail.Full), out var pieces, cylinders);
         var box = 0;
-        foreach (var r in source.members)
+        foreach (var r in members)
         {
             if (r.color.a < 0.999f)
             {
-                _loose.Add(r);
+                loose.Add(r);
                 continue;
             }
             var m = r.transform.localToWorldMatrix;
@@ -59,9 +70,11 @@ internal sealed class MergedScenery : IDisposable
                 foreach (var piece in facePieces) AppendPiece(data, unit, m, colour, r.unlit, ref bounds, piece);
             list[^1] = (data, bounds, parts + 1);
         }
+        var baked = new List<(MeshData data, Bounds bounds, int parts)>();
         foreach (var list in cells.Values)
-            foreach (var (data, bounds, parts) in list)
-                if (data.vertexCount > 0) _chunks.Add(new Chunk(new InstancedMesh(data), bounds.centre, bounds.radius, parts));
+            foreach (var chunk in list)
+                if (chunk.data.vertexCount > 0) baked.Add(chunk);
+        return baked;
     }
 
     public StaticScenery source { get; }

@@ -36,6 +36,9 @@ internal sealed class SceneDrawer : IDisposable
     /// <summary>What the last frame sent.</summary>
     public RenderStats stats { get; private set; }
 
+    /// <summary>Scenery merges made so far (each a whole bake of one scenery's cells).</summary>
+    public int sceneryBakes { get; private set; }
+
     /// <summary>Scene meshes (renderers, merged scenery parts, particles) the last frame found in view.</summary>
     public int meshesInView { get; private set; }
 
@@ -164,7 +167,9 @@ internal sealed class SceneDrawer : IDisposable
         }
         foreach (var s in registry.scenery)
         {
-            if (!IsMerged(s)) _merged.Add(new MergedScenery(s, (kind, detail) => _unitMeshes[Slot(kind, detail)]!));
+            if (IsMerged(s)) continue;
+            _merged.Add(new MergedScenery(s, (kind, detail) => _unitMeshes[Slot(kind, detail)]!));
+            sceneryBakes++;
         }
     }
 

@@ -52,6 +52,9 @@ public sealed class PropScreen : Behaviour
     protected override void LateUpdate()
     {
         var gm = GameManager.instance;
+        // Gathered once the level stands, before its scenery is first drawn (and baked): the
+        // gathering takes the dressing out of the merge.
+        if (gm != null && gm.levelObject.Alive()) _dressing ??= new SceneryDressing(World.Current);
         var player = gm != null && gm.isGame ? gm.player : null;
         for (var i = 0; i < _held.Count; i++)
         {
@@ -72,9 +75,7 @@ public sealed class PropScreen : Behaviour
             var hips = feet + Vector3.UnitY * 0.9f;
             SightLine(eye, head);
             SightLine(eye, hips);
-            // The scenery is complete once the fight is on; gathered then, once.
-            _dressing ??= new SceneryDressing(World.Current);
-            _dressing.InTheWay(eye, forward, NearRadius, head, hips, _holdDressing!);
+            _dressing?.InTheWay(eye, forward, NearRadius, head, hips, _holdDressing!);
         }
         var dt = GameTime.unscaledDeltaTime;
         for (var i = _held.Count - 1; i >= 0; i--)
