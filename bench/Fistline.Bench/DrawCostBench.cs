@@ -52,29 +52,35 @@ internal sealed class DrawCostBench : IBenchmark
     {
         var registry = world.GetSystem<RenderRegistry>();
         int w = window.width, h = window.height;
+        var empty = new RenderRegistry(); // no camera: the drawer only clears
         (string name, Action frame)[] kinds =
         [
             ("clear", () =>
             {
-                world.Step(window.BeginFrame());
-                Raylib.ClearBackground(Raylib_cs.Color.Black);
+                Step(world, window);
+                scene.Draw(empty, w, h);
                 window.EndFrame();
             }),
             ("3D view", () =>
             {
-                world.Step(window.BeginFrame());
+                Step(world, window);
                 scene.Draw(registry, w, h);
                 window.EndFrame();
             }),
             ("whole frame", () =>
             {
-                world.Step(window.BeginFrame());
+                Step(world, window);
                 scene.Draw(registry, w, h);
                 ui.Draw(registry, w, h);
                 window.EndFrame();
             }),
         ];
         foreach (var (_, frame) in kinds) WarmUp(frame);
+        if (double.TryParse(Environment.GetEnvironmentVariable("DRAW_COST_LOOP"), CultureInfo.InvariantCulture, out var loop))
+        {
+            var clock = Stopwatch.StartNew();
+            while (clock.Elapsed.TotalSeconds < loop) kinds[^1].frame();
+        }
         var clocks = ThreadClocks.Find();
         var samples = new Sample[kinds.Length][];
         for (var k = 0; k < kinds.Length; k++) samples[k] = new Sample[Rounds];
@@ -85,11 +91,11 @@ internal sealed class DrawCostBench : IBenchmark
         var stats = scene.stats;
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"  {label} ({DateTime.UtcNow:HH:mm} UTC, load {load}, {clocks.fillThreads} fill threads): {stats.instances} instances in {stats.drawCalls} draw calls, {stats.triangles} triangles; UI copy {ui.cacheQuads} quads over {ui.cachePixels} pixels"));
-        Console.WriteLine("    per frame (min / median / max of rounds)   fps                        process CPU ms             main thread ms             fill threads ms");
+        Console.WriteLine("    per frame (min / median / max of rounds)   fps                        process CPU ms             main thread ms             fill threads ms            sleeps");
         for (var k = 0; k < kinds.Length; k++)
         {
             var s = samples[k];
-            Console.WriteLine($"    {kinds[k].name,-12} {Spread.Of([.. s.Select(x => x.fps)]).Format("F1"),-30} {Spread.Of([.. s.Select(x => x.process)]).Format("F2"),-26} {Spread.Of([.. s.Select(x => x.main)]).Format("F2"),-26} {Spread.Of([.. s.Select(x => x.fill)]).Format("F2")}");
+            Console.WriteLine($"    {kinds[k].name,-12} {Spread.Of([.. s.Select(x => x.fps)]).Format("F1"),-30} {Spread.Of([.. s.Select(x => x.process)]).Format("F2"),-26} {Spread.Of([.. s.Select(x => x.main)]).Format("F2"),-26} {Spread.Of([.. s.Select(x => x.fill)]).Format("F2"),-26} {Spread.Of([.. s.Select(x => x.switches)]).Format("F1")}");
         }
         if (counters == null)
         {
@@ -103,7 +109,18 @@ internal sealed class DrawCostBench : IBenchmark
             scene.Draw(registry, w, h);
             counters.DepthFunc(GlCounters.LessOrEqual);
         }, window, world);
-        Console.WriteLine($"    3D view: {shaded.fragments:N0} fragments shaded, {shaded.samples:N0} samples passed, {shaded.primitives:N0} primitives in; with the depth test off {all.fragments:N0} fragments");
+        var crowd = SceneObject.FindByName("BenchCrowd")!;
+        crowd.SetActive(false);
+        var bare = counters.Count(() => scene.Draw(registry, w, h), window, world);
+        crowd.SetActive(true);
+        Console.WriteLine($"    3D view: {shaded.fragments:N0} fragments shaded, {shaded.samples:N0} samples passed, {shaded.primitives:N0} primitives in; with the depth test off {all.fragments:N0} fragments; without the bench's crowd {bare.fragments:N0} fragments, {bare.samples:N0} samples passed, {bare.primitives:N0} primitives");
+    }
+
+    /// <summary>Starts a frame and steps the world by the fixed frame time, so every build sees the same frames.</summary>
+    private static void Step(World world, RaylibWindow window)
+    {
+        window.BeginFrame();
+        world.Step(BusyLevel.FrameTime);
     }
 
     private static void WarmUp(Action frame)
@@ -112,13 +129,14 @@ internal sealed class DrawCostBench : IBenchmark
         while (clock.Elapsed.TotalSeconds < WarmUpSeconds) frame();
     }
 
-    private readonly record struct Sample(double fps, double process, double main, double fill);
+    private readonly record struct Sample(double fps, double process, double main, double fill, double switches);
 
     private static Sample Round(Action frame, ThreadClocks clocks)
     {
         var p0 = ThreadClocks.Now(ThreadClocks.Process);
         var m0 = ThreadClocks.Now(ThreadClocks.MainThread);
         var f0 = clocks.FillTotal();
+        var s0 = clocks.Switches();
         var t0 = Stopwatch.GetTimestamp();
         for (var i = 0; i < FramesPerRound; i++) frame();
         var seconds = Stopwatch.GetElapsedTime(t0).TotalSeconds;
@@ -126,7 +144,8 @@ internal sealed class DrawCostBench : IBenchmark
         return new Sample(FramesPerRound / seconds,
             (ThreadClocks.Now(ThreadClocks.Process) - p0) * msPerFrame,
             (ThreadClocks.Now(ThreadClocks.MainThread) - m0) * msPerFrame,
-            (clocks.FillTotal() - f0) * msPerFrame);
+            (clocks.FillTotal() - f0) * msPerFrame,
+            (clocks.Switches() - s0) / (double)FramesPerRound);
     }
 
     /// <summary>CPU clocks of the process, of the calling thread and of llvmpipe's fill threads (found by name).</summary>
@@ -134,22 +153,50 @@ internal sealed class DrawCostBench : IBenchmark
     {
         public const int Process = 2, MainThread = 3; // CLOCK_PROCESS_CPUTIME_ID, CLOCK_THREAD_CPUTIME_ID
         private readonly int[] _fill;
+        private readonly string[] _status;
 
-        private ThreadClocks(int[] fill) => _fill = fill;
+        private ThreadClocks(int[] fill, string[] status)
+        {
+            _fill = fill;
+            _status = status;
+        }
+
+        /// <summary>Voluntary context switches (sleeps) of the main and fill threads so far.</summary>
+        public long Switches()
+        {
+            long total = 0;
+            foreach (var path in _status)
+            {
+                if (path.StartsWith("/proc/thread", StringComparison.Ordinal)) total += 1000000 * MainSwitches(path);
+                else
+                foreach (var line in File.ReadLines(path))
+                    if (line.StartsWith("voluntary_ctxt_switches:", StringComparison.Ordinal)) total += long.Parse(line.AsSpan(24).Trim(), CultureInfo.InvariantCulture);
+            }
+            return total;
+        }
 
         public int fillThreads => _fill.Length;
 
         public static ThreadClocks Find()
         {
             var fill = new List<int>();
+            var status = new List<string> { "/proc/thread-self/status" };
             foreach (var task in Directory.GetDirectories("/proc/self/task"))
             {
                 var comm = File.ReadAllText(Path.Combine(task, "comm")).Trim();
                 if (!comm.StartsWith("llvmpipe", StringComparison.Ordinal)) continue;
                 var tid = int.Parse(Path.GetFileName(task), CultureInfo.InvariantCulture);
                 fill.Add(~tid << 3 | 6); // the thread's scheduler CPU clock
+                status.Add(Path.Combine(task, "status"));
             }
-            return new ThreadClocks([.. fill]);
+            return new ThreadClocks([.. fill], [.. status]);
+        }
+
+        private static long MainSwitches(string path)
+        {
+            foreach (var line in File.ReadLines(path))
+                if (line.StartsWith("voluntary_ctxt_switches:", StringComparison.Ordinal)) return long.Parse(line.AsSpan(24).Trim(), CultureInfo.InvariantCulture);
+            return 0;
         }
 
         public double FillTotal()
@@ -215,7 +262,7 @@ internal sealed class DrawCostBench : IBenchmark
 
         public (ulong fragments, ulong samples, ulong primitives) Count(Action draw, RaylibWindow window, World world)
         {
-            world.Step(window.BeginFrame());
+            Step(world, window);
             Rlgl.DrawRenderBatchActive();
             _begin(FragmentInvocations, _queries[0]);
             _begin(SamplesPassed, _queries[1]);
