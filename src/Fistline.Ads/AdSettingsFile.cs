@@ -11,13 +11,6 @@ public static class AdSettingsFile
 {
     public const string FileName = "ads.settings.json";
 
-    private static readonly JsonSerializerOptions s_options = new()
-    {
-        ReadCommentHandling = JsonCommentHandling.Skip,
-        AllowTrailingCommas = true,
-        UnmappedMemberHandling = System.Text.Json.Serialization.JsonUnmappedMemberHandling.Disallow,
-    };
-
     /// <summary>The file shipped beside the executable.</summary>
     public static string DefaultPath => Path.Combine(AppContext.BaseDirectory, FileName);
 
@@ -27,7 +20,7 @@ public static class AdSettingsFile
         AdSettings? settings;
         try
         {
-            settings = JsonSerializer.Deserialize<AdSettings>(json, s_options);
+            settings = AdSettingsReader.Read(json);
         }
         catch (JsonException e)
         {

@@ -11,9 +11,18 @@ namespace Fistline.Engine.Raylib;
 public sealed class RaylibRenderer : IRenderer
 {
     private readonly SceneDrawer _scene = new();
-    private readonly UIDrawer _ui = new(new FontCache(FontCache.DefaultDirectory));
+    private readonly UIDrawer _ui;
     private RenderTexture2D _target;
     private bool _hasTarget;
+
+    /// <summary>A renderer with the game's fonts, made on first use.</summary>
+    public RaylibRenderer()
+        : this(new FontCache(FontCache.DefaultDirectory))
+    {
+    }
+
+    /// <summary>A renderer drawing text with <paramref name="fonts"/>, which it owns from now on.</summary>
+    public RaylibRenderer(FontCache fonts) => _ui = new UIDrawer(fonts);
 
     /// <summary>A fixed share of the window for the 3D view (from the command line); null follows <see cref="RenderSettings.RenderScaleKey"/>.</summary>
     public float? renderScale { get; set; }

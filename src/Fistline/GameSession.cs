@@ -25,17 +25,22 @@ internal static class GameSession
     public static void ReadAdSettingsAhead() => _ = s_adSettings.Value;
 
     /// <summary>
-    /// Synthesizes the sound bank on its own thread and the thread pool while the window opens
-    /// and the first scene is built. Nothing waits for it: a clip played before its turn is made
-    /// on the playing thread, and a voice of a clip being made waits for it in the mixer.
+    /// Synthesizes the sound bank on its own thread and the thread pool: the menu's music (the one
+    /// clip the first frames play) at once, while the window opens and the first scene is built,
+    /// and the rest on every core once <paramref name="firstFrameShown"/> says the first frame is
+    /// up (false: the run ended without one, and nothing more is made). The whole bank at once
+    /// took every core during start-up and made it about a third slower on a loaded machine.
+    /// Nothing waits for the bank: a clip played before its turn is made on the playing thread,
+    /// and a voice of a clip being made waits for it in the mixer.
     /// </summary>
-    public static void WarmUpSounds()
+    public static void WarmUpSounds(Task<bool> firstFrameShown)
     {
         var thread = new Thread(() =>
         {
             try
             {
-                SoundBank.WarmUp();
+                SoundBank.menuMusic.Prepare();
+                if (firstFrameShown.GetAwaiter().GetResult()) SoundBank.WarmUp();
             }
             catch (Exception e)
             {

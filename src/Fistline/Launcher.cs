@@ -1,4 +1,5 @@
 using Fistline.Engine;
+using Fistline.Engine.Raylib;
 
 namespace Fistline;
 
@@ -28,13 +29,28 @@ internal static class Launcher
             }
         }
 
-        // The sound bank is made on other cores while the window opens and the first scene is built.
-        if (!options.headless) GameSession.WarmUpSounds();
+        // The menu's music is made while the window opens and the first scene is built, the rest of the sound bank after the first frame.
+        var firstFrame = new TaskCompletionSource<bool>(TaskCreationOptions.RunContinuationsAsynchronously);
+        if (!options.headless) GameSession.WarmUpSounds(firstFrame.Task);
+        try
+        {
+            return RunWorld(options, replay, firstFrame, output, error);
+        }
+        finally
+        {
+            firstFrame.TrySetResult(false);
+        }
+    }
+
+    private static int RunWorld(LaunchOptions options, InputRecording? replay, TaskCompletionSource<bool> firstFrame, TextWriter output, TextWriter error)
+    {
         using var terminal = new TerminalLogSink(output, error);
         using var log = new SessionLog(GameSession.SettingsPath(options));
-        // Read while the window opens; a warning about the file reaches the log.
+        // Read while the world is made; a warning about the file reaches the log.
         GameSession.ReadAdSettingsAhead();
         var recording = options.recordPath != null ? RunRecord.Start(options, GameSession.SettingsPath(options)) : null;
+        // The display is checked on its own thread while the world and the first scene are built.
+        using var probe = options.headless ? null : DisplayProbe.Start();
         using var world = GameSession.CreateWorld(options, replay != null ? RunRecord.Settings(replay) : null);
         if (!world.scenes.Exists(options.scene))
         {
@@ -47,7 +63,7 @@ internal static class Launcher
         var driver = DriverChain.Of(bot, (IRunDriver?)player ?? recorder);
         var code = options.headless
             ? HeadlessRun.Run(world, options, driver, output)
-            : WindowRun.Run(world, options, driver, error);
+            : WindowRun.Run(world, options, probe!, driver, () => firstFrame.TrySetResult(true), error);
         if (bot != null) code = bot.Report(options, output, code);
         if (recorder != null) return Saved(recorder, world, options.recordPath!, output, error, code);
         if (replay != null) return Replayed(player!, replay, options.replayPath!, output, error, code);

@@ -11,17 +11,40 @@ namespace Fistline;
 /// </summary>
 internal static class SystemBrowser
 {
-    public static void Open(Uri uri)
+    /// <summary>
+    /// Starts the opener; false when it cannot be started. Where the opener's exit code tells (all
+    /// but Windows, whose explorer answers 1 even when it opened the page), an opener that gives up
+    /// later calls <paramref name="failedLater"/> with the address, on a worker thread.
+    /// </summary>
+    public static bool Open(Uri uri, Action<Uri> failedLater)
     {
-        var start = StartInfo(uri);
+        Process? process;
         try
         {
-            using var process = Process.Start(start);
-            Log.Info($"Opened {uri.AbsoluteUri} in the browser.");
+            process = Process.Start(StartInfo(uri));
         }
         catch (Exception e) when (e is Win32Exception or InvalidOperationException)
         {
             Log.Warn($"The browser could not be opened for {uri.AbsoluteUri}: {e.Message}");
+            return false;
+        }
+        if (process == null) return false;
+        Log.Info($"Opened {uri.AbsoluteUri} in the browser.");
+        if (OperatingSystem.IsWindows())
+        {
+            process.Dispose();
+            return true;
+        }
+        _ = WatchExit(process, uri, failedLater);
+        return true;
+    }
+
+    private static async Task WatchExit(Process process, Uri uri, Action<Uri> failedLater)
+    {
+        using (process)
+        {
+            await process.WaitForExitAsync().ConfigureAwait(false);
+            if (process.ExitCode != 0) failedLater(uri);
         }
     }
 

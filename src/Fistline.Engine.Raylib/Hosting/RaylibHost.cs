@@ -14,6 +14,9 @@ public sealed class RaylibHost(World world, IWindow window, IRenderer renderer, 
     /// <summary>The frame a screenshot is taken after when no frame count is given.</summary>
     public const int DefaultScreenshotFrame = 60;
 
+    /// <summary>Called once, right after the first frame is presented.</summary>
+    public Action? firstFrameShown { get; init; }
+
     /// <summary>Runs until the window closes or <paramref name="frames"/> have been drawn; 0 on success, 1 when the screenshot failed.</summary>
     public int Run(int? frames = null, string? screenshotPath = null)
     {
@@ -55,7 +58,11 @@ public sealed class RaylibHost(World world, IWindow window, IRenderer renderer, 
             var t2 = Stopwatch.GetTimestamp();
             window.EndFrame();
             var t3 = Stopwatch.GetTimestamp();
-            if (frame == 1) Log.Info($"First frame shown {SinceProcessStart():0.000} s after the process started.");
+            if (frame == 1)
+            {
+                Log.Info($"First frame shown {SinceProcessStart():0.000} s after the process started.");
+                firstFrameShown?.Invoke();
+            }
             times.Add(Ms(previous, t3), Ms(t0, t1), Ms(t1, t2), Ms(t2, t3));
             overlay.Add(Ms(previous, t3), Ms(t0, t1), Ms(t1, t2), Ms(t2, t3), allocated);
             previous = t3;

@@ -29,9 +29,14 @@ public sealed class RaylibWindow : IWindow
     /// </summary>
     public static RaylibWindow? TryOpen(string dataFolder, out string? error)
     {
-        error = DisplayCheck.FindDisplay(Environment.GetEnvironmentVariable);
-        if (error != null) return null;
-        error = DisplayCheck.ProbeX11(out var probe);
+        using var probe = DisplayProbe.Start();
+        return TryOpen(dataFolder, probe, out error);
+    }
+
+    /// <summary>As <see cref="TryOpen(string, out string?)"/>, after the display check <paramref name="probe"/> started earlier.</summary>
+    public static RaylibWindow? TryOpen(string dataFolder, DisplayProbe probe, out string? error)
+    {
+        error = probe.Take(out var connection);
         if (error != null) return null;
         try
         {
@@ -39,7 +44,7 @@ public sealed class RaylibWindow : IWindow
         }
         finally
         {
-            probe.Close();
+            connection.Close();
         }
     }
 
@@ -49,11 +54,11 @@ public sealed class RaylibWindow : IWindow
         // Raylib's start-up chatter (and its own failure lines) stay quiet; the caller prints one line.
         Rl.SetTraceLogLevel(TraceLogLevel.None);
         Rl.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
-        screenshots.OpenWindowIn(() =>
+        screenshots.OpenWindowIn(() => ComposeTable.SkippedFor(() =>
         {
             Rl.InitWindow(DefaultWidth, DefaultHeight, Title);
             return 0;
-        });
+        }));
         if (!Rl.IsWindowReady())
         {
             error = $"the window could not be opened on the display '{Environment.GetEnvironmentVariable("DISPLAY")}' (no usable OpenGL 3.3 context)";

@@ -3,93 +3,15 @@ using Raylib_cs;
 namespace Fistline.Engine.Raylib;
 
 /// <summary>
-/// A TrueType face rasterized at one pixel size, with its glyph advances and, for faces the game
-/// loads itself, an outline twin: the same glyphs grown by <see cref="outlineRadius"/> pixels, so
-/// outlined text draws its outline in one pass instead of eight offset copies.
+/// The game's text faces at a ladder of pixel sizes: text draws from the smallest size at least
+/// as large as it needs, scaled down with filtering, so it stays crisp from small labels to big
+/// banners. Each face is rasterized on a thread of its own, asked for ahead by
+/// <see cref="Prefetch"/> or on its first use, and uploaded on the main thread when first drawn.
+/// A text whose face is still being made draws with the nearest ready one; only when none is
+/// ready does the draw wait. Falls back to raylib's built-in font (with one log line) when a face
+/// cannot be made.
 /// </summary>
-internal sealed class FontFace : IGlyphMetrics, IDisposable
-{
-    private readonly Dictionary<int, float> _advances = [];
-    private readonly float _fallbackAdvance;
-    private readonly bool _owned;
-    private readonly Texture2D _outlineTexture;
-
-    public FontFace(Font font, bool owned, Texture2D outlineTexture = default, int outlineRadius = 0)
-    {
-        this.font = font;
-        _owned = owned;
-        _outlineTexture = outlineTexture;
-        this.outlineRadius = outlineRadius;
-        outline = outlineTexture.Id != 0 ? font with { Texture = outlineTexture } : font;
-        unsafe
-        {
-            for (var i = 0; i < font.GlyphCount; i++)
-            {
-                var g = font.Glyphs[i];
-                _advances[g.Value] = g.AdvanceX != 0 ? g.AdvanceX : font.Recs[i].Width;
-            }
-        }
-        _fallbackAdvance = _advances.GetValueOrDefault('?', font.BaseSize * 0.5f);
-    }
-
-    public Font font { get; }
-    /// <summary>The grown glyphs (the plain face when there is none); tint it with the outline colour.</summary>
-    public Font outline { get; }
-    /// <summary>How far, in raster pixels, the outline glyphs reach past the plain ones; 0 without an outline twin.</summary>
-    public int outlineRadius { get; }
-
-    public float Advance(int codepoint, float pixelSize) =>
-        _advances.GetValueOrDefault(codepoint, _fallbackAdvance) * pixelSize / font.BaseSize;
-
-    public void Dispose()
-    {
-        if (_outlineTexture.Id != 0) Rl.UnloadTexture(_outlineTexture);
-        if (_owned) Rl.UnloadFont(font);
-    }
-}
-
-/// <summary>Grows the glyphs of a font atlas into their outline: each pixel takes the largest alpha within a square of the radius.</summary>
-internal static class GlyphOutline
-{
-    /// <summary>
-    /// Maximum filter of the alpha channel of a grey-and-alpha atlas (two bytes a pixel), separable:
-    /// rows then columns. The grey channel is left white, so a tint gives the outline its colour.
-    /// </summary>
-    public static byte[] Grow(ReadOnlySpan<byte> greyAlpha, int width, int height, int radius)
-    {
-        var alpha = new byte[width * height];
-        for (var i = 0; i < alpha.Length; i++) alpha[i] = greyAlpha[i * 2 + 1];
-        var rows = new byte[alpha.Length];
-        for (var y = 0; y < height; y++)
-            for (var x = 0; x < width; x++)
-            {
-                byte m = 0;
-                for (int k = Math.Max(0, x - radius), end = Math.Min(width - 1, x + radius); k <= end; k++) m = Math.Max(m, alpha[y * width + k]);
-                rows[y * width + x] = m;
-            }
-        var result = new byte[alpha.Length * 2];
-        for (var y = 0; y < height; y++)
-            for (var x = 0; x < width; x++)
-            {
-                byte m = 0;
-                for (int k = Math.Max(0, y - radius), end = Math.Min(height - 1, y + radius); k <= end; k++) m = Math.Max(m, rows[k * width + x]);
-                result[(y * width + x) * 2] = 255;
-                result[(y * width + x) * 2 + 1] = m;
-            }
-        return result;
-    }
-
-    /// <summary>Outline reach in raster pixels for a face rasterized at <paramref name="rasterSize"/>: an eighteenth of the size, at least one.</summary>
-    public static int Radius(int rasterSize) => Math.Max(1, (int)MathF.Round(rasterSize / 18f));
-}
-
-/// <summary>
-/// The game's text faces, rasterized on first use at a ladder of pixel sizes: text draws from
-/// the smallest rasterized size at least as large as it needs, scaled down with filtering, so it
-/// stays crisp from small labels to big banners. Falls back to raylib's built-in font (with one
-/// log line) when the font files are missing.
-/// </summary>
-internal sealed class FontCache : IDisposable
+public sealed class FontCache : IDisposable
 {
     /// <summary>Reference sizes from this one up draw in the bold face (titles, banners, buttons).</summary>
     public const float BoldFromSize = 32f;
@@ -97,26 +19,87 @@ internal sealed class FontCache : IDisposable
     private static readonly int[] s_sizes = [12, 16, 20, 24, 32, 40, 48, 64, 80, 96, 128];
     private static readonly int[] s_codepoints = BuildCodepoints();
 
-    private readonly string _regularPath;
-    private readonly string _boldPath;
-    private readonly FontFace?[] _regular = new FontFace?[s_sizes.Length];
-    private readonly FontFace?[] _bold = new FontFace?[s_sizes.Length];
+    private readonly Func<int, bool, GlyphAtlas> _rasterize;
+    private readonly Func<GlyphAtlas, FontFace> _upload;
+    private readonly Func<int, bool, bool> _ready;
+    // Indexed by Key(slot, bold); touched on the main thread only.
+    private readonly Task<GlyphAtlas>?[] _rasters = new Task<GlyphAtlas>?[s_sizes.Length * 2];
+    private readonly FontFace?[] _faces = new FontFace?[s_sizes.Length * 2];
     private FontFace? _builtIn;
-    private bool _missingReported;
+    private bool _failureReported;
 
+    /// <summary>Faces from DejaVuSans.ttf and DejaVuSans-Bold.ttf in <paramref name="fontDirectory"/>; nothing is read until a face is asked for.</summary>
     public FontCache(string fontDirectory)
+        : this(FromFiles(Path.Combine(fontDirectory, "DejaVuSans.ttf"), Path.Combine(fontDirectory, "DejaVuSans-Bold.ttf")), atlas => atlas.Upload())
     {
-        _regularPath = Path.Combine(fontDirectory, "DejaVuSans.ttf");
-        _boldPath = Path.Combine(fontDirectory, "DejaVuSans-Bold.ttf");
+    }
+
+    /// <summary>A cache that makes its atlases with <paramref name="rasterize"/> (raster size, bold) and turns them into faces with <paramref name="upload"/>.</summary>
+    internal FontCache(Func<int, bool, GlyphAtlas> rasterize, Func<GlyphAtlas, FontFace> upload)
+    {
+        _rasterize = rasterize;
+        _upload = upload;
+        _ready = Ready;
     }
 
     public static string DefaultDirectory => Path.Combine(AppContext.BaseDirectory, "assets", "fonts");
 
-    public FontFace Face(float pixelSize, bool bold)
+    /// <summary>How many texts were drawn with a stand-in because their own face was still being made.</summary>
+    internal int standInsServed { get; private set; }
+
+    /// <summary>
+    /// Starts making the faces every text under <paramref name="registry"/>'s canvases needs in a
+    /// window of <paramref name="width"/> × <paramref name="height"/>, hidden texts too, at their
+    /// present tween scale and at rest (a card popping in starts small). Needs no window.
+    /// </summary>
+    public void Prefetch(RenderRegistry registry, int width, int height)
     {
-        var slot = SizeSlot(pixelSize);
-        var faces = bold ? _bold : _regular;
-        return faces[slot] ??= Load(bold ? _boldPath : _regularPath, s_sizes[slot]);
+        foreach (var canvas in registry.canvases)
+        {
+            canvas.Layout(width, height);
+            foreach (var child in canvas.transform.children) PrefetchTree(child.sceneObject, canvas.scale, 1f);
+        }
+    }
+
+    private void PrefetchTree(SceneObject o, float canvasScale, float parentScale)
+    {
+        var scale = parentScale * (o.GetComponent<UIRect>()?.scale ?? 1f);
+        if (o.GetComponent<UIText>() is { } text && text.fontSize > 0f)
+        {
+            var bold = text.fontSize >= BoldFromSize;
+            Request(Key(SizeSlot(UIDrawer.TextPixelSize(text.fontSize, canvasScale, 1f)), bold));
+            Request(Key(SizeSlot(UIDrawer.TextPixelSize(text.fontSize, canvasScale, scale)), bold));
+        }
+        foreach (var child in o.transform.children) PrefetchTree(child.sceneObject, canvasScale, scale);
+    }
+
+    /// <summary>The face to draw text of <paramref name="pixelSize"/> with now (main thread).</summary>
+    internal FontFace Face(float pixelSize, bool bold)
+    {
+        var key = Key(SizeSlot(pixelSize), bold);
+        if (_faces[key] is { } face) return face;
+        if (!Request(key).IsCompleted && StandIn(SlotOf(key), IsBold(key), _ready) is { } standIn)
+        {
+            standInsServed++;
+            return Take(Key(standIn.slot, standIn.bold));
+        }
+        return Take(key);
+    }
+
+    /// <summary>
+    /// The face to draw with while the face of <paramref name="slot"/> is being made: the
+    /// nearest ready size of the same weight (the larger of two as near), else of the other
+    /// weight; null when no face is ready.
+    /// </summary>
+    internal static (int slot, bool bold)? StandIn(int slot, bool bold, Func<int, bool, bool> ready)
+    {
+        foreach (var weight in (ReadOnlySpan<bool>)[bold, !bold])
+            for (var distance = weight == bold ? 1 : 0; distance < s_sizes.Length; distance++)
+            {
+                if (slot + distance < s_sizes.Length && ready(slot + distance, weight)) return (slot + distance, weight);
+                if (slot - distance >= 0 && ready(slot - distance, weight)) return (slot - distance, weight);
+            }
+        return null;
     }
 
     /// <summary>Index of the smallest rasterized size that is at least <paramref name="pixelSize"/>, else the largest.</summary>
@@ -129,53 +112,38 @@ internal sealed class FontCache : IDisposable
 
     internal static int RasterSize(int slot) => s_sizes[slot];
 
-    private FontFace Load(string path, int size)
+    private static int Key(int slot, bool bold) => slot * 2 + (bold ? 1 : 0);
+    private static int SlotOf(int key) => key / 2;
+    private static bool IsBold(int key) => (key & 1) != 0;
+
+    private bool Ready(int slot, bool bold)
     {
-        if (!File.Exists(path))
-        {
-            if (!_missingReported) Log.Error($"Font file {path} is missing; text uses the built-in font.");
-            _missingReported = true;
-            return _builtIn ??= new FontFace(Rl.GetFontDefault(), owned: false);
-        }
-        return LoadWithOutline(path, size);
+        var key = Key(slot, bold);
+        return _faces[key] != null || _rasters[key] is { IsCompletedSuccessfully: true };
     }
 
-    /// <summary>
-    /// Rasterizes the face as raylib's font loader does, but with room round every glyph for its
-    /// outline, and makes the outline twin from the same atlas.
-    /// </summary>
-    private static unsafe FontFace LoadWithOutline(string path, int size)
+    private Task<GlyphAtlas> Request(int key) =>
+        _rasters[key] ??= Task.Factory.StartNew(
+            () => _rasterize(s_sizes[SlotOf(key)], IsBold(key)), CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default);
+
+    /// <summary>The face of <paramref name="key"/>, uploaded from its atlas (waited for if still being made) on first use.</summary>
+    private FontFace Take(int key)
     {
-        var radius = GlyphOutline.Radius(size);
-        var padding = radius + 2;
-        var bytes = File.ReadAllBytes(path);
-        var font = new Font { BaseSize = size, GlyphCount = s_codepoints.Length, GlyphPadding = padding };
-        Image atlas;
-        fixed (byte* data = bytes)
-        fixed (int* codepoints = s_codepoints)
-        {
-            font.Glyphs = Rl.LoadFontData(data, bytes.Length, size, codepoints, s_codepoints.Length, FontType.Default);
-            Raylib_cs.Rectangle* recs = null;
-            atlas = Rl.GenImageFontAtlas(font.Glyphs, &recs, s_codepoints.Length, size, padding, 0);
-            font.Recs = recs;
-        }
+        if (_faces[key] is { } face) return face;
         try
         {
-            font.Texture = Rl.LoadTextureFromImage(atlas);
-            Rl.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
-            if (atlas.Format != PixelFormat.UncompressedGrayAlpha) return new FontFace(font, owned: true);
-            var grown = GlyphOutline.Grow(new ReadOnlySpan<byte>(atlas.Data, atlas.Width * atlas.Height * 2), atlas.Width, atlas.Height, radius);
-            Texture2D outline;
-            fixed (byte* g = grown)
-                outline = Rl.LoadTextureFromImage(atlas with { Data = g });
-            Rl.SetTextureFilter(outline, TextureFilter.Bilinear);
-            return new FontFace(font, owned: true, outline, radius);
+            return _faces[key] = _upload(_rasters[key]!.GetAwaiter().GetResult());
         }
-        finally
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException)
         {
-            Rl.UnloadImage(atlas);
+            if (!_failureReported) Log.Error($"A text face could not be made ({e.Message}); text uses the built-in font.");
+            _failureReported = true;
+            return _faces[key] = _builtIn ??= new FontFace(Rl.GetFontDefault(), owned: false);
         }
     }
+
+    private static Func<int, bool, GlyphAtlas> FromFiles(string regularPath, string boldPath) =>
+        (size, bold) => GlyphAtlas.Rasterize(File.ReadAllBytes(bold ? boldPath : regularPath), size, s_codepoints);
 
     private static int[] BuildCodepoints()
     {
@@ -187,9 +155,23 @@ internal sealed class FontCache : IDisposable
         return [.. list];
     }
 
+    /// <summary>Unloads the faces (before the window closes) and frees the atlases never drawn, waiting for any still being made.</summary>
     public void Dispose()
     {
-        foreach (var f in _regular) f?.Dispose();
-        foreach (var f in _bold) f?.Dispose();
+        for (var key = 0; key < _rasters.Length; key++)
+        {
+            if (_rasters[key] is not { } raster || _faces[key] != null) continue;
+            try
+            {
+                raster.GetAwaiter().GetResult().Dispose();
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException)
+            {
+                // Never made: nothing to free.
+            }
+        }
+        foreach (var face in _faces.Distinct()) face?.Dispose();
+        Array.Clear(_faces);
+        Array.Clear(_rasters);
     }
 }

@@ -9,7 +9,9 @@ namespace Fistline.Engine.Raylib;
 /// children, so later siblings and children draw on top. A UI that has not changed since the
 /// last frame is drawn once into a texture (with its alpha premultiplied) and from then on
 /// copied from it over the tiles it covers, until it changes again; a UI that changes every
-/// frame (a tween) is drawn directly.
+/// frame (a tween) is drawn directly, and so is a UI with a text drawn in a stand-in face
+/// while its own is being made, until every face it needs is there. A new set of canvases or a
+/// new window size asks the font cache for their faces ahead.
 /// </summary>
 internal sealed class UIDrawer(FontCache fonts) : IDisposable
 {
@@ -25,8 +27,11 @@ internal sealed class UIDrawer(FontCache fonts) : IDisposable
     private readonly List<Rectangle> _covered = [];
     private bool _marking;
 
+    private readonly List<Canvas> _prefetched = [];
+    private int _prefetchedWidth, _prefetchedHeight;
+
     private RenderTexture2D _cache;
-    private bool _hasCache, _cacheCurrent;
+    private bool _hasCache, _cacheCurrent, _provisional;
     private ulong _signature;
 
     /// <summary>Whether the last frame's UI came from the cached texture.</summary>
@@ -48,24 +53,50 @@ internal sealed class UIDrawer(FontCache fonts) : IDisposable
 
     public void Draw(RenderRegistry registry, int width, int height)
     {
+        PrefetchFaces(registry, width, height);
         foreach (var canvas in registry.canvases) canvas.Layout(width, height);
         var signature = UISignature.Of(registry, width, height);
-        var changed = signature != _signature;
+        var changed = signature != _signature || _provisional;
         _signature = signature;
         drewFromCache = false;
+        var standIns = fonts.standInsServed;
         if (changed)
         {
             _cacheCurrent = false;
             DrawCanvases(registry);
+            _provisional = fonts.standInsServed != standIns;
             return;
         }
         if (!_cacheCurrent) Fill(registry, width, height);
+        if (fonts.standInsServed != standIns)
+        {
+            // A face went missing since the last frame: draw directly until it is there.
+            _cacheCurrent = false;
+            _provisional = true;
+        }
         // The cache holds premultiplied colour, upside down as render targets are.
         Rl.BeginBlendMode(BlendMode.AlphaPremultiply);
         foreach (var r in _covered)
             Rl.DrawTextureRec(_cache.Texture, new Rectangle(r.X, height - r.Y - r.Height, r.Width, -r.Height), new Vector2(r.X, r.Y), RColor.White);
         Rl.EndBlendMode();
         drewFromCache = true;
+    }
+
+    private void PrefetchFaces(RenderRegistry registry, int width, int height)
+    {
+        if (width == _prefetchedWidth && height == _prefetchedHeight && Same(registry.canvases, _prefetched)) return;
+        fonts.Prefetch(registry, width, height);
+        _prefetched.Clear();
+        _prefetched.AddRange(registry.canvases);
+        (_prefetchedWidth, _prefetchedHeight) = (width, height);
+    }
+
+    private static bool Same(List<Canvas> a, List<Canvas> b)
+    {
+        if (a.Count != b.Count) return false;
+        for (var i = 0; i < a.Count; i++)
+            if (a[i] != b[i]) return false;
+        return true;
     }
 
     /// <summary>Draws the UI into the cache, cleared to transparent, building premultiplied colour.</summary>

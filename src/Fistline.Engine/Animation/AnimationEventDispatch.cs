@@ -1,7 +1,6 @@
 using System.Collections;
 using System.Collections.Concurrent;
 using System.Reflection;
-using System.Runtime.ExceptionServices;
 
 namespace Fistline.Engine;
 
@@ -40,17 +39,30 @@ internal static class AnimationEventDispatch
         return found;
     }
 
+    /// <summary>
+    /// Resolves the receivers of every event of the controller on the object's behaviours now, as
+    /// the animator binds, so the first time a clip's event fires in a fight it finds them made.
+    /// </summary>
+    public static void Prepare(SceneObject target, AnimatorController controller)
+    {
+        var components = target.components;
+        foreach (var layer in controller.layerArray)
+            foreach (var state in layer.stateArray)
+                foreach (var e in state.eventArray)
+                    for (var i = 0; i < components.Count; i++)
+                    {
+                        if (components[i] is not Behaviour b) continue;
+                        var type = b.GetType();
+                        if (type.Assembly != s_engine) s_cache.GetOrAdd((type, e.functionName, e.argumentType), static k => Resolve(k.type, k.name, k.argument));
+                    }
+    }
+
     private static void Invoke(World world, Behaviour b, Receiver r, AnimationEvent e)
     {
         try
         {
-            var result = r.takesArgument ? r.invoker.Invoke(b, e.argument) : r.invoker.Invoke(b);
+            var result = r.call(b, e.argument);
             if (r.startsRoutine && result is IEnumerator routine && !b.isDestroyed) b.StartRoutine(routine);
-        }
-        catch (TargetInvocationException ex) when (ex.InnerException != null)
-        {
-            if (world.rethrowExceptions) ExceptionDispatchInfo.Capture(ex.InnerException).Throw();
-            Log.Error($"{b}: animation event {e.functionName}: {ex.InnerException}");
         }
         catch (Exception ex) when (!world.rethrowExceptions)
         {
@@ -69,7 +81,7 @@ internal static class AnimationEventDispatch
             else if (ps.Length == 1 && argument != typeof(void) && Accepts(ps[0].ParameterType, argument)) withArgument ??= m;
         }
         var chosen = withArgument ?? without;
-        return chosen == null ? null : new Receiver(MethodInvoker.Create(chosen), withArgument != null, typeof(IEnumerator).IsAssignableFrom(chosen.ReturnType));
+        return chosen == null ? null : new Receiver(BehaviourMethods.Bind(chosen), typeof(IEnumerator).IsAssignableFrom(chosen.ReturnType));
     }
 
     /// <summary>Ints, floats and strings need that exact parameter type; objects any type they can be assigned to.</summary>
@@ -78,5 +90,5 @@ internal static class AnimationEventDispatch
             ? parameter == argument
             : parameter != typeof(string) && parameter.IsAssignableFrom(argument);
 
-    private sealed record Receiver(MethodInvoker invoker, bool takesArgument, bool startsRoutine);
+    private sealed record Receiver(Func<Behaviour, object?, object?> call, bool startsRoutine);
 }

@@ -24,7 +24,7 @@ public sealed class Animator : Behaviour
     private int[] _ints = [];
     private bool[] _bools = [];
     private bool _wasDisabled;
-    private HashSet<string>? _warned;
+    private HashSet<(string kind, string? name, int layer)>? _warned;
     internal int registryIndex = -1;
 
     /// <summary>When set, the root-motion velocity of the playing states moves the object's transform each frame.</summary>
@@ -236,6 +236,7 @@ public sealed class Animator : Behaviour
         {
             _needsBind = false;
             _pose = new PoseBinding(_controller!, transform, _restSource);
+            AnimationEventDispatch.Prepare(sceneObject, _controller!);
             _restSource = null;
         }
         var step = dt * _speed;
@@ -314,7 +315,7 @@ public sealed class Animator : Behaviour
     internal bool FireEvent(AnimationEvent e, LayerPlayback playback)
     {
         if (!AnimationEventDispatch.Dispatch(sceneObject, e))
-            WarnOnce("event:" + e.functionName, $"{this}: no behaviour has a public method {e.functionName}({ArgumentTypeName(e)}) for an animation event.");
+            if (FirstWarning("event", e.functionName)) Log.Warn($"{this}: no behaviour has a public method {e.functionName}({ArgumentTypeName(e)}) for an animation event.");
         return _layers != null && playback.layer.index < _layers.Length && _layers[playback.layer.index] == playback;
     }
 
@@ -351,20 +352,20 @@ public sealed class Animator : Behaviour
         state = null!;
         if (!EnsurePlayback())
         {
-            WarnOnce("nocontroller", $"{this}: no controller to play '{stateName}'.");
+            if (FirstWarning("nocontroller")) Log.Warn($"{this}: no controller to play '{stateName}'.");
             return false;
         }
         if (layer < 0) layer = _controller!.LayerOfState(stateName);
         if (layer < 0)
         {
-            WarnOnce("state:" + stateName, $"{this}: controller '{_controller!.name}' has no state '{stateName}'.");
+            if (FirstWarning("state", stateName)) Log.Warn($"{this}: controller '{_controller!.name}' has no state '{stateName}'.");
             return false;
         }
         if (!CheckLayer(layer)) return false;
         var found = _layers![layer].layer.FindState(stateName);
         if (found == null)
         {
-            WarnOnce($"state:{layer}:{stateName}", $"{this}: layer {layer} of '{_controller!.name}' has no state '{stateName}'.");
+            if (FirstWarning("state", stateName, layer)) Log.Warn($"{this}: layer {layer} of '{_controller!.name}' has no state '{stateName}'.");
             return false;
         }
         state = found;
@@ -374,7 +375,7 @@ public sealed class Animator : Behaviour
     private bool CheckLayer(int layer)
     {
         if (layer >= 0 && layer < _layers!.Length) return true;
-        WarnOnce("layer:" + layer, $"{this}: controller '{_controller!.name}' has no layer {layer}.");
+        if (FirstWarning("layer", null, layer)) Log.Warn($"{this}: controller '{_controller!.name}' has no layer {layer}.");
         return false;
     }
 
@@ -382,7 +383,7 @@ public sealed class Animator : Behaviour
     {
         if (!EnsurePlayback())
         {
-            WarnOnce("nocontroller", $"{this}: no controller for parameter '{name}'.");
+            if (FirstWarning("nocontroller")) Log.Warn($"{this}: no controller for parameter '{name}'.");
             return -1;
         }
         var i = _controller!.ParameterIndex(name);
@@ -391,13 +392,17 @@ public sealed class Animator : Behaviour
             var actual = _controller.parameterArray[i].type;
             if (actual == type || (acceptTrigger && actual == AnimatorParameterType.Trigger)) return i;
         }
-        WarnOnce("param:" + name, $"{this}: controller '{_controller.name}' has no {type.ToString().ToLowerInvariant()} parameter '{name}'.");
+        if (FirstWarning("param", name)) Log.Warn($"{this}: controller '{_controller.name}' has no {type.ToString().ToLowerInvariant()} parameter '{name}'.");
         return -1;
     }
 
-    private void WarnOnce(string key, string message)
+    /// <summary>
+    /// True the first time this animator meets the fault (kind, name, layer); the warning's text is
+    /// made only then, so a clip or script asking again and again for what is missing allocates nothing.
+    /// </summary>
+    private bool FirstWarning(string kind, string? name = null, int layer = -1)
     {
-        _warned ??= new HashSet<string>(StringComparer.Ordinal);
-        if (_warned.Add(key)) Log.Warn(message);
+        _warned ??= [];
+        return _warned.Add((kind, name, layer));
     }
 }

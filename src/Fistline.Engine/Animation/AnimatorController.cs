@@ -9,9 +9,10 @@ public sealed class AnimatorController
     private readonly Dictionary<string, int> _parameterIndex = new(StringComparer.Ordinal);
     private readonly Dictionary<string, int> _jointIndex = new(StringComparer.Ordinal);
 
-    internal AnimatorController(string name, AnimatorParameter[] parameters, AnimatorLayer[] layers)
+    internal AnimatorController(string name, AnimatorParameter[] parameters, AnimatorLayer[] layers, float hipsHeight)
     {
         this.name = name;
+        this.hipsHeight = hipsHeight;
         parameterArray = parameters;
         layerArray = layers;
         for (var i = 0; i < parameters.Length; i++) _parameterIndex[parameters[i].name] = i;
@@ -39,6 +40,8 @@ public sealed class AnimatorController
     public string name { get; }
     public IReadOnlyList<AnimatorLayer> layers => layerArray;
     public IReadOnlyList<AnimatorParameter> parameters => parameterArray;
+    /// <summary>Hips height of the figure the clips were written for (0: Hips offsets play unscaled).</summary>
+    public float hipsHeight { get; }
     /// <summary>Names of the joints the controller's clips move, in slot order.</summary>
     public IReadOnlyList<string> joints => jointArray;
 

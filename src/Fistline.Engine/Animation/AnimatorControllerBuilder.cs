@@ -24,8 +24,21 @@ public sealed class AnimatorControllerBuilder
     private readonly string _name;
     private readonly List<AnimatorParameter> _parameters = [];
     private readonly List<AnimatorLayerBuilder> _layers = [];
+    private float _hipsHeight;
 
     internal AnimatorControllerBuilder(string name) => _name = name;
+
+    /// <summary>
+    /// Height of the Hips joint over the feet on the figure the clips were written for. A rig whose
+    /// Hips rest at another height plays every Hips offset scaled by the ratio of the two, so a
+    /// taller or shorter figure kneels and lies on the same ground; without it offsets play as written.
+    /// </summary>
+    public AnimatorControllerBuilder HipsHeight(float height)
+    {
+        if (!(height > 0f)) throw Fail($"needs a positive Hips height, not {height}");
+        _hipsHeight = height;
+        return this;
+    }
 
     public AnimatorControllerBuilder Float(string name, float defaultValue = 0f) => Parameter(name, AnimatorParameterType.Float, defaultValue, 0, false);
     public AnimatorControllerBuilder Int(string name, int defaultValue = 0) => Parameter(name, AnimatorParameterType.Int, 0f, defaultValue, false);
@@ -53,7 +66,7 @@ public sealed class AnimatorControllerBuilder
         var parameters = _parameters.ToArray();
         var layers = new AnimatorLayer[_layers.Count];
         for (var i = 0; i < layers.Length; i++) layers[i] = _layers[i].Build(this, i, parameters);
-        return new AnimatorController(_name, parameters, layers);
+        return new AnimatorController(_name, parameters, layers, _hipsHeight);
     }
 
     internal ArgumentException Fail(string what) => new($"Animator controller '{_name}' {what}.");

@@ -40,8 +40,6 @@ public static class HumanoidRig
     ];
 
     // Leg proportions at the default height of 1.8, which clips use to keep feet on the floor.
-    /// <summary>Height of the Hips joint above the soles.</summary>
-    public const float HipsHeight = 0.98f;
     /// <summary>Drop from the Hips joint to each UpperLeg joint.</summary>
     public const float HipJointDrop = 0.05f;
     /// <summary>UpperLeg to LowerLeg joint.</summary>
@@ -50,6 +48,8 @@ public static class HumanoidRig
     public const float ShinLength = 0.43f;
     /// <summary>Foot joint to sole.</summary>
     public const float AnkleHeight = 0.065f;
+    /// <summary>Height of the Hips joint above the soles: the straight legs' reach, so the soles rest at y = 0.</summary>
+    public const float HipsHeight = HipJointDrop + ThighLength + ShinLength + AnkleHeight;
     /// <summary>How far the sole reaches behind (heel) and in front of (toe) the Foot joint.</summary>
     public const float HeelReach = 0.07f, ToeReach = 0.17f;
 

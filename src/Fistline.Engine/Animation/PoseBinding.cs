@@ -12,6 +12,7 @@ internal sealed class PoseBinding
     private readonly Transform?[] _joints;
     private readonly Quaternion[] _rest;
     private readonly Vector3 _hipsRest;
+    private readonly float _hipsScale = 1f;
     private readonly int _hipsSlot;
     private readonly Quaternion[] _final, _layer, _sample, _blendPart;
     private Vector3 _finalHips, _layerHips, _sampleHips;
@@ -53,6 +54,8 @@ internal sealed class PoseBinding
             }
             if (_hipsSlot >= 0 && restFrom._hipsSlot >= 0) _hipsRest = restFrom._hipsRest;
         }
+        // Offsets written for one figure's proportions, played on this rig's.
+        if (controller.hipsHeight > 0f && _hipsRest.Y > 0f) _hipsScale = _hipsRest.Y / controller.hipsHeight;
         boundCount = _joints.Count(t => t != null);
     }
 
@@ -166,6 +169,6 @@ internal sealed class PoseBinding
     {
         for (var j = 0; j < _joints.Length; j++)
             if (_joints[j] is { } t) t.localRotation = _rest[j] * _final[j];
-        if (_hipsSlot >= 0 && _joints[_hipsSlot] is { } hips) hips.localPosition = _hipsRest + _finalHips;
+        if (_hipsSlot >= 0 && _joints[_hipsSlot] is { } hips) hips.localPosition = _hipsRest + _finalHips * _hipsScale;
     }
 }

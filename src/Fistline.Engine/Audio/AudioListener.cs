@@ -8,6 +8,11 @@ namespace Fistline.Engine;
 public sealed class AudioListener : Behaviour
 {
     public int priority;
+    /// <summary>
+    /// Where the listener hears from, when set and alive; its own place otherwise. Left and right
+    /// stay the listener's own, so a third-person camera hears at its fighter with the screen's sides.
+    /// </summary>
+    public Transform? hearFrom;
 
     /// <summary>Master volume of all game sound in the current world, 0 to 1; 0 mutes everything.</summary>
     public static float volume

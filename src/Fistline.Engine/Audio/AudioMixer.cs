@@ -212,8 +212,16 @@ public sealed class AudioMixer
 
     /// <summary>
     /// Left and right gain of a mono voice: volume, then for 3D sources inverse-distance
-    /// attenuation between min and max distance and a balance pan along the ear's right.
+    /// attenuation between min and max distance and a constant-power pan by the source's place
+    /// along the ear's right. The pan is the sine of the source's angle off the ear's forward
+    /// axis, eased in within <see cref="PanRadius"/> so a source passing through the ear glides across;
+    /// a centred source keeps its flat gain on both channels, so 2D and 3D sources of one level
+    /// carry the same power.
     /// </summary>
+    private const float Sqrt2 = 1.41421356f;
+    /// <summary>Metres from the ear within which a 3D source's pan eases toward the centre.</summary>
+    public const float PanRadius = 1f;
+
     private static void Gains(AudioSource s, float volumeScale, in Ear ear, out float left, out float right)
     {
         var gain = MathX.Clamp01(s.volume) * MathF.Max(0f, volumeScale);
@@ -228,10 +236,11 @@ public sealed class AudioMixer
         var min = MathF.Max(0.01f, s.minDistance);
         var max = MathF.Max(min, s.maxDistance);
         var attenuation = min / Math.Clamp(distance, min, max);
-        var pan = distance > 1e-4f ? Vector3.Dot(offset / distance, ear.right) * blend : 0f;
+        var pan = Math.Clamp(Vector3.Dot(offset, ear.right) / MathF.Max(distance, PanRadius), -1f, 1f) * blend;
         gain *= 1f + (attenuation - 1f) * blend;
-        left = gain * MathF.Min(1f, 1f - pan);
-        right = gain * MathF.Min(1f, 1f + pan);
+        var angle = (pan + 1f) * (MathF.PI / 4f);
+        left = gain * Sqrt2 * MathF.Cos(angle);
+        right = gain * Sqrt2 * MathF.Sin(angle);
     }
 
     // ---- device side ----

@@ -93,6 +93,8 @@ public sealed class AudioSystem : WorldSystem
     private Ear CurrentEar()
     {
         var l = activeListener;
-        return l == null ? default : new Ear(true, l.transform.position, l.transform.right);
+        if (l == null) return default;
+        var at = l.hearFrom is { } h && h.sceneObject.Alive() ? h : l.transform;
+        return new Ear(true, at.position, l.transform.right);
     }
 }

@@ -6,7 +6,8 @@ namespace Fistline.Engine;
 /// <summary>Delayed and repeating calls of a behaviour's methods by name, in scaled time.</summary>
 internal sealed class InvokeScheduler(World world)
 {
-    private static readonly ConcurrentDictionary<(Type, string), MethodInfo?> s_methods = new();
+    private static readonly ConcurrentDictionary<(Type, string), Func<Behaviour, object?, object?>?> s_methods = new();
+    private static readonly ConcurrentDictionary<Type, bool> s_typesBound = new();
     private readonly List<Entry> _entries = [];
     private long _seq;
     /// <summary>Passes run so far; an entry runs from the pass its <see cref="Entry.pass"/> names.</summary>
@@ -73,7 +74,7 @@ internal sealed class InvokeScheduler(World world)
             clock.callTime = e.due > frameStart + GameClock.TimeEpsilon ? Math.Min(e.due, frameTime) : frameTime;
             try
             {
-                world.Guard(e, static x => x.info.Invoke(x.target, null));
+                world.Guard(e, static x => x.call(x.target, null));
             }
             finally
             {
@@ -97,15 +98,38 @@ internal sealed class InvokeScheduler(World world)
         _entries.Insert(i, e);
     }
 
-    private static MethodInfo? Resolve(Type t, string name) => s_methods.GetOrAdd((t, name), static key =>
+    private static Func<Behaviour, object?, object?>? Resolve(Type t, string name)
     {
-        for (var type = key.Item1; type != null; type = type.BaseType)
+        if (s_methods.TryGetValue((t, name), out var call)) return call;
+        if (s_typesBound.TryAdd(t, true)) BindAll(t);
+        return s_methods.GetOrAdd((t, name), static key =>
         {
-            var m = type.GetMethod(key.Item2, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly, Type.EmptyTypes);
-            if (m != null) return m;
-        }
-        return null;
-    });
+            for (var type = key.Item1; type != null; type = type.BaseType)
+            {
+                var m = type.GetMethod(key.Item2, Declared, Type.EmptyTypes);
+                if (m != null) return BehaviourMethods.Bind(m);
+            }
+            return null;
+        });
+    }
 
-    private readonly record struct Entry(Behaviour target, string method, MethodInfo info, double due, float rate, long seq, long pass);
+    /// <summary>
+    /// The first delayed call of a behaviour type binds every parameterless method the game's own
+    /// classes give it (the nearest declaration of each name, as a look-up by name finds): the
+    /// names the fight calls later find theirs made.
+    /// </summary>
+    private static void BindAll(Type t)
+    {
+        for (var type = t; type != null && type.Assembly != typeof(Behaviour).Assembly; type = type.BaseType)
+            foreach (var m in type.GetMethods(Declared))
+                if (m.GetParameters().Length == 0 && !m.IsSpecialName && !m.IsGenericMethodDefinition && !m.Name.StartsWith('<') && Bindable(m.ReturnType))
+                    s_methods.TryAdd((t, m.Name), BehaviourMethods.Bind(m));
+    }
+
+    private static bool Bindable(Type returns) =>
+        returns == typeof(void) || !(returns.IsByRef || returns.IsPointer || returns.IsByRefLike || returns.ContainsGenericParameters);
+
+    private const BindingFlags Declared = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly;
+
+    private readonly record struct Entry(Behaviour target, string method, Func<Behaviour, object?, object?> call, double due, float rate, long seq, long pass);
 }

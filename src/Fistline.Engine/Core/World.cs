@@ -404,23 +404,66 @@ public sealed partial class World : IDisposable
         _persistent.Remove(o);
     }
 
+    // The subtree walks snapshot components and children on the world's own stacks, a range per
+    // nested call, as RefreshActive does: callbacks may change them, and a body's end allocates nothing.
     private void DisableSubtree(SceneObject o)
     {
-        foreach (var c in o.components.ToArray())
-            if (c is Behaviour b) DisableBehaviour(b);
-        foreach (var child in o.transform.children.ToArray())
+        var start = _activeSnapshot.Count;
+        var count = o.components.Count;
+        _activeSnapshot.AddRange(o.components);
+        try
         {
-            child.sceneObject.SetActiveInHierarchyFlag(false);
-            DisableSubtree(child.sceneObject);
+            for (var i = start; i < start + count; i++)
+                if (_activeSnapshot[i] is Behaviour b) DisableBehaviour(b);
+        }
+        finally
+        {
+            _activeSnapshot.RemoveRange(start, count);
+        }
+        var first = _activeKids.Count;
+        var n = o.transform.children.Count;
+        _activeKids.AddRange(o.transform.children);
+        try
+        {
+            for (var i = first; i < first + n; i++)
+            {
+                var child = _activeKids[i].sceneObject;
+                child.SetActiveInHierarchyFlag(false);
+                DisableSubtree(child);
+            }
+        }
+        finally
+        {
+            _activeKids.RemoveRange(first, n);
         }
     }
 
     private void DestroySubtree(SceneObject o)
     {
-        foreach (var c in o.components.ToArray()) DestroyComponentCore(c);
+        var start = _activeSnapshot.Count;
+        var count = o.components.Count;
+        _activeSnapshot.AddRange(o.components);
+        try
+        {
+            for (var i = start; i < start + count; i++) DestroyComponentCore(_activeSnapshot[i]);
+        }
+        finally
+        {
+            _activeSnapshot.RemoveRange(start, count);
+        }
         o.isDestroyed = true;
         tags.Remove(o);
-        foreach (var child in o.transform.children.ToArray()) DestroySubtree(child.sceneObject);
+        var first = _activeKids.Count;
+        var n = o.transform.children.Count;
+        _activeKids.AddRange(o.transform.children);
+        try
+        {
+            for (var i = first; i < first + n; i++) DestroySubtree(_activeKids[i].sceneObject);
+        }
+        finally
+        {
+            _activeKids.RemoveRange(first, n);
+        }
     }
 
     private void DestroyComponentNow(Component c)

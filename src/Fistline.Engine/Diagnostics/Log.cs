@@ -19,6 +19,9 @@ public static class Log
     private static readonly Lock s_gate = new();
     private static ILogSink[] s_sinks = [];
 
+    /// <summary>Whether any sink hears the log: a caller may skip making a line no one would read.</summary>
+    public static bool listening => s_sinks.Length > 0;
+
     public static void Info(string message) => Write(LogLevel.Info, message);
     public static void Warn(string message) => Write(LogLevel.Warning, message);
     public static void Error(string message) => Write(LogLevel.Error, message);

@@ -9,7 +9,7 @@ namespace Fistline.Game;
 /// reading here: a level outside 1..<see cref="LevelCount"/> is the nearest level, a character
 /// outside the table is character 0, negative cash is 0; cash saturates at
 /// <see cref="int.MaxValue"/>. Reads never write.
-/// The store is written at saving moments only: a purchase and a changed setting save here, the
+/// The store is written at saving moments only: a purchase, a chosen character and a changed setting save here, the
 /// level's results and pause call <see cref="Save"/>, the engine saves at scene switches and quit.
 /// </summary>
 public static class Progress
@@ -118,11 +118,12 @@ public static class Progress
         return stored >= 0 && stored < count ? null : stored;
     }
 
-    /// <summary>Stores the character the player chose.</summary>
+    /// <summary>Stores the character the player chose and saves it, as a purchase is saved: the choice outlasts a run that ends without its closing save.</summary>
     public static void SelectCharacter(int index)
     {
         ArgumentOutOfRangeException.ThrowIfNegative(index);
         StoredSettings.SetInt(Keys.SELECTED_CHARCATER, index);
+        Save();
     }
 
     /// <summary>Whether character <paramref name="index"/>, whose key is <paramref name="characterKey"/>, is owned: character 0 always is, another when its key exists.</summary>

@@ -4,7 +4,8 @@ namespace Fistline.Game;
 
 /// <summary>
 /// The configured store pages the panels open (rate, cross-promotion). Only absolute https
-/// addresses are handed to the platform's opener; anything else is refused with a log line.
+/// addresses are handed to the platform's opener; anything else is refused with a log line. A
+/// checked address the platform cannot open is shown on the scene's notice.
 /// </summary>
 public static class StoreLinks
 {
@@ -28,16 +29,28 @@ public static class StoreLinks
         "https://store.fistline.example/app/promo10",
     ];
 
-    [ThreadStatic] private static Action<Uri>? s_opener;
+    /// <summary>The notice's heading when a link could not be opened.</summary>
+    public const string NotOpenedTitle = "COULD NOT OPEN THE LINK";
+    /// <summary>Seconds the notice stays: time to read the address and type it.</summary>
+    public const float NotOpenedSeconds = 8f;
 
-    /// <summary>What opens a checked address; the host sets the platform's browser, the default logs it.</summary>
-    public static Action<Uri> opener
+    [ThreadStatic] private static Func<Uri, bool>? s_opener;
+
+    /// <summary>
+    /// What opens a checked address: false when it could not be handed on. The host sets the
+    /// platform's browser (which reports a later failure through <see cref="NotOpened"/>); the
+    /// default logs it.
+    /// </summary>
+    public static Func<Uri, bool> opener
     {
         get => s_opener ?? LogOnly;
         set => s_opener = value;
     }
 
-    /// <summary>Opens <paramref name="url"/> when it is an absolute https address; false otherwise.</summary>
+    /// <summary>
+    /// Opens <paramref name="url"/> when it is an absolute https address; false otherwise, or when
+    /// the opener could not take it, in which case the scene's notice names the address.
+    /// </summary>
     public static bool Open(string? url)
     {
         if (!Uri.TryCreate(url, UriKind.Absolute, out var uri) || uri.Scheme != Uri.UriSchemeHttps)
@@ -45,9 +58,21 @@ public static class StoreLinks
             Log.Warn($"Refusing to open the link '{url}': not an absolute https address.");
             return false;
         }
-        opener(uri);
-        return true;
+        if (opener(uri)) return true;
+        NotOpened(uri);
+        return false;
     }
 
-    private static void LogOnly(Uri uri) => Log.Info($"Open link {uri}");
+    /// <summary>
+    /// The checked address <paramref name="uri"/> could not be opened (no browser, or it gave up):
+    /// the scene's notice shows it, so the player can type it. Main thread only.
+    /// </summary>
+    public static void NotOpened(Uri uri) =>
+        Notice.Instance?.Show(NotOpenedTitle, "No browser answered. Type this address into one:\n" + uri.AbsoluteUri, NotOpenedSeconds);
+
+    private static bool LogOnly(Uri uri)
+    {
+        Log.Info($"Open link {uri}");
+        return true;
+    }
 }

@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Numerics;
 using Fistline.Engine;
 
@@ -9,9 +8,6 @@ public sealed partial class EnemyAI_2
 {
     /// <summary>Seconds the player lies after a knock-down before "standingUp".</summary>
     public const float PlayerDownTime = 1f;
-
-    /// <summary>The pause before a push begins; the wait holds no state, so every push shares it.</summary>
-    private static readonly WaitSeconds s_pushStart = new(0.1f);
 
     private leftHand? _leftHand;
     private rightHand? _rightHand;
@@ -28,14 +24,14 @@ public sealed partial class EnemyAI_2
 
     /// <summary>
     /// The strike check of the attack clips at the frame of impact: nothing when the player is
-    /// down or has left the reach; a parry when the strike can be blocked and the player blocks;
+    /// down, has left the reach or is spared after a continue; a parry when the strike can be blocked and the player blocks;
     /// otherwise the player's reaction, effects and sounds, the knock-down check and the push with
     /// the strike's damage.
     /// </summary>
     public void Check4Hit(EnemyHit enemyHit)
     {
         var player = vMeleeCombatInput.instance;
-        if (enemyHit == null || player == null || player.isInknockDownState() || distance > reach) return;
+        if (enemyHit == null || player == null || player.isInknockDownState() || distance > reach || PlayerHealth.Spares(player)) return;
         var gm = GameManager.instance;
         var p = GetPosition(enemyHit.hitPosition);
         if (enemyHit.canBlock && player.isBlocking)
@@ -125,7 +121,7 @@ public sealed partial class EnemyAI_2
         {
             anim?.SetTrigger("died");
             var s5 = vMeleeCombatInput.instance?.stateInfo5 ?? default;
-            if (!s5.IsName("kick_ko") && !s5.IsName("Superpunch")) StartRoutine(ApplyForce2());
+            if (!s5.IsName("kick_ko") && !s5.IsName("Superpunch")) ApplyForce2();
             enemyKnockdown = false;
             hitRecived = 0;
             Invoke(nameof(RiseAfterKnockdown), SceneObject.CountWithTag(Helper.Tags.ENEMY) > 1 ? 2f : 1f);
@@ -137,7 +133,7 @@ public sealed partial class EnemyAI_2
             enemyKnockdown = false;
             return;
         }
-        StartRoutine(lastShort());
+        lastShort();
         anim?.SetTrigger("Death");
         // The death cry was heard already: the blow that brought the health to 0 ran the death.
         SceneObject.Destroy(sceneObject, EnemyHealth.BodyTime);
@@ -149,48 +145,28 @@ public sealed partial class EnemyAI_2
         else SceneObject.Destroy(sceneObject, EnemyHealth.BodyTime);
     }
 
-    /// <summary>The knock-back of a knocked-down enemy: a little damage, then a push away from the player for up to a second.</summary>
-    public IEnumerator ApplyForce2()
+    /// <summary>The knock-back of a knocked-down enemy: a little damage, then a push away from the player for up to a second, until its clip ends it.</summary>
+    public void ApplyForce2()
     {
         GetComponent<EnemyHealth>()?.ApplyDemage(IsHeavyBody(name) ? 3 : 5);
-        var rootMotion = anim?.applyRootMotion ?? false;
-        if (anim != null && !rootMotion) anim.applyRootMotion = true;
         var player = vMeleeCombatInput.instance;
         var d = player != null ? MathX.Normalized(transform.position - player.transform.position) : -transform.forward;
-        var body = sceneObject.AddComponent<RigidBody>();
-        var t = 0f;
         stopForce = true;
-        yield return s_pushStart;
-        while (t < 1f && stopForce && !body.isDestroyed)
-        {
-            body.AddForce(d * force);
-            body.AddForce(Vector3.UnitY * force / 2f);
-            yield return null;
-            t += GameTime.fixedDeltaTime;
-        }
-        SceneObject.Destroy(body);
-        if (anim != null) anim.applyRootMotion = rootMotion;
+        KnockBack.Of(sceneObject).Push(d * force, Vector3.UnitY * force / 2f, 1f, anim, restoresRootMotion: true, stoppable: true);
     }
 
     /// <summary>The push at death: backwards, for a fifth of a second.</summary>
-    public IEnumerator lastShort()
+    public void lastShort()
     {
-        if (anim != null && !anim.applyRootMotion) anim.applyRootMotion = true;
-        var d = -transform.forward;
-        var body = sceneObject.AddComponent<RigidBody>();
-        var t = 0f;
-        yield return s_pushStart;
-        while (t < 0.2f && !body.isDestroyed)
-        {
-            body.AddForce(d * force * 2f);
-            yield return null;
-            t += GameTime.fixedDeltaTime;
-        }
-        SceneObject.Destroy(body);
+        KnockBack.Of(sceneObject).Push(-transform.forward * force * 2f, Vector3.Zero, 0.2f, anim);
     }
 
     /// <summary>Clip entry point: ends a running knock-back push at its next step.</summary>
-    public void ForceBolean() => stopForce = false;
+    public void ForceBolean()
+    {
+        stopForce = false;
+        GetComponent<KnockBack>()?.Stop();
+    }
 
     /// <summary>Clip entry point for the moment a falling body meets the ground: a thud, dust and a shake of the view.</summary>
     public void Drop()
@@ -207,7 +183,7 @@ public sealed partial class EnemyAI_2
         var data = DataScript.Instance;
         if (data?.enemyShuriken == null) return;
         var at = _leftHand != null ? _leftHand.transform.position : transform.position;
-        var shuriken = SceneObject.Instantiate(data.enemyShuriken, at, Quaternion.Identity);
+        var shuriken = SceneObject.Spawn(data.enemyShuriken, at, Quaternion.Identity);
         GameManager.instance?.AddAudio(transform.position, data.whooshAudio);
         var missile = shuriken.GetComponent<Shuriken_Enemy>();
         if (missile != null) missile.Enemy_who_Instantiate = transform;

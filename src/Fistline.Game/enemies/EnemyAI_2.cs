@@ -78,9 +78,12 @@ public sealed partial class EnemyAI_2 : Behaviour
     private static readonly string[] s_downStates = ["Died1", "Died2", "Died3", "StandingUp", "Death"];
     /// <summary>The player's punch combo: it holds strikes, but only for <see cref="Patience"/> seconds of the turn.</summary>
     private static readonly string[] s_playerComboStates = ["A", "B", "C"];
-    /// <summary>The player's finishing moves, hit reactions and getting up: they always hold strikes.</summary>
+    /// <summary>The player's finishing moves, hit reactions (a bite's stumble among them) and getting up: they always hold strikes.</summary>
     private static readonly string[] s_playerReelingStates =
-        ["kick_ko", "Superpunch", "Hit1", "Hit2", "Sword_Hit_L_1", "Sword_Hit_L_2", "Sword_Hit_R_2", "Sword_Hit_C_1", "StandUp"];
+        ["kick_ko", "Superpunch", "Hit1", "Hit2", "Sword_Hit_L_1", "Sword_Hit_L_2", "Sword_Hit_R_2", "Sword_Hit_C_1", "Big_From_Front", "StandUp"];
+
+    /// <summary>The player is down, reeling from a blow, getting up or in a finishing move: no enemy strikes or bites into that.</summary>
+    public static bool PlayerReeling(vMeleeCombatInput player) => player.isInknockDownState() || IsAny(player.stateInfo5, s_playerReelingStates);
 
     private readonly NavPath _probe = new();
     private float _walkBackTime;

@@ -7,15 +7,20 @@ namespace Fistline.Game;
 /// <param name="rest">Seconds after a turn ends before the next enemy is given one.</param>
 /// <param name="strikesPerTurn">Strikes a turn lasts at most; the series may end it sooner.</param>
 /// <param name="grace">Seconds of a first contact (<see cref="EnemyTurns.inGrace"/>) in which one enemy at a time strikes; 0 for none.</param>
-public readonly record struct FightTuning(int attackers, float rest, int strikesPerTurn, float grace = 0f)
+/// <param name="biteGap">Seconds after a hyena's turn before any hyena is given another, so a pack bites in turn with the fighters rather than one bite after another.</param>
+public readonly record struct FightTuning(int attackers, float rest, int strikesPerTurn, float grace = 0f, float biteGap = FightTuning.BiteGap)
 {
+    /// <summary>The pack's usual gap between two hyenas' turns.</summary>
+    public const float BiteGap = 4f;
+
     /// <summary>Without a level's own values: two attackers, a short rest, whole series.</summary>
     public static readonly FightTuning Default = new(2, 0.6f, 4);
 }
 
 /// <summary>
 /// The turn-taking of a level's crowd: a few enemies at a time hold a turn, close in and strike
-/// their series; the others wait round the player until their turn comes. Turns go to the enemy
+/// their series (a hyena darts in for one bite); the others wait round the player until their
+/// turn comes. Turns go to the enemy
 /// in reach of the player first (the one the player is fighting), then to the one that has waited
 /// longest, one at a time, and a new turn starts only <see cref="FightTuning.rest"/> seconds
 /// after the last ended. Two strikes of different enemies never start within
@@ -55,7 +60,8 @@ public sealed class EnemyTurns : WorldSystem
     private float _lastEnd = float.NegativeInfinity;
     private float _lastGrant = float.NegativeInfinity;
     private float _lastStrike = float.NegativeInfinity;
-    private EnemyAI_2? _lastStriker;
+    private float _lastBite = float.NegativeInfinity;
+    private Behaviour? _lastStriker;
     private float _respiteUntil = float.NegativeInfinity;
     private float _contactSince = float.NegativeInfinity;
     /// <summary>The fresh contact's first strike is still to come; the grace is counted from it.</summary>
@@ -64,7 +70,7 @@ public sealed class EnemyTurns : WorldSystem
 
     private struct Turn
     {
-        public EnemyAI_2 brain;
+        public Behaviour brain;
         /// <summary>The side (a bearing round the player, radians) the holder comes at the player from.</summary>
         public float slot;
         /// <summary>Last time the holder stood in reach of the player or struck.</summary>
@@ -74,7 +80,7 @@ public sealed class EnemyTurns : WorldSystem
 
     private struct Asker
     {
-        public EnemyAI_2 brain;
+        public Behaviour brain;
         public float since;
         public int frame;
         public bool inReach;
@@ -96,10 +102,10 @@ public sealed class EnemyTurns : WorldSystem
     /// <summary>Enemies holding a turn now.</summary>
     public int holders => _holders.Count;
 
-    public bool Holds(EnemyAI_2 brain) => IndexOf(brain) >= 0;
+    public bool Holds(Behaviour brain) => IndexOf(brain) >= 0;
 
     /// <summary>A waiting enemy asks for a turn; <paramref name="inReach"/> puts it first in line.</summary>
-    public void Ask(EnemyAI_2 brain, bool inReach)
+    public void Ask(Behaviour brain, bool inReach)
     {
         Roll();
         if (Holds(brain)) return;
@@ -114,11 +120,11 @@ public sealed class EnemyTurns : WorldSystem
     }
 
     /// <summary>True when a strike of <paramref name="brain"/> may start now (the beat since another enemy's strike is over).</summary>
-    public bool MayStrike(EnemyAI_2 brain) =>
+    public bool MayStrike(Behaviour brain) =>
         ReferenceEquals(_lastStriker, brain) || GameTime.time - _lastStrike >= StrikeBeat;
 
     /// <summary>A strike of the turn's holder has started; the last strike of the turn ends it.</summary>
-    public void Struck(EnemyAI_2 brain)
+    public void Struck(Behaviour brain)
     {
         _lastStrike = GameTime.time;
         _lastStriker = brain;
@@ -137,34 +143,35 @@ public sealed class EnemyTurns : WorldSystem
     }
 
     /// <summary>The bearing round the player (radians) from which <paramref name="brain"/>, holding a turn, comes at the player; kept clear of the other attackers' sides.</summary>
-    public float Slot(EnemyAI_2 brain)
+    public float Slot(Behaviour brain)
     {
         var i = IndexOf(brain);
         return i >= 0 ? _holders[i].slot : 0f;
     }
 
     /// <summary>Moves the side of <paramref name="brain"/>'s approach round the player (held off on its way in), keeping clear of the others.</summary>
-    public void Shift(EnemyAI_2 brain, float radians)
+    public void Shift(Behaviour brain, float radians)
     {
         var i = IndexOf(brain);
         if (i >= 0) _holders[i] = _holders[i] with { slot = FreeSlot(_holders[i].slot + radians, i) };
     }
 
     /// <summary>The holder stands in reach of the player (waiting for the player to be free keeps the turn).</summary>
-    public void InReach(EnemyAI_2 brain)
+    public void InReach(Behaviour brain)
     {
         var i = IndexOf(brain);
         if (i >= 0) _holders[i] = _holders[i] with { progress = GameTime.time };
     }
 
     /// <summary>Ends the turn of <paramref name="brain"/> (its series is over, it walks back, falls or is switched off) and takes it out of the line.</summary>
-    public void Release(EnemyAI_2 brain)
+    public void Release(Behaviour brain)
     {
         var i = IndexOf(brain);
         if (i >= 0)
         {
             _holders.RemoveAt(i);
             _lastEnd = GameTime.time;
+            if (brain is Heyna) _lastBite = GameTime.time;
         }
         for (var k = _waiting.Count - 1; k >= 0; k--)
             if (ReferenceEquals(_waiting[k].brain, brain)) _waiting.RemoveAt(k);
@@ -174,7 +181,7 @@ public sealed class EnemyTurns : WorldSystem
     {
         _holders.Clear();
         _waiting.Clear();
-        _lastEnd = _lastGrant = _lastStrike = _respiteUntil = _contactSince = float.NegativeInfinity;
+        _lastEnd = _lastGrant = _lastStrike = _lastBite = _respiteUntil = _contactSince = float.NegativeInfinity;
         _lastStriker = null;
         _contactOpening = false;
     }
@@ -199,8 +206,10 @@ public sealed class EnemyTurns : WorldSystem
         var rest = grace ? MathF.Max(tuning.rest, GraceRest) : tuning.rest;
         if (respite || _holders.Count >= attackers || now - _lastEnd < rest || now - _lastGrant < GrantGap) return;
         var best = -1;
+        var packWaits = now - _lastBite < tuning.biteGap;
         for (var k = 0; k < _waiting.Count; k++)
         {
+            if (packWaits && _waiting[k].brain is Heyna) continue;
             if (best < 0) { best = k; continue; }
             var a = _waiting[k];
             var b = _waiting[best];
@@ -218,7 +227,7 @@ public sealed class EnemyTurns : WorldSystem
         _lastGrant = now;
     }
 
-    private static float Bearing(EnemyAI_2 brain)
+    private static float Bearing(Behaviour brain)
     {
         var player = vMeleeCombatInput.instance;
         if (player == null) return 0f;
@@ -251,7 +260,7 @@ public sealed class EnemyTurns : WorldSystem
         return d > MathF.PI ? MathF.Tau - d : d;
     }
 
-    private int IndexOf(EnemyAI_2 brain)
+    private int IndexOf(Behaviour brain)
     {
         for (var i = 0; i < _holders.Count; i++)
             if (ReferenceEquals(_holders[i].brain, brain)) return i;

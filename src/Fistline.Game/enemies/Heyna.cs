@@ -5,10 +5,11 @@ namespace Fistline.Game;
 
 /// <summary>
 /// A hyena: rests in one of three poses, wakes after a delay, when the player comes near or when
-/// a linked enemy dies, then chases the player, bites at a fixed rate while close, and dies after
-/// 70 points of damage, dropping cash.
+/// a linked enemy dies, then hunts the player with the crowd (Heyna.Hunt.cs: it prowls round and
+/// darts in for a bite when given a turn, at most one bite per its rate), and dies after 70
+/// points of damage, dropping cash.
 /// </summary>
-public sealed class Heyna : Behaviour
+public sealed partial class Heyna : Behaviour
 {
     public enum FirstAction
     {
@@ -91,26 +92,7 @@ public sealed class Heyna : Behaviour
         distance = Vector3.Distance(transform.position, player.transform.position);
         if (distance < distancetoAttack) Attack();
 
-        if (inAttack && agent != null && anim != null)
-        {
-            agent.destination = player.transform.position;
-            if (agent.remainingDistance < BiteRange)
-            {
-                agent.speed = 0f;
-                if (anim.GetCurrentStateInfo(0).IsName("Run") && !anim.IsInTransition(0)) anim.CrossFade("Fight Idle", 0.1f);
-                if (GameTime.time > time + attackRate && PlayerHealthOf(player) > 0)
-                {
-                    anim.SetTrigger(HeynaAnimations.attack);
-                    time = GameTime.time;
-                }
-                TurnToward(player.transform.position);
-            }
-            else if (anim.GetCurrentStateInfo(0).IsName("Fight Idle") && !anim.IsInTransition(0))
-            {
-                agent.speed = RunSpeed;
-                anim.CrossFade("Run", 0.1f);
-            }
-        }
+        if (inAttack && agent != null && anim != null) Hunt(player, agent, anim);
 
         if (attackType == AttackType.EnmeyDied && !once && enemy != null && LinkedHealth(enemy) == 0)
         {
@@ -161,6 +143,7 @@ public sealed class Heyna : Behaviour
             default:
                 anim?.SetTrigger(HeynaAnimations.run);
                 ChasePlayer();
+                _up = true;
                 break;
         }
         if (agent != null) agent.speed = RunSpeed;
@@ -175,6 +158,7 @@ public sealed class Heyna : Behaviour
     /// <summary>Clip entry point at the end of getting up: the hyena starts to run.</summary>
     public void OnComplete_StandingUp()
     {
+        _up = true;
         anim?.SetTrigger(HeynaAnimations.run);
         ChasePlayer();
         if (agent != null) agent.speed = RunSpeed;
@@ -187,7 +171,7 @@ public sealed class Heyna : Behaviour
         if (distance >= BiteReach || gm == null || !gm.isGame || !gm.player.Alive()) return;
         var player = gm.player!;
         var health = player.GetComponent<PlayerHealth>();
-        if (health == null || health.health <= 0) return;
+        if (health == null || health.health <= 0 || health.spared) return;
         GameManager.RotateObjectToward(player.transform, transform);
         player.GetComponent<Animator>()?.CrossFade("Big_From_Front", 0.1f);
         var data = DataScript.Instance;

@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Numerics;
 using Fistline.Engine;
 
@@ -72,7 +71,7 @@ public sealed class SwordAI : Behaviour
         var s = enemySettings;
         if (player == null || b == null || s == null) return;
         if (!InCone(transform, player.transform.position, SwordCone, inclusive: false)) return;
-        if (player.isInknockDownState() || b.distance > s.attackingDistance) return;
+        if (player.isInknockDownState() || b.distance > s.attackingDistance || PlayerHealth.Spares(player)) return;
         GameManager.RotateObjectToward(player.transform, transform);
         var p = GetPositionByRayCast();
         if (s.enemyAttack_Blocked)
@@ -129,31 +128,34 @@ public sealed class SwordAI : Behaviour
 
     /// <summary>
     /// The reaction to the player's landed sword hit (counted and dealt by the player's side): a
-    /// knock-down, a hit reaction by swing, or one of four deaths.
+    /// knock-down, a hit reaction by swing, or one of four deaths. A felled enemy rises (or is
+    /// removed if it died) by a delayed call, so a landed cut allocates nothing.
     /// </summary>
-    public IEnumerator Sword_Reactions(int a)
+    public void Sword_Reactions(int a)
     {
         var b = enemyAI_2;
-        var health = GetComponent<EnemyHealth>();
-        var h = health?.health ?? 0;
+        var h = GetComponent<EnemyHealth>()?.health ?? 0;
         if (b != null && b.hitRecived > 2 && b.enemyKnockdown && h > 10)
         {
             b.anim?.SetTrigger("died");
-            yield return new WaitSeconds(SceneObject.CountWithTag(Helper.Tags.ENEMY) > 1 ? 2f : 1f);
-            if (isDestroyed) yield break;
-            if ((health?.health ?? 0) > 0) b.anim?.SetTrigger("standingUp");
-            else SceneObject.Destroy(sceneObject, EnemyHealth.BodyTime);
-            yield break;
+            Invoke(nameof(RiseAfterKnockdown), SceneObject.CountWithTag(Helper.Tags.ENEMY) > 1 ? 2f : 1f);
+            return;
         }
         if (h > 0)
         {
             SwordHitReactions(a);
-            yield break;
+            return;
         }
-        if (b != null) StartRoutine(b.lastShort());
+        b?.lastShort();
         b?.anim?.CrossFade(EnemyHealth.SwordDeath(Rand.Range(0, 4)), 0.001f);
         // The death cry was heard already: the blow that brought the health to 0 ran the death.
         SceneObject.Destroy(sceneObject, EnemyHealth.BodyTime);
+    }
+
+    private void RiseAfterKnockdown()
+    {
+        if ((GetComponent<EnemyHealth>()?.health ?? 0) > 0) enemyAI_2?.anim?.SetTrigger("standingUp");
+        else SceneObject.Destroy(sceneObject, EnemyHealth.BodyTime);
     }
 
     /// <summary>Counts the hit toward the next parry and plays the reaction of swing <paramref name="a"/>.</summary>

@@ -29,7 +29,7 @@ public sealed class CheckPointScript : Behaviour
 
         var last = gm.lastObject;
         if (gm.arrow.Alive()) gm.arrow.SetActive(false);
-        gm.AddAudio(gm.CameraPosition, DataScript.Instance?.waveStartSound);
+        gm.AddCue(DataScript.Instance?.waveStartSound);
         if (fence.Alive()) fence.SetActive(true);
         if (last)
         {

@@ -28,6 +28,7 @@ public sealed class FinishCue : Behaviour
     private float _time;
     private State _state;
     private bool _rekey;
+    private string? _readyText, _nearText;
 
     public State state => _state;
 
@@ -74,6 +75,7 @@ public sealed class FinishCue : Behaviour
     {
         if (s != _state) _time = 0f;
         _state = s;
+        if (_rekey) _readyText = _nearText = null;
         _rekey = false;
         if (s == State.None && bar != null && _tinted)
         {
@@ -82,10 +84,14 @@ public sealed class FinishCue : Behaviour
         }
         if (prompt.Alive() && prompt!.activeSelf != (s != State.None)) prompt.SetActive(s != State.None);
         if (s == State.None || promptText == null) return;
-        var punch = BindingGlyphs.Current(PlayerBindings.WeakAttack);
-        var kick = BindingGlyphs.Current(PlayerBindings.KickAttack);
-        promptText.text = s == State.Ready
-            ? $"FINISH HIM!  PUNCH {punch}  or  KICK {kick}"
-            : $"ONE PUNCH {punch} or KICK {kick} OPENS THE FINISH";
+        if (_readyText == null || _nearText == null)
+        {
+            // Made once for the keys bound, so the cue coming and going in a fight allocates nothing.
+            var punch = BindingGlyphs.Current(PlayerBindings.WeakAttack);
+            var kick = BindingGlyphs.Current(PlayerBindings.KickAttack);
+            _readyText = $"FINISH HIM!  PUNCH {punch}  or  KICK {kick}";
+            _nearText = $"ONE PUNCH {punch} or KICK {kick} OPENS THE FINISH";
+        }
+        promptText.text = s == State.Ready ? _readyText : _nearText;
     }
 }

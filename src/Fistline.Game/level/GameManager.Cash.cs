@@ -30,7 +30,7 @@ public sealed partial class GameManager
         if (!cashDrops.TryTake(out var at, out var count) || moneyObject == null) return;
         var start = new Vector3(at.X, at.Y + 0.5f, at.Z);
         for (var i = 0; i < count; i++)
-            SceneObject.Instantiate(moneyObject, CoinPlace(start, CashSpacing * i), Quaternion.Identity);
+            SceneObject.Spawn(moneyObject, CoinPlace(start, CashSpacing * i), Quaternion.Identity);
     }
 
     private Vector3 CoinPlace(Vector3 start, float offset)

@@ -52,7 +52,7 @@ public sealed partial class GameManager
             point.transform.position = new Vector3(p.X, CheckpointParkingHeight, p.Z);
             SceneObject.Destroy(point, 2f);
         }
-        AddAudio(CameraPosition, DataScript.Instance?.waveStartSound);
+        AddCue(DataScript.Instance?.waveStartSound);
 
         opacity = 1f;
         SetFade(opacity);

@@ -53,6 +53,9 @@ public class LevelPresenter
     public UIText? levelScoreTxt;
     public UIText? timebounesTxt;
     public UIText? totalTxt;
+    /// <summary>The level-complete panel's cash line: what the win credited, and the cash it makes.</summary>
+    public UIText? cashEarnedTxt;
+    public UIText? cashTotalTxt;
     public SceneObject? star1;
     public SceneObject? star2;
     public SceneObject? star3;
@@ -151,6 +154,14 @@ public class LevelPresenter
         SetText(levelScoreTxt, Decimal(score));
         SetText(timebounesTxt, Decimal(timeBonus));
         SetText(totalTxt, Decimal((long)score + timeBonus));
+    }
+
+    /// <summary>The cash a win credited (<paramref name="earned"/>) and the player's cash after it, on the result panel and the HUD's counter.</summary>
+    public void ShowCashEarned(int earned, int cash)
+    {
+        ShowCash(cash);
+        SetText(cashEarnedTxt, "+" + Decimal(earned));
+        SetText(cashTotalTxt, "YOUR CASH " + Decimal(cash));
     }
 
     /// <summary>The shuriken button in its usable look with the count, or its unusable look.</summary>

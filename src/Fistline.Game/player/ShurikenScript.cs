@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Numerics;
 using Fistline.Engine;
 
@@ -6,7 +5,7 @@ namespace Fistline.Game;
 
 /// <summary>
 /// The player's thrown shuriken: flies straight along the player's facing, falls after 3 s,
-/// lives 4 s, and wounds the first standing enemy or hyena it touches; scenery ends it.
+/// lives 4 s, and wounds the first standing enemy or hyena it touches; scenery ends it with a clink.
 /// </summary>
 public sealed class ShurikenScript : Behaviour
 {
@@ -21,37 +20,66 @@ public sealed class ShurikenScript : Behaviour
     public const float Lifetime = 4f;
 
     private bool _spent;
+    private bool _thrown;
+    private bool _falling;
+    private double _fallsAt;
+    private double _endsAt;
     private Flights? _flights;
 
-    /// <summary>Player shurikens alive in the running world.</summary>
+    /// <summary>Player shurikens out in the running world.</summary>
     public static int InFlight() => World.Current.GetSystem<Flights>().count;
 
-    protected override void Awake()
+    protected override void OnEnable()
     {
         _flights = World.Current.GetSystem<Flights>();
         _flights.count++;
+        rb ??= GetComponent<RigidBody>();
+        if (rb != null)
+        {
+            rb.velocity = Vector3.Zero;
+            rb.useGravity = false;
+        }
+        _spent = false;
+        _thrown = false;
+        _falling = false;
+        _endsAt = double.PositiveInfinity;
     }
 
-    protected override void OnDestroy()
+    protected override void OnDisable()
     {
         if (_flights != null) _flights.count--;
         _flights = null;
     }
 
-    protected override void Start()
+    // The throw comes the frame after the spawn, as a start would; the fall once the straight
+    // flight has passed while the game runs.
+    protected override void Update()
     {
-        rb = GetComponent<RigidBody>();
-        StartRoutine(Flight());
-        SceneObject.Destroy(sceneObject, Lifetime);
+        if (!_thrown)
+        {
+            _thrown = true;
+            Throw();
+            return;
+        }
+        if (_falling || GameTime.timeScale <= 0f || GameTime.timeAsDouble + GameClock.TimeEpsilon < _fallsAt) return;
+        _falling = true;
+        if (rb != null) rb.useGravity = true;
     }
 
-    private IEnumerator Flight()
+    private void Throw()
     {
         var thrower = vMeleeCombatInput.instance;
         if (rb != null && thrower != null)
             rb.AddForce(MathX.Normalized(MathX.Flat(thrower.transform.forward)) * (Impulse * GameTime.fixedDeltaTime), ForceMode.Impulse);
-        yield return new WaitSeconds(StraightFlight);
-        if (rb != null) rb.useGravity = true;
+        _fallsAt = GameTime.timeAsDouble + StraightFlight;
+        _endsAt = GameTime.timeAsDouble + Lifetime;
+    }
+
+    // Put away after the frame's physics and scripts, as a destroy at the end of the frame would:
+    // when spent, or at the end of its life.
+    protected override void LateUpdate()
+    {
+        if (_spent || GameTime.timeAsDouble + GameClock.TimeEpsilon >= _endsAt) SceneObject.Recycle(sceneObject);
     }
 
     protected override void OnTriggerEnter(Collider other)
@@ -60,7 +88,11 @@ public sealed class ShurikenScript : Behaviour
         var o = other.sceneObject;
         if (o.CompareTag(Helper.Tags.ENEMY)) HitEnemy(o);
         else if (o.CompareTag(Helper.Tags.HYENA)) HitHyena(other);
-        else if (!o.CompareTag(Helper.Tags.PLAYER)) End();
+        else if (!o.CompareTag(Helper.Tags.PLAYER))
+        {
+            if (!other.isTrigger) GameManager.instance?.AddAudio(transform.position, SoundBank.shurikenClink);
+            End();
+        }
     }
 
     private void HitEnemy(SceneObject o)
@@ -97,11 +129,7 @@ public sealed class ShurikenScript : Behaviour
         End();
     }
 
-    private void End()
-    {
-        _spent = true;
-        SceneObject.Destroy(sceneObject);
-    }
+    private void End() => _spent = true;
 
     /// <summary>Counts the player's shurikens of one world.</summary>
     private sealed class Flights : WorldSystem

@@ -16,7 +16,7 @@ public sealed class Shuriken_PickUp : Behaviour
         var gm = GameManager.instance;
         if (gm != null)
         {
-            gm.AddAudio(gm.CameraPosition, gm.coinCollectingSound);
+            gm.AddCue(gm.coinCollectingSound);
             gm.shurikenCount += Gain;
         }
         if (sceneObject.childCount > 0)

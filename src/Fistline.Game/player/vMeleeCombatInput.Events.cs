@@ -25,14 +25,14 @@ public sealed partial class vMeleeCombatInput
     {
         var gm = GameManager.instance;
         var data = DataScript.Instance;
-        gm?.AddAudio(gm.CameraPosition, PlayerHealth.IsFemale(sceneObject) ? data?._superHitStartSoundFemale : data?.levelStartVocalSound1_Male);
+        gm?.AddCue(PlayerHealth.IsFemale(sceneObject) ? data?._superHitStartSoundFemale : data?.levelStartVocalSound1_Male);
     }
 
     /// <summary>The body hit at the start of the move.</summary>
     public void BodyHitSound()
     {
         var gm = GameManager.instance;
-        gm?.AddAudio(gm.CameraPosition, DataScript.Instance?.bodyHitStarupSound);
+        gm?.AddCue(DataScript.Instance?.bodyHitStarupSound);
     }
 
     /// <summary>The ground hit: dust looking along world up, and a heavy impact.</summary>
@@ -42,7 +42,7 @@ public sealed partial class vMeleeCombatInput
         if (data?.GroundHitParticals_levelStart != null)
             SceneObject.Spawn(data.GroundHitParticals_levelStart, transform.position, MathX.LookRotation(Vector3.UnitY));
         var gm = GameManager.instance;
-        gm?.AddAudio(gm.CameraPosition, data?.heavyHit2);
+        gm?.AddCue(data?.heavyHit2);
     }
 
     /// <summary>The end of the level-start animation: the enemies wake and the HUD shows.</summary>
@@ -50,6 +50,7 @@ public sealed partial class vMeleeCombatInput
     {
         var gm = GameManager.instance;
         if (gm == null) return;
+        gm.startingUp = false;
         gm.EnableEnemyBrains();
         gm.hud.ShowHud(true);
     }

@@ -48,7 +48,7 @@ public sealed partial class vMeleeCombatInput
     {
         var hand = Armed() ? _leftHand : _rightHand;
         var data = DataScript.Instance;
-        if (hand != null && data?.PlayerShuriken != null) SceneObject.Instantiate(data.PlayerShuriken, hand.position, Quaternion.Identity);
+        if (hand != null && data?.PlayerShuriken != null) SceneObject.Spawn(data.PlayerShuriken, hand.position, Quaternion.Identity);
         GameManager.instance?.AddAudio(transform.position, data?.whooshAudio);
     }
 

@@ -136,14 +136,17 @@ public sealed partial class vMeleeCombatInput
         if (sword != null && sword.AttackBlocked)
         {
             sword.AttackBlocked = false;
-            gm?.AddAudio(Vector3.Zero, PickAny(data?.blockSounds));
+            gm?.AddAudio(WeaponPoint, PickAny(data?.blockSounds));
             anim?.SetTrigger("TriggerRecoil");
             anim?.SetInteger("RecoilID", 0);
             return;
         }
-        if (code >= 1 && code <= 6) gm?.AddAudio(Vector3.Zero, Pick(data?.hurtSounds, r));
-        gm?.AddAudio(Vector3.Zero, PickAny(data?.swordHitSounds));
+        if (code >= 1 && code <= 6) gm?.AddAudio(WeaponPoint, Pick(data?.hurtSounds, r));
+        gm?.AddAudio(WeaponPoint, PickAny(data?.swordHitSounds));
     }
+
+    /// <summary>Where a weapon strike lands: the weapon's effect point, else the player.</summary>
+    private Vector3 WeaponPoint => ParticalPostion != null ? ParticalPostion.position : transform.position;
 
     /// <summary>Effect and damage of a weapon strike, or the parry's sparks.</summary>
     public void InstantiateSwordHitParticals(int code)
@@ -151,7 +154,7 @@ public sealed partial class vMeleeCombatInput
         var target = Target();
         if (target == null) return;
         var data = DataScript.Instance;
-        var at = ParticalPostion != null ? ParticalPostion.position : transform.position;
+        var at = WeaponPoint;
         var brain = target.GetComponent<EnemyAI_2>();
         if (brain == null)
         {
@@ -175,7 +178,7 @@ public sealed partial class vMeleeCombatInput
         target.GetComponent<EnemyHealth>()?.ApplyDemage(WeaponDamage);
         DiedFromSword = false;
         HitStop.Land(anim, brain.anim, HitStop.StrikeFrames);
-        if (sword != null) StartRoutine(sword.Sword_Reactions(code));
+        sword?.Sword_Reactions(code);
     }
 
     /// <summary>
@@ -192,7 +195,7 @@ public sealed partial class vMeleeCombatInput
         if (brain.hitRecived >= 3 && brain.enemyKnockdown && health.health > 5)
         {
             targetAnim?.SetTrigger("died");
-            StartRoutine(ApplyForce());
+            ApplyForce();
             brain.hitRecived = 0;
             brain.enemyKnockdown = false;
             yield return new WaitSeconds(KnockdownTime);
@@ -207,30 +210,13 @@ public sealed partial class vMeleeCombatInput
     }
 
     /// <summary>Pushes the target away from the player (and a little up) for 0.9 s on a rigid body of its own.</summary>
-    public IEnumerator ApplyForce()
+    public void ApplyForce()
     {
         var target = Target();
-        if (target == null) yield break;
+        if (target == null) return;
         var brainAnim = target.GetComponent<EnemyAI_2>()?.anim ?? target.GetComponent<Animator>();
-        var rootMotion = brainAnim?.applyRootMotion ?? false;
-        if (brainAnim != null && !rootMotion) brainAnim.applyRootMotion = true;
         var dir = MathX.Normalized(target.transform.position - transform.position);
-        var body = target.AddComponent<RigidBody>();
-        var t = 0f;
-        yield return new WaitSeconds(0.1f);
-        while (true)
-        {
-            if (t >= PushTime || !target.Alive())
-            {
-                SceneObject.Destroy(body);
-                if (brainAnim.Alive()) brainAnim.applyRootMotion = rootMotion;
-                yield break;
-            }
-            body.AddForce(dir * force, ForceMode.Force);
-            body.AddForce(Vector3.UnitY * (force / 2f), ForceMode.Force);
-            yield return null;
-            t += GameTime.fixedDeltaTime;
-        }
+        KnockBack.Of(target).Push(dir * force, Vector3.UnitY * (force / 2f), PushTime, brainAnim, restoresRootMotion: true);
     }
 
     private Vector3 LimbPosition(LimbKind limb) => limb switch

@@ -158,15 +158,15 @@ public sealed partial class vMeleeCombatInput
         var data = DataScript.Instance;
         if (!gm.lastMove && !gm.lastObject)
         {
-            gm.AddAudio(transform.position, gm.levelCompleteSound);
-            gm.AddAudio(transform.position, data?.kosound);
+            gm.AddCue(gm.levelCompleteSound);
+            gm.AddCue(data?.kosound);
         }
         else
         {
             var image = banner?.GetComponent<UIImage>();
             if (image != null) image.enabled = true;
-            gm.AddAudio(transform.position, gm.levelCompleteSound);
-            gm.AddAudio(transform.position, data?.koyouwinSound);
+            gm.AddCue(gm.levelCompleteSound);
+            gm.AddCue(data?.koyouwinSound);
             gm.InvokeLevelComplete();
         }
         var glide = gm.ActionCamera.Alive() ? gm.ActionCamera.GetComponent<MoveActionCamera>() : null;

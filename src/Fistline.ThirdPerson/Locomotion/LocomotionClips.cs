@@ -113,16 +113,16 @@ public static class LocomotionClips
     {
         var b = PoseClip.Create("Roll", 0.9f, loop: false)
             .Key(0f).Legs(new(45, 80), new(45, 80)).Arms(60, 40, 60, 40, 12).Torso(35, 0, 0, -10);
-        // (time, turn of the hips, hips drop that puts the lowest part of the tucked figure on the floor)
-        foreach (var (time, turn, drop) in new[]
+        // (time, turn of the hips, height of the hips that puts the lowest part of the tucked figure on the floor)
+        foreach (var (time, turn, height) in new[]
         {
-            (0.12f, -35f, -0.50f), (0.3f, -100f, -0.235f), (0.48f, -170f, -0.556f),
-            (0.62f, -240f, -0.836f), (0.74f, -300f, -0.863f), (0.84f, -340f, -0.695f),
+            (0.12f, -35f, 0.48f), (0.3f, -100f, 0.745f), (0.48f, -170f, 0.424f),
+            (0.62f, -240f, 0.144f), (0.74f, -300f, 0.117f), (0.84f, -340f, 0.285f),
         })
         {
             b.Key(time).Legs(new(115, 140), new(110, 140)).Arms(70, 100, 70, 100, 12)
                 .Rot("Spine", -40).Rot("Chest", -50).Rot("Neck", -20).Rot("Head", -25)
-                .Rot("Hips", turn).Hips(0, drop, 0);
+                .Rot("Hips", turn).Hips(0, height - HumanoidRig.HipsHeight, 0);
         }
         return b.Key(0.92f).Legs(new(75, 115, 0, 6), new(70, 110, 0, 6)).Arms(45, 50, 45, 50, 12).Torso(38, 0, 0, -8).Rot("Hips", -360)
             .Key(1f).Legs(new(40, 70, 0, 4), new(38, 66, 0, 4)).Arms(20, 25, 20, 25, 10).Torso(18, 0, 0, -3).Rot("Hips", -360)

@@ -42,7 +42,7 @@ public static class LocomotionController
     /// </summary>
     public static AnimatorControllerBuilder CreateBuilder(string name = "Locomotion", int emptyLayers = 4)
     {
-        var b = AnimatorController.Create(name)
+        var b = AnimatorController.Create(name).HipsHeight(HumanoidRig.HipsHeight)
             .Float(InputMagnitude).Float(InputHorizontal)
             .Bool(IsGrounded, true).Bool(IsCrouching).Bool(IsStrafing)
             .Trigger(Jump).Trigger(Roll)

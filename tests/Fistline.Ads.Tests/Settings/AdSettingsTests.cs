@@ -28,6 +28,11 @@ public class AdSettingsTests
         { """{ "net3": null }""", "net3: missing" },
         { """{ "net1": { "bannerId": null } }""", "net1.bannerId: must be a string" },
         { """{ "seed": 1, """, "ad settings" },
+        { """{ "seed": -1 }""", "$.seed" },
+        { """{ "net3": { "testMode": "yes" } }""", "$.net3.testMode" },
+        { """{ "overlay": 3 }""", "$.overlay" },
+        { """{ "net1": { "rewardAmount": "one" } }""", "$.net1.rewardAmount" },
+        { """{ "Net1": {} }""", "'Net1'" },
         { "null", "null instead of an object" },
     };
 
@@ -44,6 +49,37 @@ public class AdSettingsTests
         var e = Assert.Throws<AdSettingsException>(() => AdSettingsFile.Parse("""{ "net1": { "fillRate": 2, "errorRate": 3 } }"""));
         Assert.Contains("net1.fillRate", e.Message);
         Assert.Contains("net1.errorRate", e.Message);
+    }
+
+    [Fact]
+    public void Every_key_of_the_file_reaches_its_setting()
+    {
+        var s = AdSettingsFile.Parse("""
+            {
+              "seed": 7,
+              "overlay": { "closeButtonDelay": 1.5, "rewardSeconds": 2.5, "videoSeconds": 3.5 },
+              "net1": { "bannerId": "b1", "interstitialId": "i1", "rewardedId": "r1", "testDevice": "0123456789ABCDEF0123456789ABCDEF",
+                        "rewardType": "coins", "rewardAmount": 25, "fillRate": 0.1, "loadLatency": 0.2, "errorRate": 0.3 },
+              "net2": { "bannerId": "b2", "interstitialId": "i2", "fillRate": 0.4, "loadLatency": 0.5, "errorRate": 0.6 },
+              "net3": { "gameId": "g3", "testMode": false, "videoPlacement": "v3", "rewardedPlacement": "r3", "fillRate": 0.7, "loadLatency": 0.8, "errorRate": 0.9 }
+            }
+            """);
+
+        Assert.Equal(new AdSettings
+        {
+            seed = 7,
+            overlay = new AdOverlaySettings { closeButtonDelay = 1.5f, rewardSeconds = 2.5f, videoSeconds = 3.5f },
+            net1 = new Net1Settings
+            {
+                bannerId = "b1", interstitialId = "i1", rewardedId = "r1", testDevice = "0123456789ABCDEF0123456789ABCDEF",
+                rewardType = "coins", rewardAmount = 25, fillRate = 0.1f, loadLatency = 0.2f, errorRate = 0.3f,
+            },
+            net2 = new Net2Settings { bannerId = "b2", interstitialId = "i2", fillRate = 0.4f, loadLatency = 0.5f, errorRate = 0.6f },
+            net3 = new Net3Settings
+            {
+                gameId = "g3", testMode = false, videoPlacement = "v3", rewardedPlacement = "r3", fillRate = 0.7f, loadLatency = 0.8f, errorRate = 0.9f,
+            },
+        }, s);
     }
 
     [Fact]

@@ -64,6 +64,49 @@ public sealed class AnimationEventTests
         Assert.Equal([expected], rig.recorder.calls);
     }
 
+    private sealed class FightReceiver : Behaviour
+    {
+        public int steps, blows, falls, rises;
+        public void Step() => steps++;
+        public void Blow(int damage) => blows += damage;
+        public void Fall() => falls++;
+        private void Rise() => rises++;
+    }
+
+    /// <summary>
+    /// A fight meets most of its events and delayed calls only after a while: an event fired for
+    /// the first time since the animator bound, one fired again, a delayed call of a method never
+    /// called before and one called again all allocate nothing.
+    /// </summary>
+    [Fact]
+    public void Events_and_delayed_calls_met_first_or_again_mid_fight_allocate_nothing()
+    {
+        var c = AnimatorController.Create("FirstMeet")
+            .Layer("Base", l => l
+                .State("Walk", null, s => s.Loop().Event(0.25f, "Step").Event(0.5f, "Blow", 2))
+                .State("Fallen", null, s => s.Loop().Event(0.5f, "Fall")))
+            .Build();
+        using var rig = new AnimRig(c);
+        var fighter = rig.root.AddComponent<FightReceiver>();
+        fighter.Invoke(nameof(FightReceiver.Step), 0f);
+        rig.Step(40);
+        Assert.True(fighter.steps > 2 && fighter.blows > 2, "the walk's events fired");
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        rig.Step(16);
+        rig.animator.Play("Fallen");
+        rig.Step(16);
+        fighter.Invoke("Rise", 0.1f);
+        rig.Step(4);
+        fighter.Invoke("Rise", 0.1f);
+        rig.Step(4);
+        var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.True(fighter.falls > 0, "the fall's event fired");
+        Assert.Equal(2, fighter.rises);
+        Assert.Equal(0, bytes);
+    }
+
     private sealed class PlainReceiver : Behaviour
     {
         public int count;

@@ -22,6 +22,7 @@ public sealed class AnimatorControllerBuilderTests
         { "has no states", () => Base().Layer("L", _ => { }) },
         { "has no state 'Missing'", () => Base().Layer("L", l => l.State("A", null).Default("Missing")) },
         { "needs a float parameter 'B'", () => Base().Layer("L", l => l.Blend("M", "B", [(0f, Clips.Hold("a", ("Arm", 0)))])) },
+        { "needs a positive Hips height", () => Base().HipsHeight(0f).Layer("L", l => l.State("A", null)) },
         { "needs ascending thresholds", () => Base().Layer("L", l => l.Blend("M", "F", [(1f, Clips.Hold("a", ("Arm", 0))), (1f, Clips.Hold("b", ("Arm", 9)))])) },
     };
 

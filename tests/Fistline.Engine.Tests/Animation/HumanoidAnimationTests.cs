@@ -41,7 +41,7 @@ public sealed class HumanoidAnimationTests
         animator.CrossFade("Empty", 0f, 1);
         animator.CrossFade("Crouch", 0f, 0);
         host.Step();
-        Assert.Equal(0.98f - 0.3f, hips.position.Y, 1e-3f);
+        Assert.Equal(HumanoidRig.HipsHeight - 0.3f, hips.position.Y, 1e-3f);
         Assert.True(Vector3.Distance(restHand, hand.position) < 0.35f, "the hand went back down");
         Assert.Equal(c.joints.Count, animator.boundJointCount);
     }

@@ -32,4 +32,35 @@ internal static class AudioFixtures
         for (var i = 0; i < frames; i++) result[i] = (buffer[2 * (i + AudioMixer.Latency)], buffer[2 * (i + AudioMixer.Latency) + 1]);
         return result;
     }
+
+    /// <summary>A device that renders each frame's real time, in buffers of 256 frames, into one continuous stereo recording.</summary>
+    public sealed class RecordingDevice : IAudioDevice
+    {
+        public readonly List<float> left = [];
+        public readonly List<float> right = [];
+        private readonly float[] _buffer = new float[2 * 256];
+        private double _pending;
+
+        public int sampleRate => Rate;
+
+        public void Pump(AudioMixer mixer, float realSeconds)
+        {
+            _pending += realSeconds * (double)sampleRate;
+            var frames = (int)(_pending + 1e-6);
+            _pending -= frames;
+            while (frames > 0)
+            {
+                var n = Math.Min(frames, _buffer.Length / 2);
+                mixer.Mix(_buffer.AsSpan(0, 2 * n));
+                for (var i = 0; i < n; i++)
+                {
+                    left.Add(_buffer[2 * i]);
+                    right.Add(_buffer[2 * i + 1]);
+                }
+                frames -= n;
+            }
+        }
+
+        public void Dispose() { }
+    }
 }

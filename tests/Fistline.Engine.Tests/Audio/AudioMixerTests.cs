@@ -69,11 +69,16 @@ public class AudioMixerTests
     {
         // position, spatial blend, expected left gain, expected right gain (listener at the origin facing −Z)
         { new Vector3(0, 0, -4), 0f, 1f, 1f },
+        { new Vector3(5, 0, 0), 0f, 1f, 1f },
         { new Vector3(0, 0, -0.5f), 1f, 1f, 1f },
         { new Vector3(0, 0, -4), 1f, 0.25f, 0.25f },
-        { new Vector3(2, 0, 0), 1f, 0f, 0.5f },
-        { new Vector3(-2, 0, 0), 1f, 0.5f, 0f },
-        { new Vector3(-2, 0, 0), 0.5f, 0.75f, 0.375f },
+        // Hard right and hard left: the centred power (2 × 0.5²) in one channel.
+        { new Vector3(2, 0, 0), 1f, 0f, 0.70711f },
+        { new Vector3(-2, 0, 0), 1f, 0.70711f, 0f },
+        { new Vector3(-2, 0, 0), 0.5f, 0.97992f, 0.40590f },
+        { new Vector3(-2, 0, -2), 1f, 0.48683f, 0.11401f },
+        // Within min distance the pan eases in: half a metre right is half way to the right.
+        { new Vector3(0.5f, 0, 0), 1f, 0.54120f, 1.30656f },
         { new Vector3(0, 0, -500), 1f, 0.02f, 0.02f },
     };
 
@@ -89,8 +94,8 @@ public class AudioMixerTests
 
         var mixed = MixFrames(world.GetSystem<AudioSystem>().mixer, 4);
 
-        Assert.Equal(0.5f * left, mixed[3].l, 5);
-        Assert.Equal(0.5f * right, mixed[3].r, 5);
+        Assert.Equal(0.5f * left, mixed[3].l, 1e-4f);
+        Assert.Equal(0.5f * right, mixed[3].r, 1e-4f);
     }
 
     [Fact]
@@ -109,7 +114,9 @@ public class AudioMixerTests
         world.Step(0f);
         var heardNear = MixFrames(mixer, AudioMixer.RampFrames + 4)[^1];
 
-        Assert.Equal((0.125f, 0f), (MathF.Round(heardFar.l, 5), MathF.Round(heardFar.r, 5)));
+        // Four metres to the far listener's left: a quarter of the level, all of its power in the left channel.
+        Assert.Equal(0.5f * 0.25f * MathF.Sqrt(2f), heardFar.l, 1e-4f);
+        Assert.Equal(0f, heardFar.r, 1e-4f);
         Assert.Equal((0.5f, 0.5f), (MathF.Round(heardNear.l, 5), MathF.Round(heardNear.r, 5)));
     }
 
@@ -178,7 +185,8 @@ public class AudioMixerTests
 
         var mixed = MixFrames(audio.mixer, AudioMixer.RampFrames + 8)[^1];
 
-        Assert.Equal(expectedLeft, mixed.l, 4);
-        Assert.Equal(expectedRight, mixed.r, 4);
+        // Each source is panned hard to its side, where it carries its centred power in one channel.
+        Assert.Equal(expectedLeft * MathF.Sqrt(2f), mixed.l, 1e-4f);
+        Assert.Equal(expectedRight * MathF.Sqrt(2f), mixed.r, 1e-4f);
     }
 }

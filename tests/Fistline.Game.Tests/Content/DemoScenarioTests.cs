@@ -108,6 +108,33 @@ public class DemoScenarioTests
         Assert.True(longest >= 1f, $"the K.O. banner was up {longest:0.00} s");
     }
 
+    /// <summary>The poses demo films its row with the main camera, lays every figure on the ground and stands it on it again.</summary>
+    [Fact]
+    public void Poses_demo_lays_the_whole_row_on_the_ground_and_stands_it_up_again()
+    {
+        using var run = new DemoRun(DemoScenarios.Poses, LevelFlow.Checkpoint);
+        Assert.True(run.StepUntil(() => run.pilot.phase == "getting up", 60f), run.Status());
+        var row = run.gm.levelObject!.GetComponentsInChildren<Animator>().Select(a => a.sceneObject)
+            .Where(o => o.name.StartsWith("Pose ", StringComparison.Ordinal)).ToList();
+        Assert.Equal(5, row.Count);
+        Assert.Equal(0, SceneObject.CountWithTag(Helper.Tags.ENEMY));
+        foreach (var figure in row)
+        {
+            Assert.InRange(Ground.Lowest(figure).height, -0.03f, 0.03f);
+            Assert.True(FighterPoses.Joint(figure, "Head").transform.position.Y < 0.4f, $"{figure.name} is not lying");
+        }
+        var camera = Camera.main!.transform.position;
+        Assert.True(camera.Y < 1f && System.Numerics.Vector3.Distance(camera, run.gm.player!.transform.position) > 2f, $"the camera is at {camera}");
+
+        Assert.True(run.StepUntil(() => run.pilot.phase == "finishing move", 30f), run.Status());
+        foreach (var figure in row)
+        {
+            Assert.InRange(Ground.Lowest(figure).height, -0.03f, 0.03f);
+            Assert.True(FighterPoses.Joint(figure, "Head").transform.position.Y > 1.3f, $"{figure.name} did not stand up");
+        }
+        run.PlayToEnd();
+    }
+
     [Fact]
     public void Pause_demo_shows_an_interstitial_and_the_banner_then_resumes()
     {

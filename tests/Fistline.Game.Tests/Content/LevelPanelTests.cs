@@ -146,6 +146,63 @@ public class LevelPanelTests
         Assert.Contains("level 2", w.gm.levelCompletePanel!.Find("Card")!.Find("NextCaption")!.GetComponent<UIText>()!.text);
     }
 
+    // Pickups are credited as they are collected and shown on the HUD's counter; the win pays the score, not the time bonus.
+    [Theory]
+    [InlineData(LevelFlow.Checkpoint)]
+    [InlineData(LevelFlow.Arena)]
+    public void The_level_complete_panel_says_what_cash_the_win_credited_and_the_cash_it_makes(LevelFlow flow)
+    {
+        using var w = new LevelWorld(flow);
+        StoredSettings.SetInt(Helper.PlayerPerfs.CASH, 35);
+        w.StartFight();
+        SceneObject.Instantiate(w.gm.moneyObject!, w.gm.player!.transform.position + new Vector3(0, 0.5f, 0), Quaternion.Identity);
+        w.Step(3);
+        var flight = w.gm.cashAnimationObject_gamePlay.First(o => o.activeSelf);
+        Assert.True(w.StepUntil(() => !flight.activeSelf, 1.5f));
+        Assert.Equal("45", w.gm.cashTxt!.text);
+
+        // The ring ends when its fighters are down; the streets' last wave is played out elsewhere.
+        if (flow == LevelFlow.Arena) w.DefeatAll();
+        else w.gm.LevelComplete();
+        Assert.True(w.StepUntil(() => w.gm.levelCompletePanel!.activeSelf, GameManager.LevelCompleteDelay + 2f));
+        var score = w.levels.levelScore;
+        w.Step((int)(2f / LevelWorld.FrameTime));
+        Assert.Equal(HudTexts.Number(score), w.gm.levelScoreTxt!.text);
+        Assert.NotEqual("0", w.gm.timebounesTxt!.text);
+
+        var line = w.gm.levelCompletePanel!.Find("Card")!.Find("CashEarned")!;
+        Assert.True(line.activeInHierarchy);
+        Assert.Equal("CASH EARNED", line.Find("Label")!.GetComponent<UIText>()!.text);
+        Assert.Equal("+" + HudTexts.Number(score), w.gm.hud.cashEarnedTxt!.text);
+        Assert.Equal(45 + score, Progress.cash);
+        Assert.Equal("YOUR CASH " + HudTexts.Number(45 + score), w.gm.hud.cashTotalTxt!.text);
+        Assert.Equal(HudTexts.Number(45 + score), w.gm.cashTxt.text);
+    }
+
+    [Fact]
+    public void A_promotion_link_no_browser_opens_is_named_on_a_notice_over_the_pause_panel()
+    {
+        using var w = new LevelWorld(LevelFlow.Checkpoint);
+        w.StartFight();
+        w.Press(Key.Escape);
+        StoreLinks.opener = _ => false;
+        try
+        {
+            w.gm.PausePanel(4);
+            var notice = Notice.Instance!;
+            Assert.True(notice.shown);
+            Assert.Contains(StoreLinks.OtherGamePage, notice.text!.text);
+            Assert.Same(notice.sceneObject.parent, w.gm.pausePanel!.parent);
+            Assert.True(notice.transform.GetSiblingIndex() > w.gm.pausePanel.transform.GetSiblingIndex(), "the notice lies under the pause panel");
+            // The pause stops the game's clock, not the notice's.
+            Assert.True(w.StepUntil(() => !notice.shown, StoreLinks.NotOpenedSeconds + 1f));
+        }
+        finally
+        {
+            StoreLinks.opener = null!;
+        }
+    }
+
     [Fact]
     public void Escape_pauses_and_resumes()
     {

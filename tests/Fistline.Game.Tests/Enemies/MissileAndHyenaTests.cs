@@ -22,8 +22,8 @@ public class MissileAndHyenaTests
         var star = Star()!;
         Assert.Same(thrower.transform, star.Enemy_who_Instantiate);
         a.Step(3);
-        Assert.False(star.isDestroyed, "its own thrower's body does not stop it");
-        Assert.True(a.StepUntil(() => star.isDestroyed, 2f));
+        Assert.True(star.isActiveAndEnabled, "its own thrower's body does not stop it");
+        Assert.True(a.StepUntil(() => !star.isActiveAndEnabled, 2f), "it broke on the player and went back to its pool");
         Assert.Equal(100 - Shuriken_Enemy.Damage, a.health.health);
         Assert.Equal(1, a.audio.CountOf(SoundBank.knifeHit.name));
     }
@@ -44,6 +44,10 @@ public class MissileAndHyenaTests
         Assert.Equal(100, a.health.health);
         Assert.Equal(0, a.audio.CountOf(SoundBank.knifeHit.name));
         Assert.True(Vector3.Distance(star.transform.position, thrower.transform.position) > 3.5f, "it flew on past the player");
+        // On past the player it meets the scenery, or the ground once it falls, with a clink.
+        Assert.Equal(0, a.audio.CountOf(SoundBank.shurikenClink.name));
+        Assert.True(a.StepUntil(() => !star.isActiveAndEnabled, 4f));
+        Assert.Equal(1, a.audio.CountOf(SoundBank.shurikenClink.name));
     }
 
     [Fact]
@@ -123,6 +127,22 @@ public class MissileAndHyenaTests
     }
 
     [Fact]
+    public void A_dying_hyena_cries_at_once_and_its_body_thuds_once_as_it_meets_the_ground()
+    {
+        using var a = new EnemyArena();
+        var h = Hyena(a, a.facing * 6f, x => { x.attackType = Heyna.AttackType.Time; x.timetoAttack = 99f; });
+        var thud = SoundBank.dropClip.name;
+        h.ApplyDemage(Heyna.MaxHealth);
+        a.Step();
+        Assert.Equal(1, a.audio.CountOf(SoundBank.deathSound.name));
+        Assert.Equal(0, a.audio.CountOf(thud));
+        Assert.True(a.StepUntil(() => a.audio.CountOf(thud) == 1, 1.2f), "the body fell silently");
+        Assert.Equal(h.sceneObject.name, a.audio.Single(e => e.clip == thud).source);
+        a.Seconds(1f);
+        Assert.Equal(1, a.audio.CountOf(thud));
+    }
+
+    [Fact]
     public void Fourteen_stars_kill_a_hyena()
     {
         using var a = new EnemyArena();
@@ -134,20 +154,31 @@ public class MissileAndHyenaTests
     }
 
     [Fact]
-    public void A_hyena_runs_in_and_bites_the_player_for_ten_at_its_rate()
+    public void A_hyena_runs_in_and_bites_the_player_for_ten_never_twice_within_its_rate()
     {
         using var a = new EnemyArena();
-        var h = Hyena(a, a.facing * 8f, x => { x.attackRate = 1.5f; x.firstAction = Heyna.FirstAction.Idle; });
+        a.turns.tuning = new FightTuning(attackers: 1, rest: 0f, strikesPerTurn: 1);
+        var h = Hyena(a, a.facing * 8f, x => { x.attackRate = 6f; x.firstAction = Heyna.FirstAction.Idle; });
         Assert.True(h.inAttack);
-        Assert.True(a.StepUntil(() => a.health.health < 100, 5f), "the first bite");
+        Assert.True(a.StepUntil(() => a.health.health < 100, 8f), "the first bite");
         Assert.Equal(100 - Heyna.BiteDamage, a.health.health);
         Assert.True(a.StepUntil(() => a.combat.stateInfo5.IsName("Big_From_Front"), 0.5f));
         Assert.True(a.gm.bloodImage!.activeSelf);
-        // Later bites come at the rate, each for 10: no more than one per 1.5 s.
-        a.Seconds(6f);
-        var bites = (100 - a.health.health) / Heyna.BiteDamage;
-        Assert.Equal(0, (100 - a.health.health) % Heyna.BiteDamage);
-        Assert.InRange(bites, 4, 5);
+        // Later bites, each for 10, come no closer together than the rate (give or take the wind-up), however free the turns.
+        var last = GameTime.time;
+        var bites = 1;
+        var closest = float.PositiveInfinity;
+        for (var health = a.health.health; GameTime.time - last < 30f && bites < 4; a.Step())
+        {
+            if (a.health.health == health) continue;
+            Assert.Equal(Heyna.BiteDamage, health - a.health.health);
+            health = a.health.health;
+            closest = MathF.Min(closest, GameTime.time - last);
+            last = GameTime.time;
+            bites++;
+        }
+        Assert.Equal(4, bites);
+        Assert.True(closest >= h.attackRate - 0.5f, $"two bites {closest:0.00} s apart");
     }
 
     [Fact]

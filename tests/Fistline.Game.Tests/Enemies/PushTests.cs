@@ -32,12 +32,13 @@ public class PushTests
         var start = e.transform.position;
         a.Seconds(0.3f);
         var body = e.GetComponent<RigidBody>();
-        Assert.NotNull(body);
+        Assert.True(body is { enabled: true });
         Assert.True(EnemyArena.Brain(e).stopForce);
         Assert.True(EnemyArena.Anim(e).applyRootMotion);
         EnemyArena.Brain(e).ForceBolean();
         a.Step(3);
-        Assert.Null(e.GetComponent<RigidBody>());
+        Assert.False(body.enabled, "the body is off once the push is over");
+        Assert.Same(body, e.GetComponent<RigidBody>());
         Assert.False(EnemyArena.Anim(e).applyRootMotion, "root motion is back as it was");
         var moved = MathX.Flat(e.transform.position - start);
         Assert.True(Vector3.Dot(moved, MathX.Flat(start - a.at)) >= 0f, "pushed away from the player, not toward");
@@ -51,7 +52,7 @@ public class PushTests
         var (a, e) = Felled(EnemyKind.Brawler, finishing);
         using var _ = a;
         a.Seconds(0.3f);
-        Assert.Null(e.GetComponent<RigidBody>());
+        Assert.False(e.GetComponent<RigidBody>() is { enabled: true });
         Assert.Equal(100, e.GetComponent<EnemyHealth>()!.health);
         Assert.True(EnemyArena.Reached(e, "Died1") || EnemyArena.InState(e, "Died2"));
     }

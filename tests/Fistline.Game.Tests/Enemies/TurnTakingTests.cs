@@ -151,6 +151,38 @@ public class TurnTakingTests
     }
 
     [Fact]
+    public void After_a_hyenas_turn_no_hyena_gets_one_for_the_bite_gap_while_fighters_still_do()
+    {
+        using var world = new World();
+        var host = new HeadlessHost(world, Frame);
+        var turns = world.GetSystem<EnemyTurns>();
+        turns.tuning = new FightTuning(attackers: 2, rest: 0f, strikesPerTurn: 1, biteGap: 3f);
+        Heyna Dog(string name) => new SceneObject(name) { tag = Helper.Tags.ENEMY }.AddComponent<Heyna>();
+        var first = Dog("First");
+        var second = Dog("Second");
+        var fighter = Bare("Fighter");
+        host.Step();
+        turns.Ask(first, false);
+        host.Step();
+        turns.Ask(first, false);
+        Assert.True(turns.Holds(first));
+        turns.Struck(first);
+        turns.Release(first);
+        var bit = GameTime.time;
+        float? fighterAt = null, secondAt = null;
+        while (GameTime.time - bit < 5f && secondAt == null)
+        {
+            turns.Ask(second, false);
+            if (fighterAt == null) turns.Ask(fighter, false);
+            host.Step();
+            if (fighterAt == null && turns.Holds(fighter)) fighterAt = GameTime.time - bit;
+            if (turns.Holds(second)) secondAt = GameTime.time - bit;
+        }
+        Assert.True(fighterAt < 1f, $"the fighter waited {fighterAt} s");
+        Assert.InRange(secondAt ?? float.NaN, 3f, 3.2f);
+    }
+
+    [Fact]
     public void The_fighters_of_a_group_with_a_hyena_strike_while_the_hyena_still_rests()
     {
         using var a = new EnemyArena();

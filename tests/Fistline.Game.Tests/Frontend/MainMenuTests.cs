@@ -1,4 +1,5 @@
 using Fistline.Engine;
+using Fistline.Engine.Tests;
 
 namespace Fistline.Game.Tests.Frontend;
 
@@ -133,6 +134,31 @@ public class MainMenuTests
         Assert.Equal(0, w.settings.GetInt(Helper.PlayerPerfs.SELECTED_CHARCATER));
         m.LevelSelection_BackBtn();
         Assert.Equal("SELECTED", label.text);
+    }
+
+    // A run can end without the closing save (the process killed, the power gone): the choice is on disk once it is made.
+    [Fact]
+    public void A_selected_fighter_is_saved_when_chosen_and_the_next_run_plays_it()
+    {
+        var backend = new RecordingSettingsBackend();
+        using (var w = new MenuWorld(s => s.SetInt(Helper.PlayerPerfs.CASH, 200), SettingsStore.Open(backend)))
+        {
+            var m = w.menu;
+            m.MainMenu(1);
+            m.CharacterSelection(3);
+            m.buyBtn!.GetComponent<UIButton>()!.Click();
+            m.selectBtn!.GetComponent<UIButton>()!.Click();
+            Assert.True(MenuWorld.Active(m.levelSelectionPanel));
+            w.settings.WaitForWrites();
+            var onDisk = SettingsStore.Open(backend);
+            Assert.Equal(1, onDisk.GetInt(Helper.PlayerPerfs.SELECTED_CHARCATER));
+            Assert.Equal(1, onDisk.GetInt("scifi_Mara"));
+        }
+
+        using var next = new MenuWorld(store: SettingsStore.Open(backend));
+        next.world.scenes.LoadNow((int)LevelFlow.Checkpoint);
+        next.Step();
+        Assert.StartsWith(PlayerRoster.All[1].objectName, GameManager.instance!.player!.name, StringComparison.Ordinal);
     }
 
     [Fact]
@@ -379,7 +405,11 @@ public class MainMenuTests
     {
         using var w = new MenuWorld();
         var opened = new List<Uri>();
-        StoreLinks.opener = opened.Add;
+        StoreLinks.opener = u =>
+        {
+            opened.Add(u);
+            return true;
+        };
         try
         {
             var m = w.menu;
@@ -391,11 +421,79 @@ public class MainMenuTests
             m.MainMenu(7);
             Assert.Equal(StoreLinks.GamePage, w.world.GetSystem<PlatformSystem>().clipboardText);
             var notice = m.shareSheet!.notice!;
-            Assert.True(notice.activeSelf);
-            Assert.Contains(StoreLinks.GamePage, m.shareSheet.noticeText!.text);
-            Assert.Contains(Application.productName.ToUpperInvariant(), m.shareSheet.noticeTitle!.text);
-            Assert.True(w.StepUntil(() => !notice.activeSelf, ShareSheet.NoticeSeconds + 0.5f));
+            Assert.True(notice.shown);
+            Assert.Contains(StoreLinks.GamePage, notice.text!.text);
+            Assert.Contains(Application.productName.ToUpperInvariant(), notice.title!.text);
+            Assert.True(w.StepUntil(() => !notice.shown, ShareSheet.NoticeSeconds + 0.5f));
             Assert.Equal(3, opened.Count);
+        }
+        finally
+        {
+            StoreLinks.opener = null!;
+        }
+    }
+
+    // No browser on the machine: the player is told, and gets the address to type.
+    [Theory]
+    [InlineData(2, StoreLinks.GamePage)]
+    [InlineData(3, MainMenuScene.MoreGamesLink)]
+    [InlineData(5, MainMenuScene.PrivacyPolicyLink)]
+    public void A_link_no_browser_opens_shows_a_notice_with_its_address_that_fades(int btn, string link)
+    {
+        using var w = new MenuWorld();
+        var asked = new List<Uri>();
+        StoreLinks.opener = u =>
+        {
+            asked.Add(u);
+            return false;
+        };
+        try
+        {
+            var notice = Notice.Instance!;
+            Assert.False(notice.shown);
+            w.menu.MainMenu(btn);
+            Assert.Equal([new Uri(link)], asked);
+            Assert.True(notice.shown);
+            Assert.Equal(StoreLinks.NotOpenedTitle, notice.title!.text);
+            Assert.Contains(link, notice.text!.text);
+            Assert.False(notice.card!.GetComponent<UIImage>()!.raycastTarget);
+
+            // Still up while there is time to read it, then it fades out.
+            w.Step((int)((StoreLinks.NotOpenedSeconds - 0.5f) / MenuWorld.FrameTime));
+            Assert.True(notice.shown);
+            var rect = notice.card.GetComponent<UIRect>()!;
+            Assert.True(w.StepUntil(() => rect.alpha < 1f, 1f), "the notice fades");
+            Assert.True(w.StepUntil(() => !notice.shown, 1f));
+        }
+        finally
+        {
+            StoreLinks.opener = null!;
+        }
+    }
+
+    [Fact]
+    public void An_opener_that_gives_up_later_shows_the_notice_and_a_refused_address_never_reaches_it()
+    {
+        using var w = new MenuWorld();
+        var asked = new List<Uri>();
+        StoreLinks.opener = u =>
+        {
+            asked.Add(u);
+            return true;
+        };
+        try
+        {
+            var notice = Notice.Instance!;
+            w.menu.OpenLink("javascript:alert(1)");
+            w.menu.OpenLink("http://fistline.example/privacy");
+            Assert.Empty(asked);
+            Assert.False(notice.shown);
+
+            w.menu.MainMenu(5);
+            Assert.False(notice.shown);
+            StoreLinks.NotOpened(asked[0]);
+            Assert.True(notice.shown);
+            Assert.Contains(MainMenuScene.PrivacyPolicyLink, notice.text!.text);
         }
         finally
         {

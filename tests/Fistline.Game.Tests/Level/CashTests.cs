@@ -67,13 +67,12 @@ public sealed class CashTests
         f.Step();
         Assert.Equal("40", f.gm.cashTxt!.text);
         var pickup = Drop(f, new Vector3(30, 0, 0));
-        var effect = pickup.GetChild(pickup.childCount - 1);
 
         f.MovePlayer(new Vector3(30, 0.5f, 0));
-        Assert.True(pickup.isDestroyed);
+        Assert.False(pickup.activeInHierarchy, "the pickup is back in its pool");
+        var effect = Assert.Single(f.world.roots, r => r.name == "PickupEffect");
         Assert.True(effect.activeSelf);
-        Assert.False(effect.isDestroyed);
-        Assert.Null(effect.parent);
+        Assert.Equal(new Vector3(30, 0.5f, 0), effect.transform.position);
         Assert.Equal(1, f.audioLog.CountOf("coin"));
         var animation = f.gm.cashAnimationObject_gamePlay[0];
         Assert.True(animation.activeSelf);
@@ -94,7 +93,7 @@ public sealed class CashTests
         var pickups = new[] { Drop(f, new Vector3(30, 0, 0)), Drop(f, new Vector3(40, 0, 0)), Drop(f, new Vector3(50, 0, 0)) };
         foreach (var p in pickups) f.MovePlayer(p.transform.position);
 
-        Assert.All(pickups, p => Assert.True(p.isDestroyed));
+        Assert.All(pickups, p => Assert.False(p.activeInHierarchy));
         Assert.Equal(3, f.audioLog.CountOf("coin"));
         Assert.Equal(10, f.Stored(Helper.PlayerPerfs.CASH));
         Assert.Equal("10", f.gm.cashTxt!.text);

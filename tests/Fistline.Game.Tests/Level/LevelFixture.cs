@@ -260,9 +260,8 @@ internal sealed class LevelFixture : IDisposable
     {
         var m = SceneObject.CreateTemplate("Cash");
         m.AddComponent<SphereCollider>(c => { c.isTrigger = true; c.radius = 0.5f; });
-        m.AddComponent<MoneyCollect>();
+        m.AddComponent<MoneyCollect>(c => c.collectEffect = SceneObject.CreateTemplate("PickupEffect"));
         new SceneObject("Spin", m);
-        new SceneObject("PickupEffect", m).SetActive(false);
         return m;
     }
 

@@ -202,7 +202,11 @@ public sealed class PanelTests
     public void Store_links_open_only_https_addresses()
     {
         var opened = new List<Uri>();
-        StoreLinks.opener = opened.Add;
+        StoreLinks.opener = u =>
+        {
+            opened.Add(u);
+            return true;
+        };
         try
         {
             using var f = Level();

@@ -118,7 +118,11 @@ public sealed class ResultTests
     public void Rate_button_opens_the_store_page_and_stops_the_prompt()
     {
         var opened = new List<Uri>();
-        StoreLinks.opener = opened.Add;
+        StoreLinks.opener = u =>
+        {
+            opened.Add(u);
+            return true;
+        };
         try
         {
             using var f = Running(100, s => s.SetInt(Helper.PlayerPerfs.RATE_US_COUNTER, 1));

@@ -34,6 +34,32 @@ public sealed class ShurikenTests
     }
 
     [Fact]
+    public void A_spent_star_goes_back_to_its_pool_and_the_next_throw_flies_it_again()
+    {
+        using var f = new CombatFixture();
+        f.gm.shurikenCount = 2;
+        f.Step(10);
+        f.Press(PlayerBindings.ThrowAttack);
+        Assert.True(f.level.host.StepUntil(() => Flying(f) == 1, 60));
+        var star = f.world.roots.First(o => o.GetComponent<ShurikenScript>() != null);
+        Assert.Equal(1, ShurikenScript.InFlight());
+        f.StepSeconds(ShurikenScript.Lifetime + 0.1f);
+        Assert.Equal(0, Flying(f));
+        Assert.Equal(0, ShurikenScript.InFlight());
+        Assert.False(star.activeSelf, "resting in its pool");
+
+        f.Press(PlayerBindings.ThrowAttack);
+        Assert.True(f.level.host.StepUntil(() => Flying(f) == 1, 60));
+        Assert.Same(star, f.world.roots.First(o => o.GetComponent<ShurikenScript>() != null));
+        var from = star.transform.position;
+        Assert.False(star.GetComponent<RigidBody>()!.useGravity, "it flies straight again");
+        f.StepSeconds(0.3f);
+        var flown = star.transform.position - from;
+        Assert.True(Vector3.Dot(flown, f.player.transform.forward) > 0.5f, $"flew {flown}");
+        Assert.Equal(0f, flown.Y, 2);
+    }
+
+    [Fact]
     public void At_most_three_fly_and_a_fourth_press_spends_nothing()
     {
         using var f = new CombatFixture();
@@ -122,8 +148,10 @@ public sealed class ShurikenTests
         Assert.Contains(Enumerable.Range(0, target.childCount), i => target.GetChild(i).name.StartsWith("Blood", StringComparison.Ordinal));
     }
 
-    [Fact]
-    public void A_star_passes_through_a_downed_enemy_and_ends_on_scenery()
+    [Theory]
+    [InlineData(false, 1)]
+    [InlineData(true, 0)]
+    public void A_star_passes_through_a_downed_enemy_and_ends_on_scenery_with_a_clink_on_solid_things(bool trigger, int clinks)
     {
         using var f = new CombatFixture();
         var down = f.Enemy(new Vector3(0, 0, -3f));
@@ -131,15 +159,22 @@ public sealed class ShurikenTests
         down.GetComponent<Animator>()!.Play("Died1");
         var wall = new SceneObject("Wall");
         wall.transform.position = new Vector3(5, 1, -3f);
-        wall.AddComponent<BoxCollider>(c => c.size = new Vector3(1, 2, 1));
+        wall.AddComponent<BoxCollider>(c =>
+        {
+            c.size = new Vector3(1, 2, 1);
+            c.isTrigger = trigger;
+        });
         f.Step();
         var star = Star(f, new Vector3(0, 1f, -3f));
         f.Step(3);
         Assert.False(star.isDestroyed);
         Assert.Equal(100, CombatFixture.Health(down));
+        Assert.Equal(0, f.audio.CountOf(SoundBank.shurikenClink.name));
         star.transform.position = new Vector3(5, 1, -3f);
         f.Step(3);
         Assert.True(star.isDestroyed);
+        Assert.Equal(clinks, f.audio.CountOf(SoundBank.shurikenClink.name));
+        Assert.Equal(0, f.audio.CountOf("knifeHit"));
     }
 
     [Fact]

@@ -198,9 +198,9 @@ public sealed class StrikeTests
         Assert.False(brain.enemyKnockdown);
         // 0.1 s to take hold, then 0.9 s of push counted in physics steps.
         f.StepSeconds(0.96f);
-        Assert.NotNull(e.GetComponent<RigidBody>());
+        Assert.True(e.GetComponent<RigidBody>() is { enabled: true });
         f.StepSeconds(0.08f);
-        Assert.Null(e.GetComponent<RigidBody>());
+        Assert.False(e.GetComponent<RigidBody>()!.enabled);
         Assert.True(e.transform.position.Z < start.Z, "pushed away from the player");
         f.StepSeconds(1.2f);
         Assert.True(e.GetComponent<Animator>()!.GetCurrentStateInfo(0).IsName("StandingUp")

@@ -6,7 +6,9 @@ namespace Fistline.Game;
 
 /// <summary>
 /// The bot's fight, played through <see cref="BotHands"/>: picks the nearest enemy still in the
-/// fight (an awake hyena first), walks up to it and strikes in a rotation that suits the weapon
+/// fight, counting the ones attacking it now (a fighter whose turn it is, a hyena at its heels
+/// while a weapon is in hand) as nearer, walks up to it until it is the one the player's strikes
+/// turn to, and strikes in a rotation that suits the weapon
 /// in hand, holds the guard while a nearby enemy winds up a strike the guard stops, throws
 /// shurikens at an enemy out of reach while it stands, takes a weapon from the floor when one
 /// lies near and no enemy is close, and fetches health when low. The finishing move comes by
@@ -30,15 +32,19 @@ internal sealed class BotFighter(BotHands hands, bool mashing = false)
     /// <summary>Shurikens fly at enemies between these distances.</summary>
     public const float ThrowMin = 3.5f, ThrowMax = 11f;
     public const float ThrowCadence = 1.2f;
-    public const float HyenaPriority = 3f;
-    /// <summary>A hyena only counts nearer while it is within this distance.</summary>
-    public const float HyenaPriorityRange = 6f;
+    /// <summary>An enemy attacking the bot counts this much nearer, while it is within <see cref="AttackerRange"/>.</summary>
+    public const float AttackerPriority = 3f;
+    public const float AttackerRange = 3f;
+    /// <summary>This near its target the bot strikes even with another enemy nearer still (the strike turns to the nearest).</summary>
+    public const float Pressed = 0.8f;
     /// <summary>Seconds the bot closes in on one enemy without a strike before it leaves that enemy for <see cref="RetryAfter"/> seconds (out of reach, behind a fence).</summary>
     public const float ChaseTimeout = 12f;
     /// <summary>Seconds the bend for a floor weapon takes, during which the bot lets it play, and between two tries.</summary>
     public const float PickupBend = 0.8f, PickupCadence = 2f;
     /// <summary>Seconds the bot walks toward one pickup before it leaves it for <see cref="RetryAfter"/> seconds.</summary>
     public const float FetchTimeout = 10f;
+    /// <summary>Seconds without getting nearer a pickup (a closed fence in the way) before the bot leaves it.</summary>
+    public const float FetchStall = 1.5f;
     public const float RetryAfter = 30f;
 
     private static readonly string[] s_swordMoves = [PlayerBindings.SwordCombo1, PlayerBindings.SwordCombo2, PlayerBindings.SwordCombo3, PlayerBindings.SwordAttack1];
@@ -60,6 +66,8 @@ internal sealed class BotFighter(BotHands hands, bool mashing = false)
     private float _chaseTime;
     private Vector3? _fetching;
     private float _fetchTime;
+    private float _fetchNearest;
+    private float _fetchStall;
     private float _sinceStrike = Cadence;
     private float _sinceThrow = ThrowCadence;
     private float _sinceScan = 1f;
@@ -82,9 +90,9 @@ internal sealed class BotFighter(BotHands hands, bool mashing = false)
         _sincePickup += dt;
         var player = gm.player!.transform;
         var view = gm.player.GetComponent<ThirdPersonInput>()?.tpCamera?.transform;
-        var target = Nearest(player.position, out var targetDistance);
-        if (target == null) return false;
         var kind = gm.player.GetComponent<Player>()?.playerType ?? Player.PlayerType.Unarmed;
+        var target = Target(player.position, armed: kind != Player.PlayerType.Unarmed, out var targetDistance);
+        if (target == null) return false;
         if (mashing) return Mash(view, player.position, target, targetDistance);
 
         if (gm.pickupBtn.Alive() && gm.pickupBtn!.activeInHierarchy && kind == Player.PlayerType.Unarmed && targetDistance > SafeDistance / 2
@@ -118,7 +126,7 @@ internal sealed class BotFighter(BotHands hands, bool mashing = false)
         }
         var finishing = NearlyBeatenLast(target);
         var close = kind == Player.PlayerType.Unarmed || finishing ? UnarmedClose : WeaponClose;
-        if (targetDistance > close)
+        if (targetDistance > close || (targetDistance > Pressed && NearerThan(target, targetDistance)))
         {
             if (gm.shurikenCount > 0 && targetDistance is > ThrowMin and < ThrowMax && _sinceThrow >= ThrowCadence)
             {
@@ -203,13 +211,17 @@ internal sealed class BotFighter(BotHands hands, bool mashing = false)
 
     private bool Fetch(Transform? view, Vector3 from, Vector3 item, string why, float dt)
     {
+        var left = Vector3.Distance(from, item);
         if (_fetching is not { } f || Vector3.DistanceSquared(f, item) > 0.01f)
         {
             _fetching = item;
             _fetchTime = 0f;
+            (_fetchNearest, _fetchStall) = (left, 0f);
         }
         _fetchTime += dt;
-        if (_fetchTime > FetchTimeout)
+        if (left < _fetchNearest - 0.2f) (_fetchNearest, _fetchStall) = (left, 0f);
+        else _fetchStall += dt;
+        if (_fetchTime > FetchTimeout || _fetchStall > FetchStall)
         {
             _unreachable.Add((item, _clock + RetryAfter));
             _fetching = null;
@@ -254,9 +266,15 @@ internal sealed class BotFighter(BotHands hands, bool mashing = false)
     private bool _inFinish;
     public int finishes { get; private set; }
 
-    private SceneObject? Nearest(Vector3 from, out float distance)
+    /// <summary>
+    /// The enemy to fight: the nearest still in the fight, an attacker counted
+    /// <see cref="AttackerPriority"/> nearer (unless mashing: a first-time player goes at the
+    /// nearest); a hyena counts as one only while a weapon is in hand, since fists do not hurt it.
+    /// </summary>
+    internal SceneObject? Target(Vector3 from, bool armed, out float distance)
     {
         SceneObject.FindAllWithTag(Helper.Tags.ENEMY, _enemies);
+        var turns = World.Current.GetSystem<EnemyTurns>();
         SceneObject? best = null;
         var bestD = float.PositiveInfinity;
         distance = float.PositiveInfinity;
@@ -267,13 +285,26 @@ internal sealed class BotFighter(BotHands hands, bool mashing = false)
             if (brain is { enabled: false } || hyena is { isDead: true } || (brain == null && hyena == null)) continue;
             if (OutOfReach(e)) continue;
             var real = Vector3.Distance(e.transform.position, from);
-            var d = real - (hyena is { inAttack: true } && real < HyenaPriorityRange ? HyenaPriority : 0f);
+            var attacking = !mashing && real < AttackerRange && (hyena != null ? armed && hyena.inAttack : turns.Holds(brain!));
+            var d = real - (attacking ? AttackerPriority : 0f);
             if (d >= bestD) continue;
             bestD = d;
             best = e;
             distance = real;
         }
         return best;
+    }
+
+    /// <summary>Another enemy is nearer than <paramref name="target"/> by the player's own targeting, so a strike now would turn to it.</summary>
+    private bool NearerThan(SceneObject target, float distance)
+    {
+        foreach (var e in _enemies)
+        {
+            if (ReferenceEquals(e, target)) continue;
+            var d = e.GetComponent<EnemyAI_2>() is { } brain ? brain.distance : e.GetComponent<Heyna>()?.distance ?? float.PositiveInfinity;
+            if (d < distance) return true;
+        }
+        return false;
     }
 
     // A nearby enemy is before the impact of a strike the guard stops: punches and kicks for
@@ -317,10 +348,12 @@ internal sealed class BotFighter(BotHands hands, bool mashing = false)
         _sinceScan = 0f;
         _weapons.Clear();
         _packs.Clear();
-        foreach (var root in World.Current.roots)
+        // By index: the roots are a read-only list, whose enumerator would be boxed.
+        var roots = World.Current.roots;
+        for (var i = 0; i < roots.Count; i++)
         {
-            root.CollectInChildren(_weapons);
-            root.CollectInChildren(_packs);
+            roots[i].CollectInChildren(_weapons);
+            roots[i].CollectInChildren(_packs);
         }
     }
 

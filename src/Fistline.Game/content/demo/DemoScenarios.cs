@@ -11,8 +11,9 @@ public static class DemoScenarios
     public const string Death = "death";
     public const string DeathSkip = "death-skip";
     public const string Roster = "roster";
+    public const string Poses = "poses";
 
-    public static readonly string[] Names = [Level, Pause, Timeout, Death, DeathSkip, Roster];
+    public static readonly string[] Names = [Level, Pause, Timeout, Death, DeathSkip, Roster, Poses];
 
     public static bool Exists(string name) => Array.IndexOf(Names, name) >= 0;
 
@@ -24,6 +25,7 @@ public static class DemoScenarios
         Death => DeathDemo.Run(pilot, watchToEnd: true).GetEnumerator(),
         DeathSkip => DeathDemo.Run(pilot, watchToEnd: false).GetEnumerator(),
         Roster => RosterDemo.Run(pilot).GetEnumerator(),
+        Poses => PosesDemo.Run(pilot).GetEnumerator(),
         _ => throw new ArgumentException($"No demo scenario '{name}'; the scenarios are {string.Join(", ", Names)}.", nameof(name)),
     };
 

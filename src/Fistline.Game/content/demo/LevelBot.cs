@@ -163,7 +163,8 @@ public sealed class LevelBot : Behaviour
     {
         if (what == phase) return;
         phase = what;
-        Log.Info($"Bot: {what} (frame {GameTime.frameCount}, {GameTime.unscaledTime:0.00} s)");
+        // Made only when heard, so the bot's fight allocates no more than a player's.
+        if (Log.listening) Log.Info($"Bot: {what} (frame {GameTime.frameCount}, {GameTime.unscaledTime:0.00} s)");
     }
 
     private static bool Active(SceneObject? o) => o.Alive() && o!.activeInHierarchy;

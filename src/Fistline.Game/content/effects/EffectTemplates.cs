@@ -85,10 +85,19 @@ internal static class EffectTemplates
         e.speedMax = 1.1f;
     });
 
-    /// <summary>The sparkle left where a cash pickup was taken.</summary>
+    /// <summary>The sparkle left where a pickup was taken, as the pickup's last child (shown and let go when it is taken).</summary>
     public static SceneObject CashSparkle(SceneObject parent)
     {
-        var o = new SceneObject("CollectEffect", parent);
+        var o = Sparkle(new SceneObject("CollectEffect", parent));
+        o.SetActive(false);
+        return o;
+    }
+
+    /// <summary>The same sparkle as a template, spawned where a dropped coin is taken (the coin goes back to its pool).</summary>
+    public static SceneObject CashSparkleTemplate() => Sparkle(SceneObject.CreateTemplate("CollectEffect"));
+
+    private static SceneObject Sparkle(SceneObject o)
+    {
         o.AddComponent<ParticleEmitter>(e =>
         {
             Burst(e, 20, 1f, 3f, 180f, 0.3f, 0.6f);
@@ -98,7 +107,6 @@ internal static class EffectTemplates
             e.duration = 0.2f;
         });
         o.AddComponent<DestroyByTime>(t => t.lifetime = 1f);
-        o.SetActive(false);
         return o;
     }
 

@@ -36,14 +36,14 @@ internal static class EnemyAnimators
         Strike(l, "Punch1", "punch1", EnemyClips.Uppercut, EnemyClips.PunchImpact, hits.uppercut, speed: 0.85f);
         Strike(l, "Punch2", "punch2", EnemyClips.Hook, EnemyClips.PunchImpact, hits.heavyHook, speed: 0.8f);
         Strike(l, "Kick1", "kick1", EnemyClips.SpinKick, EnemyClips.KickImpact, hits.spinKick, speed: 0.9f);
-    }, "Died3");
+    }, "Died3", faceDown: EnemyClips.FallSpin);
 
     public static AnimatorController Sword() => Create("EnemySword", EnemyClips.WeaponIdle, l =>
     {
         Cut(l, "Punch1", "swordAttack1", EnemyClips.CutLeft, 1);
         Cut(l, "Punch2", "swordAttack2", EnemyClips.CutCentre, 2);
         Cut(l, "Punch3", "swordAttack3", EnemyClips.CutRight, 3);
-    }, "Died1", "swordAttack1", "swordAttack2", "swordAttack3");
+    }, "Died1", extraTriggers: ["swordAttack1", "swordAttack2", "swordAttack3"]);
 
     public static AnimatorController Bunt(EnemyHits hits) => Create("EnemyBunt", EnemyClips.WeaponIdle, l =>
     {
@@ -52,9 +52,14 @@ internal static class EnemyAnimators
         Swing(l, "Kick1", "kick1", EnemyClips.SwingLow, hits.swingLow, 1);
     }, "Died1");
 
-    private static AnimatorController Create(string name, PoseClip idle, Action<AnimatorLayerBuilder> strikes, string down, params string[] extraTriggers)
+    /// <summary>
+    /// <paramref name="faceDown"/> replaces the fall onto the face (a hunched back cannot lie flat on
+    /// its front).
+    /// </summary>
+    private static AnimatorController Create(string name, PoseClip idle, Action<AnimatorLayerBuilder> strikes, string down,
+        PoseClip? faceDown = null, params string[] extraTriggers)
     {
-        var b = AnimatorController.Create(name).Bool("walk").Bool("walkBack").Bool("strafe");
+        var b = AnimatorController.Create(name).HipsHeight(HumanoidRig.HipsHeight).Bool("walk").Bool("walkBack").Bool("strafe");
         foreach (var t in Triggers) b.Trigger(t);
         foreach (var t in extraTriggers) b.Trigger(t);
         return b.Layer("Base Layer", l =>
@@ -112,7 +117,7 @@ internal static class EnemyAnimators
 
             Fall(l, "Death", EnemyClips.Death);
             Fall(l, "R_Dead_01", EnemyClips.Death);
-            Fall(l, "R_Dead_02", EnemyClips.FallForward);
+            Fall(l, "R_Dead_02", faceDown ?? EnemyClips.FallForward);
             Fall(l, "R_Dead_03", EnemyClips.FallKnees);
             Fall(l, "R_Dead_04", EnemyClips.FallSpin);
             Fall(l, "KO", EnemyClips.Launched);

@@ -26,7 +26,12 @@ internal static class EnemyClips
 
     private static readonly Leg Lead = new(14, 20, 0, 4);
     private static readonly Leg Rear = new(-8, 16, 0, 5);
-    private const float LyingHips = -0.86f;
+    private const float LyingHips = 0.125f - HumanoidRig.HipsHeight;
+    // Lying on a side the hips rest on their width; the waist bends to lay the shoulder down too.
+    private const float SideHips = 0.17f - HumanoidRig.HipsHeight;
+    private const float SideBend = 11f;
+    // Face down the chest is the deepest part.
+    private const float FaceDownHips = LyingHips + 0.025f;
 
     private static PoseClipBuilder Guard(this PoseClipBuilder k) =>
         k.Legs(Lead, Rear).Arms(62, 105, 52, 118, 14).Torso(8, -18, 6);
@@ -179,8 +184,8 @@ internal static class EnemyClips
     public static readonly PoseClip StandUp = PlayerClips.StandUp;
     /// <summary>Lying on the back, breathing, until told to get up.</summary>
     public static readonly PoseClip Lying = PoseClip.Create("EnemyLying", 1.6f, loop: true)
-        .Key(0f).Legs(new(30, 45, 15, 10), new(20, 25, 15, 10), hipsY: LyingHips).Arms(16, 30, 12, 30, 70).Torso(0, 0, 0, 8).Rot("Hips", 90)
-        .Key(0.5f).Legs(new(30, 45, 15, 10), new(20, 25, 15, 10), hipsY: LyingHips + 0.01f).Arms(18, 32, 14, 32, 70).Torso(0, 0, 0, 10).Rot("Hips", 90)
+        .Key(0f).Legs(new(30, 45, 15, 10), new(20, 25, 15, 10), hipsY: LyingHips).Arms(16, 30, 12, 30, 70).Torso(0, 0, 0, 0).Rot("Hips", 90)
+        .Key(0.5f).Legs(new(30, 45, 15, 10), new(20, 25, 15, 10), hipsY: LyingHips + 0.01f).Arms(18, 32, 14, 32, 70).Torso(0, 0, 0, 2).Rot("Hips", 90)
         .Build();
 
     /// <summary>Falls back dead.</summary>
@@ -190,26 +195,38 @@ internal static class EnemyClips
     public static readonly PoseClip FallForward = PoseClip.Create("EnemyFallForward", 1.4f, loop: false)
         .Key(0f).Guard()
         .Key(0.2f).Legs(new(20, 50, 0, 6), new(10, 46, 0, 6)).Arms(30, 40, 30, 40, 20).Torso(30, 0, 6, -10)
-        .Key(0.42f).Legs(new(40, 90, 0, 8), new(30, 85, 0, 8), hipsY: -0.5f).Arms(60, 20, 60, 20, 30).Torso(40, 0, 6, -10).Rot("Hips", -30)
-        .Key(FallGround).Legs(new(-10, 20, 0, 8), new(-6, 15, 0, 8), hipsY: LyingHips + 0.06f).Arms(150, 20, 150, 20, 30).Torso(6, 0, 0, 20).Rot("Hips", -88)
-        .Key(1f).Legs(new(-10, 18, 0, 8), new(-6, 12, 0, 8), hipsY: LyingHips).Arms(155, 15, 150, 20, 32).Torso(4, 0, 0, 22).Rot("Hips", -90)
+        .Key(0.42f).Legs(new(40, 105, 0, 8), new(30, 105, 0, 8), hipsY: -0.4f).Arms(60, 20, 60, 20, 30).Torso(40, 0, 6, -10).Rot("Hips", -30)
+        .Key(0.5f).Legs(new(30, 110, 0, 8), new(25, 108, 0, 8), hipsY: -0.42f).Arms(100, 20, 100, 20, 30).Torso(24, 0, 4, 0).Rot("Hips", -50)
+        .Key(FallGround).Legs(new(-10, 20, 0, 8), new(-6, 15, 0, 8), hipsY: FaceDownHips + 0.06f).Arms(170, 20, 168, 20, 30).Torso(6, 0, 0, 20).Rot("Hips", -88)
+        .Key(1f).Legs(new(-10, 18, 0, 8), new(-6, 12, 0, 8), hipsY: FaceDownHips).Arms(178, 15, 176, 20, 32).Torso(4, 0, 0, 22).Rot("Hips", -90)
         .Build();
 
-    /// <summary>Drops to the knees, then topples to the side.</summary>
+    /// <summary>Sinks into a crouch, topples back onto the side and rolls onto the back.</summary>
     public static readonly PoseClip FallKnees = PoseClip.Create("EnemyFallKnees", 1.6f, loop: false)
         .Key(0f).Guard()
+        .Key(0.15f).Legs(new(45, 70, 0, 7), new(40, 65, 0, 7)).Arms(35, 60, 30, 70, 13).Torso(11, -9, 3, -3)
         .Key(0.3f).Legs(new(80, 120, 0, 10), new(80, 120, 0, 10), hipsY: -0.45f).Arms(10, 20, 10, 20, 12).Torso(14, 0, 0, -6)
         .Key(0.45f).Legs(new(80, 120, 0, 10), new(80, 120, 0, 10), hipsY: -0.45f).Arms(10, 20, 10, 20, 12).Torso(18, 0, 0, -10)
-        .Key(0.75f).Legs(new(40, 80, 0, 20), new(50, 90, 0, 10), hipsY: LyingHips + 0.02f).Arms(40, 30, 80, 20, 60).Torso(10, 0, 0, 0)
-            .Rot("Hips", 0, 0, 85)
-        .Key(1f).Legs(new(40, 80, 0, 20), new(50, 90, 0, 10), hipsY: LyingHips).Arms(40, 30, 85, 20, 62).Torso(8, 0, 0, 0).Rot("Hips", 0, 0, 88)
+        .Key(0.6f).Legs(new(60, 130, -20, 5), new(65, 115, -20, 8), hipsY: -0.42f).Arms(45, 30, 20, 25, 10).Torso(14, 0, 0, -4)
+            .Rot("Hips", 0, 45, 44)
+        .Key(0.69f).Legs(new(48, 105, -10, 2), new(55, 100, -10, 9), hipsY: -0.6f).Arms(70, 36, 26, 28, -4).Torso(12, 0, 0, -2)
+            .Rot("Hips", 0, 75, 70)
+        .Key(0.75f).Legs(new(40, 80, 0, 0), new(50, 90, 0, 10), hipsY: SideHips + 0.05f).Arms(80, 40, 30, 30, -10).Torso(10, 0, 0, 0)
+            .Rot("Hips", 0, 90, 85).Rot("Spine", -4.5f, 0, -SideBend).Rot("Chest", -5.5f, 0, -SideBend)
+        // Rolling over from the side onto the back, the chest's edge lifts the hips.
+        .Key(0.875f).Legs(new(38, 65, 6, 7), new(40, 65, 6, 10), hipsY: 0.24f - HumanoidRig.HipsHeight).Arms(55, 30, 25, 28, 27).Torso(4, 0, 0, 0)
+            .Rot("Hips", 45, 90, 90).Rot("Spine", -1.8f, 0, -SideBend / 2).Rot("Chest", -2.2f, 0, -SideBend / 2)
+        .Key(1f).Legs(new(36, 50, 12, 14), new(30, 40, 12, 10), hipsY: LyingHips).Arms(30, 20, 20, 25, 66).Torso(0, 0, 0, 0).Rot("Hips", 90, 0, 0)
         .Build();
 
     /// <summary>A spin and a fall onto the back.</summary>
     public static readonly PoseClip FallSpin = PoseClip.Create("EnemyFallSpin", 1.4f, loop: false)
         .Key(0f).Guard()
         .Key(0.25f).Legs(new(10, 30, 0, 10), new(-20, 30, 0, 12)).Arms(20, 30, 90, 20, 70).Torso(-6, -90, -120, 10)
-        .Key(0.45f).Legs(new(30, 50, 0, 10), new(10, 40, 0, 10), hipsY: -0.55f).Arms(60, 30, 60, 30, 50).Torso(-10, -150, -170).Rot("Hips", 40, -150, 0)
+        .Key(0.35f).Legs(new(20, 100, -20, 10), new(0, 90, -20, 11), hipsY: -0.3f).Arms(40, 30, 75, 25, 60).Torso(-8, -120, -145, 5).Rot("Hips", 20, -120, 0)
+        .Key(0.45f).Legs(new(30, 130, -40, 10), new(10, 130, -40, 10), hipsY: -0.5f).Arms(60, 30, 60, 30, 50).Torso(-10, -150, -170).Rot("Hips", 40, -150, 0)
+        .Key(0.52f).Legs(new(28, 90, -60, 11), new(20, 90, -60, 11), hipsY: -0.43f).Arms(45, 28, 45, 28, 55).Torso(-8, -158, -170).Rot("Hips", 62, -160, 0)
+        .Key(0.57f).Legs(new(32, 70, -70, 12), new(30, 72, -70, 12), hipsY: -0.665f).Arms(30, 22, 30, 22, 58).Torso(-4, -165, -170).Rot("Hips", 78, -166, 0)
         .Key(FallGround).Legs(new(30, 40, 10, 12), new(36, 50, 10, 12), hipsY: LyingHips + 0.04f).Arms(20, 20, 20, 20, 60).Torso(-2, -170, -170).Rot("Hips", 88, -170, 0)
         .Key(1f).Legs(new(28, 38, 12, 12), new(32, 46, 12, 12), hipsY: LyingHips).Arms(14, 14, 16, 16, 64).Torso(0, -180, -180).Rot("Hips", 90, -180, 0)
         .Build();
@@ -219,7 +236,8 @@ internal static class EnemyClips
         .Key(0f).Guard()
         .Key(0.15f).Legs(new(40, 30, 0, 10), new(30, 40, 0, 10), lift: 0.3f).Arms(120, 20, 120, 20, 60).Torso(-30, 0, 0, 30).Rot("Hips", 30)
         .Key(0.4f).Legs(new(50, 40, 0, 12), new(40, 50, 0, 12), lift: 0.5f).Arms(140, 10, 140, 10, 70).Torso(-20, 0, 0, 30).Rot("Hips", 70)
-        .Key(FallGround).Legs(new(30, 30, 10, 12), new(30, 40, 10, 12), hipsY: LyingHips + 0.06f).Arms(30, 20, 30, 20, 60).Torso(-4, 0, 0, 10).Rot("Hips", 88)
+        .Key(FallGround).Legs(new(30, 30, 10, 12), new(30, 40, 10, 12), hipsY: LyingHips + 0.07f).Arms(30, 20, 30, 20, 60).Torso(-4, 0, 0, 4).Rot("Hips", 88)
+        .Key(0.78f).Legs(new(24, 24, 16, 12), new(28, 34, 14, 12), hipsY: LyingHips + 0.03f).Arms(22, 14, 20, 16, 62).Torso(-2, 0, 0, 4).Rot("Hips", 90)
         .Key(1f).Legs(new(20, 20, 20, 12), new(26, 30, 16, 12), hipsY: LyingHips).Arms(16, 10, 14, 12, 62).Torso(0, 0, 0, 4).Rot("Hips", 90)
         .Build();
 

@@ -29,23 +29,23 @@ internal static class HyenaAnimator
         .Build();
 
     public static readonly PoseClip Lying = PoseClip.Create("HyenaLying", 3f, loop: true)
-        .Key(0f).Legs(80, 10, 60, 130, -0.36f).Body(0, 30, -20, 0, -60)
-        .Key(0.5f).Legs(80, 10, 60, 130, -0.355f).Body(0, 28, -18, 0, -55)
+        .Key(0f).Legs(80, 10, 60, 130, -0.308f).Body(0, 30, -20, 0, -60)
+        .Key(0.5f).Legs(80, 10, 60, 130, -0.303f).Body(0, 28, -18, 0, -55)
         .Build();
 
     public static readonly PoseClip Sitting = PoseClip.Create("HyenaSitting", 3f, loop: true)
-        .Key(0f).Legs(-10, 0, 80, 150, -0.22f).Body(35, -25, -10, 0, -80)
-        .Key(0.5f).Legs(-10, 0, 80, 150, -0.22f).Body(35, -28, -8, 6, -78)
+        .Key(0f).Legs(-10, 0, 80, 150, -0.322f).Body(35, -25, -10, 0, -80)
+        .Key(0.5f).Legs(-10, 0, 80, 150, -0.322f).Body(35, -28, -8, 6, -78)
         .Build();
 
     public static readonly PoseClip LieStandUp = PoseClip.Create("HyenaLieStandUp", 0.8f, loop: false)
-        .Key(0f).Legs(80, 10, 60, 130, -0.36f).Body(0, 30, -20, 0, -60)
+        .Key(0f).Legs(80, 10, 60, 130, -0.308f).Body(0, 30, -20, 0, -60)
         .Key(0.5f).Legs(-20, 20, 40, 80, -0.15f).Body(0, 10, -5, 0, -40)
         .Key(1f).Legs(0, 0, 0, 0).Body(0, 0, 0)
         .Build();
 
     public static readonly PoseClip SeatStandUp = PoseClip.Create("HyenaSeatStandUp", 0.6f, loop: false)
-        .Key(0f).Legs(-10, 0, 80, 150, -0.22f).Body(35, -25, -10, 0, -80)
+        .Key(0f).Legs(-10, 0, 80, 150, -0.322f).Body(35, -25, -10, 0, -80)
         .Key(1f).Legs(0, 0, 0, 0).Body(0, 0, 0)
         .Build();
 
@@ -90,16 +90,19 @@ internal static class HyenaAnimator
         .Key(1f).Legs(-25, 50, 10, 30, -0.08f).Body(-10, 25, -10, 18, 20)
         .Build();
 
+    /// <summary>Where in the death the body, rolled onto its side, meets the ground.</summary>
+    public const float FallGround = 0.55f;
+
     public static readonly PoseClip Death = PoseClip.Create("HyenaDeath", 1.2f, loop: false)
         .Key(0f).Legs(-25, 50, 10, 30, -0.08f).Body(-10, 25, -10, 18, 20)
         .Key(0.3f).Legs(-40, 60, 40, 70, -0.2f).Body(5, 10, 10, 30, -40).Rot("Hips", 5, 0, 20)
-        .Key(0.6f).Legs(20, 10, -20, 10, -0.32f).Body(0, 0, 0, 20, -60).Rot("Hips", 0, 0, 85)
-        .Key(1f).Legs(25, 5, -25, 5, -0.34f).Body(0, 5, 5, 20, -70).Rot("Hips", 0, 0, 88)
+        .Key(0.6f).Legs(20, 10, -20, 10, -0.29f).Body(0, 0, 0, 20, -60).Rot("Hips", 0, 0, 85)
+        .Key(1f).Legs(25, 5, -25, 5, -0.307f).Body(0, 5, 5, 20, -70).Rot("Hips", 0, 0, 88)
         .Build();
 
     public static AnimatorController Create()
     {
-        var b = AnimatorController.Create("Hyena");
+        var b = AnimatorController.Create("Hyena").HipsHeight(HyenaTemplate.HipsHeight);
         foreach (var t in new[]
                  {
                      HeynaAnimations.walk, HeynaAnimations.run, HeynaAnimations.idle, HeynaAnimations.fightIdle, HeynaAnimations.attack,
@@ -119,7 +122,7 @@ internal static class HyenaAnimator
             l.State("Attack01", Bite, s => s.Event(0.3f, nameof(Heyna.PlayAttackSound)).Event(BiteContact, nameof(Heyna.OnAttack)));
             l.State("Attack02", LeapBite, s => s.Event(0.3f, nameof(Heyna.PlayAttackSound)).Event(BiteContact, nameof(Heyna.OnAttack)));
             l.State("Hit Front", HitFront);
-            l.State("Death", Death);
+            l.State("Death", Death, s => s.Event(FallGround, nameof(HyenaClipEvents.Landed)));
             l.Default("Idle");
 
             l.Transition("Idle", "LieDown", 0.2f, t => t.If(HeynaAnimations.lieDown));

@@ -69,7 +69,14 @@ internal static class HyenaTemplate
             c.layer = ThirdPersonLayers.Character;
         });
         root.AddComponent<MassHint>(m => m.mass = 40f);
-        root.AddComponent<AudioSource>(a => a.playOnAwake = false);
+        root.AddComponent<AudioSource>(a =>
+        {
+            a.playOnAwake = false;
+            a.spatialBlend = 1f;
+            a.minDistance = GameManager.SoundNear;
+            a.maxDistance = GameManager.SoundFar;
+        });
+        root.AddComponent<HyenaClipEvents>(e => e.fallSound = SoundBank.dropClip);
         root.AddComponent<Animator>(a => a.controller = controller);
         root.AddComponent<NavAgent>(a =>
         {

@@ -4,9 +4,9 @@ namespace Fistline.Game;
 /// How hard each level's crowd presses (<see cref="EnemyTurns"/>). The first level teaches: one
 /// attacker at a time, one strike a turn and a long breath between turns, so a new player can
 /// read each wind-up and answer it (standing still, a player lasts well over a minute). The
-/// second allows two strikes a turn; from the third two fighters may come at once, the rest
-/// shortens level by level, and in the last two three come at once. From the second on, a group
-/// met afresh opens one fighter at a time for a few seconds, so its first contact is no pile-on.
+/// second allows two strikes a turn; from the third two fighters (or hyenas) may come at once and
+/// the rest shortens level by level, and at the boss three come at once. From the second on, a
+/// group met afresh opens one fighter at a time for a few seconds, so its first contact is no pile-on.
 /// </summary>
 internal static class LevelFights
 {
@@ -23,7 +23,7 @@ internal static class LevelFights
         new(2, 1.1f, 4, Grace),
         new(2, 0.9f, 4, Grace),
         new(2, 0.8f, 4, Grace),
-        new(3, 0.6f, 4, LateGrace),
+        new(2, 0.7f, 4, LateGrace),
         new(3, 0.5f, 4, LateGrace),
     ];
 

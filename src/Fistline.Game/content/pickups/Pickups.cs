@@ -22,7 +22,7 @@ internal static class Pickups
     {
         var root = SceneObject.CreateTemplate("MoneyObject");
         root.AddComponent<SphereCollider>(c => { c.isTrigger = true; c.radius = 0.7f; });
-        root.AddComponent<MoneyCollect>();
+        root.AddComponent<MoneyCollect>(m => m.collectEffect = EffectTemplates.CashSparkleTemplate());
         var coin = Shapes.Group(root, "Coin", Vector3.Zero);
         coin.AddComponent<Spinner>(s => s.degreesPerSecond = 220f);
         // A hand-sized coin standing on edge, floating at the drop's height above the floor.
@@ -30,7 +30,6 @@ internal static class Pickups
         Shapes.Cylinder(coin, "Rim", Vector3.Zero, CoinDiameter, 0.03f, CoinRim, MathX.Euler(90, 0, 0));
         Shapes.Box(coin, "Mark", new Vector3(0, 0, -0.022f), new Vector3(0.04f, 0.13f, 0.01f), CoinRim);
         BlobShadow.AddTo(root, CoinDiameter + 0.15f, follows: true);
-        EffectTemplates.CashSparkle(root);
         return root;
     }
 

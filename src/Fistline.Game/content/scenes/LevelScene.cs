@@ -69,6 +69,7 @@ public static class LevelScene
     {
         var ui = new LevelUi { canvas = new SceneObject("Canvas") };
         ui.canvas.AddComponent<Canvas>();
+        ui.viewLayer = UiKit.Layer(ui.canvas, "ViewOverlays");
         ui.hudLayer = UiKit.Layer(ui.canvas, "Hud");
         ui.dialogLayer = UiKit.Layer(ui.canvas, "Dialogs");
         ui.fadeLayer = UiKit.Layer(ui.canvas, "Overlays");
@@ -102,6 +103,7 @@ internal sealed record LevelCameras(Camera follow, SceneObject startup, SceneObj
         follow.AddComponent<FightFraming>();
         follow.AddComponent<CheckForObject>();
         follow.AddComponent<PropScreen>();
+        follow.AddComponent<FighterFade>();
 
         // Placed on the player by the flow; the lens stands in front and looks back at the fighter.
         var startup = new SceneObject("StartupCamera");

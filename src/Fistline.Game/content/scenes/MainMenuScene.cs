@@ -50,12 +50,7 @@ public static class MainMenuScene
         MenuLevelPanel.Build(ui, Array.ConvertAll(LevelScene.Streets, s => s.title));
 
         var managers = new SceneObject("Managers");
-        var share = new SceneObject("ShareSheet", managers).AddComponent<ShareSheet>(s =>
-        {
-            s.notice = ui.shareNotice;
-            s.noticeTitle = ui.shareTitle;
-            s.noticeText = ui.shareText;
-        });
+        var share = new SceneObject("ShareSheet", managers).AddComponent<ShareSheet>(s => s.notice = ui.notice);
         var flows = new SceneObject("LevelFlowChoice", managers).AddComponent<LevelFlowChoice>(f =>
         {
             f.flowButtons = ui.flowButtons;

@@ -16,6 +16,7 @@ public static partial class SoundBank
     private static readonly Lazy<AudioClip> s_buttonClick = One(nameof(buttonClick), 0.6f, Click, bus: Bus.Interface);
     private static readonly Lazy<AudioClip> s_transitionSound = One(nameof(transitionSound), 0.5f, () => Whoosh(1700, 0.28f, 400f, 2200f), bus: Bus.Interface);
     private static readonly Lazy<AudioClip> s_lockedSound = One(nameof(lockedSound), 0.55f, Locked, bus: Bus.Interface);
+    private static readonly Lazy<AudioClip> s_emptyPouchSound = One(nameof(emptyPouchSound), 0.5f, EmptyPouch, bus: Bus.Interface);
     private static readonly Lazy<AudioClip> s_typeBlip = One(nameof(typeBlip), 0.4f, () => Blip(0), bus: Bus.Interface);
     private static readonly Lazy<AudioClip> s_typingLoop = One(nameof(typingLoop), 0.4f, TypingLoop, trim: false, bus: Bus.Interface);
 
@@ -36,6 +37,8 @@ public static partial class SoundBank
     public static AudioClip transitionSound => s_transitionSound.Value;
     /// <summary>Something locked was pressed: a dull falling double buzz.</summary>
     public static AudioClip lockedSound => s_lockedSound.Value;
+    /// <summary>A throw asked for with no shuriken left: a dull, dry click.</summary>
+    public static AudioClip emptyPouchSound => s_emptyPouchSound.Value;
     /// <summary>One typed character of a briefing.</summary>
     public static AudioClip typeBlip => s_typeBlip.Value;
     /// <summary>Typing that runs as long as it loops: one blip every 0.1 s, the pace of a typed briefing.</summary>
@@ -177,6 +180,18 @@ public static partial class SoundBank
             return x;
         }
         return Arpeggio([50f, 45f], 0.11f, Buzz);
+    }
+
+    /// <summary>A muffled knock of noise over a low sine that drops and dies within a tenth of a second.</summary>
+    private static float[] EmptyPouch()
+    {
+        var x = Osc.Tone(Wave.Sine, new Sweep(260f, 140f, 0.05f), 0.09f);
+        Env.Decay(x, 0.035f, 0.0008f);
+        var knock = Noise.White(0.03f, 2400);
+        Filter.LowPass(knock, 900f, 0.7f);
+        Env.Decay(knock, 0.012f, 0.0002f);
+        Buf.Add(x, knock, 0.8f);
+        return x;
     }
 
     /// <summary>A short lo-fi square blip; variants shift its pitch a little.</summary>

@@ -15,6 +15,7 @@ public static partial class SoundBank
     private static readonly Lazy<AudioClip> s_dropClip = One(nameof(dropClip), 0.75f, BodyFall);
     private static readonly Lazy<AudioClip> s_blockingSound = One(nameof(blockingSound), 0.85f, BlockedStrike);
     private static readonly Lazy<AudioClip> s_knifeHit = One(nameof(knifeHit), 0.85f, ShurikenHit);
+    private static readonly Lazy<AudioClip> s_shurikenClink = One(nameof(shurikenClink), 0.6f, ShurikenClink);
     private static readonly Lazy<AudioClip> s_whooshAudio = One(nameof(whooshAudio), 0.45f, () => Whoosh(500, 0.34f, 700f, 2600f));
     private static readonly Lazy<AudioClip>[] s_swordHitSounds = Many(nameof(swordHitSounds), 3, 0.7f, i => SwordHit(600u + (uint)i, i));
     private static readonly Lazy<AudioClip>[] s_blockSounds = Many(nameof(blockSounds), 3, 0.75f, i => Clang(700u + (uint)i, 620f + 110f * i));
@@ -35,6 +36,8 @@ public static partial class SoundBank
     public static AudioClip blockingSound => s_blockingSound.Value;
     /// <summary>A shuriken striking.</summary>
     public static AudioClip knifeHit => s_knifeHit.Value;
+    /// <summary>A shuriken striking scenery (a wall, the ground, a prop).</summary>
+    public static AudioClip shurikenClink => s_shurikenClink.Value;
     /// <summary>A shuriken thrown.</summary>
     public static AudioClip whooshAudio => s_whooshAudio.Value;
     /// <summary>A blade cutting, three variants.</summary>
@@ -152,6 +155,38 @@ public static partial class SoundBank
         var thunk = Osc.Tone(Wave.Sine, new Sweep(260f, 150f, 0.04f), 0.15f);
         Env.Decay(thunk, 0.09f, 0.0005f);
         Buf.Add(x, thunk, 0.7f);
+        return x;
+    }
+
+    /// <summary>
+    /// Steel striking stone: a hard click, a short bright ring of thin-plate partials, a dull tock
+    /// of the surface, a scrape of grit, and a smaller tick as the star skips once and drops.
+    /// </summary>
+    private static float[] ShurikenClink()
+    {
+        var x = new float[Synth.Samples(0.4f)];
+        foreach (var (at, gain, seed) in new[] { (0f, 1f, 1150u), (0.075f, 0.35f, 1151u) })
+        {
+            var click = Noise.White(0.012f, seed);
+            Filter.HighPass(click, 4200f);
+            Env.Decay(click, 0.006f, 0.0001f);
+            Buf.Add(x, click, 0.9f * gain, at);
+            var shift = 1f + 0.04f * (seed - 1150u);
+            foreach (var (hz, level, decay) in new[] { (3180f, 0.3f, 0.12f), (4730f, 0.24f, 0.09f), (6890f, 0.16f, 0.06f), (9120f, 0.08f, 0.04f) })
+            {
+                var ring = Osc.Tone(Wave.Sine, hz * shift, 0.3f);
+                Env.Decay(ring, decay * (0.5f + 0.5f * gain), 0.0005f);
+                Buf.Add(x, ring, level * gain, at);
+            }
+        }
+        var tock = Osc.Tone(Wave.Triangle, new Sweep(760f, 480f, 0.03f), 0.08f);
+        Env.Decay(tock, 0.035f, 0.0005f);
+        Buf.Add(x, tock, 0.4f);
+        var grit = Noise.White(0.06f, 1152);
+        Filter.BandPass(grit, new Sweep(5200f, 2400f, 0.05f), 1.1f);
+        Env.Decay(grit, 0.025f, 0.0003f);
+        Buf.Add(x, grit, 0.35f, 0.004f);
+        Filter.DcBlock(x, 60f);
         return x;
     }
 

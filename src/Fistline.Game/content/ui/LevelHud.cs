@@ -152,7 +152,8 @@ internal static class LevelHud
         return [.. rects];
     }
 
-    // The shuriken button sits above the attack buttons; the dim look shows when none are left.
+    // The shuriken button sits above the attack buttons; the dim look shows when none are left and
+    // shakes with a dull click when a throw is asked for then.
     private static void Shuriken(LevelUi ui, SceneObject hud)
     {
         var centre = new Vector2(Canvas.ReferenceWidth - 82, Canvas.ReferenceHeight - 372);
@@ -166,7 +167,12 @@ internal static class LevelHud
 
         ui.shurikenDisbledBtn = UiKit.Image(hud, "ShurikenButtonEmpty", r => r.At(TopLeft, new Vector2(84, 84), centre, new Vector2(0.5f, 0.5f)),
             Color.White.WithAlpha(0.18f), 0f, "circle");
-        UiKit.Image(ui.shurikenDisbledBtn, "Icon", r => r.Stretch(16), UiKit.Muted.WithAlpha(0.5f), 0f, "shuriken", blocks: false);
+        var icon = UiKit.Image(ui.shurikenDisbledBtn, "Icon", r => r.Stretch(16), UiKit.Muted.WithAlpha(0.5f), 0f, "shuriken", blocks: false);
+        ui.shurikenDisbledBtn.AddComponent<EmptyPouchCue>(c =>
+        {
+            c.images = [ui.shurikenDisbledBtn.GetComponent<UIImage>()!, icon.GetComponent<UIImage>()!];
+            c.clip = SoundBank.emptyPouchSound;
+        });
         ui.shurikenEnabledBtn.SetActive(false);
     }
 
@@ -179,6 +185,7 @@ internal static class LevelHud
         {
             p.rect = ui.pickupButton.GetComponent<UIRect>();
             p.canvas = ui.canvas.GetComponent<Canvas>();
+            p.label = ui.pickupButton.transform.Find("Label")?.sceneObject.GetComponent<UIText>();
         });
         ui.pickupButton.sceneObject.GetComponent<UIImage>()!.color = UiKit.GoldDeep;
         ui.pickupButton.sceneObject.SetActive(false);

@@ -34,6 +34,8 @@ internal static class LevelPanels
         RateUs(ui);
         Map(ui);
         ContinueOffer(ui);
+        // Over the panels: a link the pause or a result panel could not open names its address here.
+        UiKit.NoticeCard(ui.panelLayer);
         Overlays(ui);
         Loading(ui);
     }
@@ -147,20 +149,33 @@ internal static class LevelPanels
         }
         (ui.star1, ui.star2, ui.star3) = (stars[0], stars[1], stars[2]);
 
-        ui.levelScoreTxt = ResultRow(card, "Score", 196, UiKit.Body);
-        ui.timebounesTxt = ResultRow(card, "Time bonus", 236, UiKit.Body);
-        UiKit.Image(card, "Rule", r => r.At(Top, new Vector2(0, 2), new Vector2(0, 282)).Widen(90), UiKit.Muted.WithAlpha(0.4f), 0f, blocks: false);
-        ui.totalTxt = ResultRow(card, "Total", 290, UiKit.Gold, UiKit.Title * 0.8f);
+        ui.levelScoreTxt = ResultRow(card, "Score", 186, UiKit.Body);
+        ui.timebounesTxt = ResultRow(card, "Time bonus", 222, UiKit.Body);
+        UiKit.Image(card, "Rule", r => r.At(Top, new Vector2(0, 2), new Vector2(0, 266)).Widen(90), UiKit.Muted.WithAlpha(0.4f), 0f, blocks: false);
+        ui.totalTxt = ResultRow(card, "Total", 270, UiKit.Gold, UiKit.Title * 0.8f);
+        CashEarned(ui, card, 320);
 
-        var next = UiKit.Button(card, "Next", r => r.At(Top, new Vector2(400, 68), new Vector2(0, 350)), "NEXT FIGHT", 3, primary: true, icon: "next");
-        ui.nextCaptionTxt = UiKit.Text(card, "NextCaption", r => r.At(Top, new Vector2(0, 26), new Vector2(0, 422)).Widen(), nextCaption,
+        var next = UiKit.Button(card, "Next", r => r.At(Top, new Vector2(400, 64), new Vector2(0, 372)), "NEXT FIGHT", 3, primary: true, icon: "next");
+        ui.nextCaptionTxt = UiKit.Text(card, "NextCaption", r => r.At(Top, new Vector2(0, 26), new Vector2(0, 438)).Widen(), nextCaption,
             UiKit.Small, UiKit.Body);
-        var home = UiKit.Button(card, "Home", r => r.At(Top, new Vector2(230, 56), new Vector2(-125, 462)), "HOME", 1, icon: "home");
-        var again = UiKit.Button(card, "PlayAgain", r => r.At(Top, new Vector2(230, 56), new Vector2(125, 462)), "PLAY AGAIN", 2, icon: "restart");
+        var home = UiKit.Button(card, "Home", r => r.At(Top, new Vector2(230, 56), new Vector2(-125, 472)), "HOME", 1, icon: "home");
+        var again = UiKit.Button(card, "PlayAgain", r => r.At(Top, new Vector2(230, 56), new Vector2(125, 472)), "PLAY AGAIN", 2, icon: "restart");
         var promo = UiKit.Button(card, "MoreGames", r => r.At(Bottom, new Vector2(220, 40), new Vector2(0, -16), Bottom), "MORE GAMES", 4);
         promo.sceneObject.GetComponent<UIImage>()!.color = Color.Hex(0x1E2530, 0.9f);
         ui.levelCompleteButtons = [home, again, next, promo];
         root.SetActive(false);
+    }
+
+    // What the win paid into the player's cash (the score; the time bonus is points only) and the cash that makes.
+    private static void CashEarned(LevelUi ui, SceneObject card, float y)
+    {
+        var strip = UiKit.Image(card, "CashEarned", r => r.At(Top, new Vector2(0, 42), new Vector2(0, y)).Widen(90), UiKit.Well, 10f, blocks: false);
+        UiKit.Image(strip, "Coin", r => r.At(new Vector2(0f, 0.5f), new Vector2(28, 28), new Vector2(12, 0), new Vector2(0f, 0.5f)), Color.White, 0f,
+            "coin", blocks: false);
+        UiKit.Text(strip, "Label", r => r.Stretch().Inset(50, 0, 0, 0), "CASH EARNED", UiKit.Small, UiKit.Body, TextAlign.MiddleLeft);
+        ui.cashEarnedTxt = UiKit.Text(strip, "Value", r => r.Stretch().Inset(190, 0, 0, 0), "+0", UiKit.BodySize, UiKit.Gold, TextAlign.MiddleLeft,
+            outline: true);
+        ui.cashTotalTxt = UiKit.Text(strip, "Total", r => r.Stretch().Inset(0, 0, 14, 0), "", UiKit.Small, UiKit.Muted, TextAlign.MiddleRight);
     }
 
     private static UIText ResultRow(SceneObject card, string label, float y, Color valueColor, float size = UiKit.BodySize + 4)
@@ -260,7 +275,8 @@ internal static class LevelPanels
         ui.levelKo = ko;
         ko.SetActive(false);
 
-        var blood = UiKit.Image(ui.fadeLayer, "BloodImage", r => r.Stretch(), Color.Hex(0x8B0000, 0.45f), 0f, blocks: false);
+        // The bite's red flash tints the 3D view only: the HUD over it stays readable.
+        var blood = UiKit.Image(ui.viewLayer, "BloodImage", r => r.Stretch(), Color.Hex(0x8B0000, 0.45f), 0f, blocks: false);
         var fade = blood.AddComponent<UITween>(t =>
             t.animations[0] = new UITweenAnimation("show")
             {

@@ -11,8 +11,11 @@ namespace Fistline.Game;
 internal sealed class LevelUi : LevelPresenter
 {
     public SceneObject canvas = null!;
-    /// <summary>Draw-order layers of the canvas, bottom to top.</summary>
-    public SceneObject hudLayer = null!, dialogLayer = null!, fadeLayer = null!, panelLayer = null!, topLayer = null!;
+    /// <summary>
+    /// Draw-order layers of the canvas, bottom to top: what tints the 3D view (under the HUD), the
+    /// HUD, dialogs, overlays, panels, the top.
+    /// </summary>
+    public SceneObject viewLayer = null!, hudLayer = null!, dialogLayer = null!, fadeLayer = null!, panelLayer = null!, topLayer = null!;
 
     // ---- HUD ----
     public UIButton pauseButton = null!;

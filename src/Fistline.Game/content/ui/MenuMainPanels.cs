@@ -6,7 +6,7 @@ namespace Fistline.Game;
 
 /// <summary>
 /// The menu's main panel (title, play, settings, exit and the link buttons), the settings panel's
-/// sound and music switches, the exit panel over the main menu, the loading panel and the share notice.
+/// sound and music switches, the exit panel over the main menu, the loading panel and the notice (sharing, links).
 /// </summary>
 internal static class MenuMainPanels
 {
@@ -138,16 +138,6 @@ internal static class MenuMainPanels
         ui.loadingPanel = UiKit.LoadingPanel(ui.canvas, "Tip: finish the last enemy with a punch or a kick for a super move.");
     }
 
-    private static void Notice(MenuUi ui)
-    {
-        var card = UiKit.Panel(ui.canvas, "ShareNotice", r => r.At(Bottom, new Vector2(640, 130), new Vector2(0, -40), Bottom));
-        card.AddComponent<UITween>();
-        card.AddComponent<TweenOnEnable>();
-        UiKit.Image(card, "Accent", r => r.At(Top, new Vector2(120, 6), Vector2.Zero), UiKit.Gold, radius: 3f, blocks: false);
-        ui.shareTitle = UiKit.Text(card, "Title", r => r.At(Top, new Vector2(0, 40), new Vector2(0, 16)).Widen(), "SHARE", UiKit.BodySize + 4,
-            UiKit.Gold, outline: true);
-        ui.shareText = UiKit.Text(card, "Text", r => r.At(Top, new Vector2(0, 64), new Vector2(0, 56)).Widen(), "", UiKit.Small, UiKit.Body);
-        ui.shareNotice = card;
-        card.SetActive(false);
-    }
+    // Right of the main card, so it hides none of the card's buttons.
+    private static void Notice(MenuUi ui) => ui.notice = UiKit.NoticeCard(ui.canvas, 250f);
 }

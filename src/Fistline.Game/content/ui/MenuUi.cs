@@ -5,7 +5,7 @@ namespace Fistline.Game;
 /// <summary>
 /// What the main menu's canvas holds that its controller reaches: the six panels, the coin
 /// texts, the shop's texts, bars and buttons, the level buttons and highlights, the flow
-/// choice, the indicators and the share notice. Filled by the Menu*Panel builders.
+/// choice, the indicators and the notice. Filled by the Menu*Panel builders.
 /// </summary>
 internal sealed class MenuUi
 {
@@ -41,7 +41,6 @@ internal sealed class MenuUi
     public SceneObject soundOn = null!, soundOff = null!, musicOn = null!, musicOff = null!;
     public UIButton[] exitButtons = [];
 
-    // ---- share notice ----
-    public SceneObject shareNotice = null!;
-    public UIText shareTitle = null!, shareText = null!;
+    // ---- the notice (sharing, links that could not be opened) ----
+    public Notice notice = null!;
 }

@@ -167,4 +167,28 @@ internal static class UiKit
         root.SetActive(false);
         return root;
     }
+
+    /// <summary>
+    /// The scene's notice: a card at the foot of the screen, <paramref name="x"/> right of the middle,
+    /// that takes no clicks, hidden until something is said.
+    /// </summary>
+    public static Notice NoticeCard(SceneObject parent, float x = 0f)
+    {
+        var top = new Vector2(0.5f, 0f);
+        var holder = Layer(parent, "Notice");
+        var card = Image(holder, "Card", r => r.At(new Vector2(0.5f, 1f), new Vector2(700, 130), new Vector2(x, -40), new Vector2(0.5f, 1f)),
+            Card, blocks: false);
+        card.AddComponent<UITween>();
+        card.AddComponent<TweenOnEnable>();
+        Image(card, "Accent", r => r.At(top, new Vector2(120, 6), Vector2.Zero), Gold, radius: 3f, blocks: false);
+        var title = Text(card, "Title", r => r.At(top, new Vector2(0, 40), new Vector2(0, 16)).Widen(), "", BodySize + 4, Gold, outline: true);
+        var text = Text(card, "Text", r => r.At(top, new Vector2(0, 64), new Vector2(0, 56)).Widen(), "", Small, Body);
+        card.SetActive(false);
+        return holder.AddComponent<Notice>(n =>
+        {
+            n.card = card;
+            n.title = title;
+            n.text = text;
+        });
+    }
 }
