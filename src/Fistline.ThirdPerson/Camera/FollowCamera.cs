@@ -12,7 +12,8 @@ namespace Fistline.ThirdPerson;
 /// it in view. Either way it leans toward the opponent and looks down a little more while they are
 /// close, so the opponent shows over the fighter's shoulder.
 /// Keeping the view: it pulls in at once when scenery comes between it and the target, and rises
-/// over its target when that leaves it crowded; it rises and pulls in, eased, while another
+/// over its target when that leaves it crowded, and at once over the fighter's shoulder when a wall
+/// would bring it nearer than <see cref="nearLimit"/>; it rises and pulls in, eased, while another
 /// fighter stands between it and its target; its near-plane box never enters scenery. Small props
 /// (<see cref="CameraOrbit.IsProp"/>) neither pull it in nor push it away: it looks past them,
 /// and the game stops drawing them while they are in the way. Everything
@@ -334,7 +335,7 @@ public sealed class FollowCamera : Behaviour
         var limit = MathF.Min(nearLimit, distance);
         var head = TargetPoint() + Vector3.UnitY * HeadAbovePivot;
         var best = 0f;
-        var bestClear = 0f;
+        var bestFromHead = 0f;
         for (var rise = 0f; pitch + rise <= MaxWallPitch + 0.01f; rise += WallRiseStep)
         {
             var offset = Offset(pitch + rise, distance);
@@ -345,10 +346,10 @@ public sealed class FollowCamera : Behaviour
             if (clear >= limit) clear = OutOfScenery(pivot, dir, clear);
             var fromHead = Vector3.Distance(pivot + dir * clear, head);
             if (clear >= limit && fromHead >= limit * HeadShare) return rise;
-            if (fromHead > bestClear + 0.05f)
+            if (fromHead > bestFromHead + 0.05f)
             {
                 best = rise;
-                bestClear = fromHead;
+                bestFromHead = fromHead;
             }
         }
         return best;
