@@ -10,8 +10,8 @@ namespace Fistline.Game.Tests.Content;
 /// </summary>
 public class PickupClearanceTests
 {
-    /// <summary>Half the width of the widest disc (a weapon's ring), with a hand's breadth round it.</summary>
-    private const float DiscReach = 0.65f + 0.1f;
+    /// <summary>Half the width of the widest disc (a weapon's ring), with a third of a metre of floor round it.</summary>
+    private const float DiscReach = 0.65f + 0.35f;
     /// <summary>Scenery whose underside is higher than this stands over a pickup without hiding it (awnings, tanks on legs, signs).</summary>
     private const float HeadHeight = 2.2f;
     /// <summary>Scenery whose top is at most this high is the floor the pickup lies on.</summary>

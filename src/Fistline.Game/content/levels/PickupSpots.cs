@@ -10,8 +10,8 @@ namespace Fistline.Game;
 /// </summary>
 internal sealed class PickupSpots
 {
-    /// <summary>Half the width of the widest disc (a weapon's ring), with a hand's breadth round it.</summary>
-    public const float DiscReach = 0.75f;
+    /// <summary>Half the width of the widest disc (a weapon's ring, 0.65), with a third of a metre of floor round it, so no block in front hides part of it.</summary>
+    public const float DiscReach = 1f;
     /// <summary>Scenery whose underside is higher stands over a pickup without hiding it (awnings, tanks on legs, signs).</summary>
     public const float HeadHeight = 2.2f;
     /// <summary>Scenery whose top is at most this high is the floor the pickup lies on.</summary>
