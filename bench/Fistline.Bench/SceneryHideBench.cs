@@ -3,17 +3,19 @@ using System.Numerics;
 using Fistline.Engine;
 using Fistline.Engine.Raylib;
 using Fistline.Game;
+using Fistline.ThirdPerson;
 
 namespace Fistline.Bench;
 
 /// <summary>
-/// What a frame costs when the follow camera hides or shows a piece of the level's dressing
-/// (an awning by the player, as walking past the night market's stalls): frames that hide one
-/// piece and frames that show it again, interleaved with plain frames, in the busy street 5.
+/// Frames of a walk past the night market's stalls (street 5) with the follow camera turning
+/// round the player, so that it hides and shows awnings, goods, poles and lanterns as it goes:
+/// the frames in which dressing was hidden or shown against the others, and the scenery bakes
+/// the walk made.
 /// </summary>
 internal sealed class SceneryHideBench : IBenchmark
 {
-    private const int Rounds = 60;
+    private const int Walks = 3;
 
     public string name => "scenery-hide";
 
@@ -26,55 +28,45 @@ internal sealed class SceneryHideBench : IBenchmark
             return;
         }
         using var renderer = new RaylibRenderer();
-        using var world = BusyLevel.Create(LevelFlow.Checkpoint, 5);
-        var player = GameManager.instance!.player!.transform.position;
-        var piece = new List<MeshRenderer>();
-        new SceneryDressing(world).InTheWay(player + new Vector3(0f, 1.5f, 0f), Vector3.UnitZ, 8f, player, player, r =>
+        using var world = BusyLevel.Create(LevelFlow.Checkpoint, 5, fighters: 0);
+        foreach (var e in SceneObject.FindAllWithTag(Helper.Tags.ENEMY)) e.SetActive(false);
+        var player = GameManager.instance!.player!;
+        var follow = FollowCamera.FindFor(player.transform)!;
+        follow.GetComponent<CheckForObject>()!.enabled = false;
+        var registry = world.GetSystem<RenderRegistry>();
+        var changing = new List<double>();
+        var steady = new List<double>();
+        var bakes = renderer.sceneryBakes;
+        var members = Members(registry);
+        for (var walk = 0; walk <= Walks; walk++)
         {
-            if (!piece.Contains(r)) piece.Add(r);
-        });
-        if (piece.Count == 0)
-        {
-            Console.WriteLine("  no dressing near the player");
-            return;
+            for (var z = -2f; z > -40f; z -= 0.25f)
+            {
+                player.transform.SetPositionAndRotation(new Vector3(4.2f, 0.05f, z), MathX.Euler(0f, 90f, 0f));
+                follow.SetTarget(player.transform);
+                follow.RotateCamera(8f / follow.xSpeed, 0f);
+                var t0 = Stopwatch.GetTimestamp();
+                world.Step(BusyLevel.FrameTime);
+                window.BeginFrame();
+                renderer.Render(world, window.width, window.height);
+                window.EndFrame();
+                var ms = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
+                var now = Members(registry);
+                if (walk > 0) (now != members ? changing : steady).Add(ms); // the first walk warms up
+                members = now;
+            }
+            if (walk == 0) bakes = renderer.sceneryBakes;
         }
-        void Frame()
-        {
-            window.BeginFrame();
-            renderer.Render(world, window.width, window.height);
-            window.EndFrame();
-        }
-        double Timed(Action before)
-        {
-            var t0 = Stopwatch.GetTimestamp();
-            before();
-            Frame();
-            return Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
-        }
-        void Show(bool shown)
-        {
-            foreach (var r in piece) r.enabled = shown;
-        }
-        Measure.WarmUp(() =>
-        {
-            Show(false);
-            Frame();
-            Show(true);
-            Frame();
-        });
-        var plain = new double[Rounds];
-        var hiding = new double[Rounds];
-        var showing = new double[Rounds];
-        for (var i = 0; i < Rounds; i++)
-        {
-            plain[i] = Timed(() => { });
-            hiding[i] = Timed(() => Show(false));
-            plain[i] = Math.Min(plain[i], Timed(() => { }));
-            showing[i] = Timed(() => Show(true));
-        }
-        Console.WriteLine($"  {piece.Count} parts hidden and shown at once");
-        Console.WriteLine($"  plain frame ms:   {Spread.Of(plain).Format()}");
-        Console.WriteLine($"  hiding frame ms:  {Spread.Of(hiding).Format()}");
-        Console.WriteLine($"  showing frame ms: {Spread.Of(showing).Format()}");
+        Console.WriteLine($"  {Walks} walks: {changing.Count} frames hid or showed scenery, {steady.Count} did not; {renderer.sceneryBakes - bakes} scenery bakes");
+        if (changing.Count > 0) Console.WriteLine($"  frames hiding or showing, ms: {Spread.Of([.. changing]).Format()}");
+        Console.WriteLine($"  other frames, ms:             {Spread.Of([.. steady]).Format()}");
+    }
+
+    /// <summary>A digest of the scenery's members (they change when a part is hidden or shown).</summary>
+    private static int Members(RenderRegistry registry)
+    {
+        var digest = 0;
+        foreach (var s in registry.scenery) digest = digest * 31 + s.version;
+        return digest;
     }
 }

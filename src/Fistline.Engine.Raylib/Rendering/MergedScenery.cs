@@ -20,6 +20,7 @@ internal sealed class MergedScenery : IDisposable
 
     private readonly List<Chunk> _chunks = [];
     private readonly List<MeshRenderer> _loose = [];
+    private readonly BakedMembers _baked;
 
     /// <summary>Parts smaller than this radius (metres) are baked from the coarse cut of their mesh.</summary>
     public const float CoarseBelowRadius = 0.35f;
@@ -30,31 +31,40 @@ internal sealed class MergedScenery : IDisposable
         version = source.version;
         foreach (var (data, bounds, parts) in Bake(source.members, unitMesh, _loose))
             _chunks.Add(new Chunk(new InstancedMesh(data), bounds.centre, bounds.radius, parts));
+        // Parts hidden now are drawn alone once shown, like the others.
+        foreach (var r in source.GetComponentsInChildren<MeshRenderer>())
+            if (!r.listed && DrawsAlone(r)) _loose.Add(r);
+        _baked = new BakedMembers(source.members, _loose);
     }
 
     /// <summary>
     /// The opaque renderers of <paramref name="members"/> baked in world space, cell by cell, with
-    /// each mesh's bounds and the parts it holds; the translucent ones go to <paramref name="loose"/>.
+    /// each mesh's bounds and the parts it holds. The translucent ones go to <paramref name="loose"/>,
+    /// and so do those that may hide (<see cref="MeshRenderer.mayHide"/>) and are smaller than
+    /// <see cref="AloneBelowArea"/>: they hide no face of the baked parts either, so one going
+    /// leaves nothing missing behind it. Larger ones are baked, and their going rebuilds the bake.
     /// </summary>
     internal static List<(MeshData data, Bounds bounds, int parts)> Bake(IReadOnlyList<MeshRenderer> members, Func<PrimitiveMesh, MeshDetail, MeshData> unitMesh, List<MeshRenderer> loose)
     {
         var cells = new Dictionary<(int x, int z), List<(MeshData data, Bounds bounds, int parts)>>();
+        var baked = new List<MeshRenderer>(members.Count);
         var boxes = new List<Matrix4x4>();
         var cylinders = new List<Matrix4x4>();
         foreach (var r in members)
         {
-            if (IsOpaqueBox(r)) boxes.Add(r.transform.localToWorldMatrix);
-            else if (r.mesh == PrimitiveMesh.Cylinder && r.color.a >= 0.999f) cylinders.Add(r.transform.localToWorldMatrix);
-        }
-        var hidden = HiddenFaces.Find(boxes, unitMesh(PrimitiveMesh.Box, MeshDetail.Full), out var pieces, cylinders);
-        var box = 0;
-        foreach (var r in members)
-        {
-            if (r.color.a < 0.999f)
+            if (r.color.a < 0.999f || DrawsAlone(r))
             {
                 loose.Add(r);
                 continue;
             }
+            baked.Add(r);
+            if (IsOpaqueBox(r)) boxes.Add(r.transform.localToWorldMatrix);
+            else if (r.mesh == PrimitiveMesh.Cylinder) cylinders.Add(r.transform.localToWorldMatrix);
+        }
+        var hidden = HiddenFaces.Find(boxes, unitMesh(PrimitiveMesh.Box, MeshDetail.Full), out var pieces, cylinders);
+        var box = 0;
+        foreach (var r in baked)
+        {
             var m = r.transform.localToWorldMatrix;
             var key = ((int)MathF.Floor(m.M41 / CellSize), (int)MathF.Floor(m.M43 / CellSize));
             if (!cells.TryGetValue(key, out var list)) cells[key] = list = [];
@@ -70,19 +80,49 @@ internal sealed class MergedScenery : IDisposable
                 foreach (var piece in facePieces) AppendPiece(data, unit, m, colour, r.unlit, ref bounds, piece);
             list[^1] = (data, bounds, parts + 1);
         }
-        var baked = new List<(MeshData data, Bounds bounds, int parts)>();
+        var chunks = new List<(MeshData data, Bounds bounds, int parts)>();
         foreach (var list in cells.Values)
             foreach (var chunk in list)
-                if (chunk.data.vertexCount > 0) baked.Add(chunk);
-        return baked;
+                if (chunk.data.vertexCount > 0) chunks.Add(chunk);
+        return chunks;
+    }
+
+    /// <summary>
+    /// Parts that may hide are drawn on their own when the largest side of the box round them is
+    /// smaller than this (square metres). Larger ones (a building's
+    /// front) cut many faces round them: left out of the bake, those faces would be drawn too.
+    /// </summary>
+    public const float AloneBelowArea = 4f;
+
+    private static bool DrawsAlone(MeshRenderer r)
+    {
+        if (!r.mayHide) return false;
+        // The unit capsule and cylinder are 2 high; every other unit mesh fits the unit cube.
+        var height = r.mesh is PrimitiveMesh.Capsule or PrimitiveMesh.Cylinder ? 2f : 1f;
+        var m = r.transform.localToWorldMatrix;
+        var x = new Vector3(m.M11, m.M12, m.M13).Length();
+        var y = new Vector3(m.M21, m.M22, m.M23).Length() * height;
+        var z = new Vector3(m.M31, m.M32, m.M33).Length();
+        return MathF.Max(x * y, MathF.Max(y * z, x * z)) < AloneBelowArea;
     }
 
     public StaticScenery source { get; }
-    /// <summary>The scenery's version this was built from.</summary>
-    public int version { get; }
+    /// <summary>The scenery's version this was built from, or last found to draw as built.</summary>
+    public int version { get; private set; }
     public IReadOnlyList<Chunk> chunks => _chunks;
-    /// <summary>Renderers drawn one by one (translucent ones).</summary>
+    /// <summary>Renderers drawn one by one while they are in the scenery: translucent ones, and small parts that may hide.</summary>
     public IReadOnlyList<MeshRenderer> loose => _loose;
+
+    /// <summary>
+    /// Whether the scenery still draws as built (<see cref="BakedMembers.Hold"/>); then its
+    /// present version counts as built.
+    /// </summary>
+    public bool StillHolds()
+    {
+        if (!_baked.Hold(source.members)) return false;
+        version = source.version;
+        return true;
+    }
 
     private static bool IsOpaqueBox(MeshRenderer r) => r.mesh == PrimitiveMesh.Box && r.color.a >= 0.999f;
 
@@ -185,4 +225,36 @@ internal struct Bounds
 
     public readonly Vector3 centre => (_min + _max) * 0.5f;
     public readonly float radius => Vector3.Distance(_min, _max) * 0.5f;
+}
+
+/// <summary>
+/// The members of a scenery when it was baked, split into those the bake holds and the loose
+/// parts that may hide (<see cref="MeshRenderer.mayHide"/>): those join and leave without
+/// changing anything baked.
+/// </summary>
+internal sealed class BakedMembers
+{
+    private readonly HashSet<MeshRenderer> _alone = [];
+    private readonly HashSet<MeshRenderer> _kept = [];
+
+    public BakedMembers(IReadOnlyList<MeshRenderer> members, IReadOnlyList<MeshRenderer> loose)
+    {
+        foreach (var r in loose)
+            if (r.mayHide) _alone.Add(r);
+        foreach (var r in members)
+            if (!_alone.Contains(r)) _kept.Add(r);
+    }
+
+    /// <summary>Whether a scenery with <paramref name="members"/> draws as baked: all it held, and besides only the parts left alone.</summary>
+    public bool Hold(IReadOnlyList<MeshRenderer> members)
+    {
+        var kept = 0;
+        for (var i = 0; i < members.Count; i++)
+        {
+            var r = members[i];
+            if (_kept.Contains(r)) kept++;
+            else if (!_alone.Contains(r)) return false;
+        }
+        return kept == _kept.Count;
+    }
 }

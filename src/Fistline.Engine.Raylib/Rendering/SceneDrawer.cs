@@ -163,7 +163,7 @@ internal sealed class SceneDrawer : IDisposable
         for (var i = _merged.Count - 1; i >= 0; i--)
         {
             var m = _merged[i];
-            if (registry.scenery.Contains(m.source) && m.version == m.source.version) continue;
+            if (registry.scenery.Contains(m.source) && (m.version == m.source.version || m.StillHolds())) continue;
             m.Dispose();
             _merged.RemoveAt(i);
         }
@@ -202,7 +202,8 @@ internal sealed class SceneDrawer : IDisposable
                 _visibleChunks.Add((chunk.mesh, Vector3.Dot(chunk.centre - eye, forward) - chunk.radius, chunk.parts));
             }
             var loose = merged.loose;
-            for (var i = 0; i < loose.Count; i++) Add(loose[i], frustum, eye, forward);
+            for (var i = 0; i < loose.Count; i++)
+                if (loose[i].listed) Add(loose[i], frustum, eye, forward);
         }
         _visibleChunks.Sort(_nearestFirst);
         foreach (var r in registry.meshes) Add(r, frustum, eye, forward);

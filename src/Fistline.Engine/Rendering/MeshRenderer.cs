@@ -29,8 +29,7 @@ public enum PrimitiveMesh
 
 /// <summary>
 /// Draws one primitive mesh with a flat colour at the object's transform. Under enabled
-/// <see cref="StaticScenery"/> it joins the scenery (drawn merged) instead of the per-frame list,
-/// unless it <see cref="drawsAlone"/>.
+/// <see cref="StaticScenery"/> it joins the scenery (drawn merged) instead of the per-frame list.
 /// </summary>
 public sealed class MeshRenderer : Behaviour
 {
@@ -38,8 +37,14 @@ public sealed class MeshRenderer : Behaviour
     public Color color = Color.White;
     /// <summary>Unlit renderers ignore the light (glows, flames, markers).</summary>
     public bool unlit;
+    /// <summary>
+    /// Marks a scenery part as hidden and shown while the level plays (dressing the follow camera
+    /// looks past). Set before the scenery is first drawn: the renderer then draws such a part on
+    /// its own when it hides no face of the parts baked round it, and its joining or leaving the
+    /// scenery leaves the merge as it is.
+    /// </summary>
+    public bool mayHide;
 
-    private bool _drawsAlone;
     private int _boundsVersion = -1;
     private PrimitiveMesh _boundsMesh;
     private Vector3 _boundsCentre;
@@ -49,26 +54,6 @@ public sealed class MeshRenderer : Behaviour
     internal StaticScenery? scenery;
     /// <summary>Whether the renderer is enabled and listed (with the registry or its scenery).</summary>
     internal bool listed;
-
-    /// <summary>
-    /// Keeps the renderer out of the merge of the scenery above it: it draws on its own, like a
-    /// renderer outside any scenery. For scenery parts hidden and shown while the level plays (the
-    /// dressing the follow camera looks past): a renderer joining or leaving the scenery rebuilds
-    /// its merge, and a part baked in it would also have cut the faces it covers out of its
-    /// neighbours. Changing it on an enabled renderer moves the renderer over at once.
-    /// </summary>
-    public bool drawsAlone
-    {
-        get => _drawsAlone;
-        set
-        {
-            if (_drawsAlone == value) return;
-            var wasListed = listed;
-            if (wasListed) Unlist();
-            _drawsAlone = value;
-            if (wasListed) List();
-        }
-    }
 
     /// <summary>Radius of the sphere round each unit mesh, centred on its origin.</summary>
     public static float UnitRadius(PrimitiveMesh kind) => kind switch
@@ -99,19 +84,15 @@ public sealed class MeshRenderer : Behaviour
         radius = _boundsRadius;
     }
 
-    protected override void OnEnable() => List();
-
-    protected override void OnDisable() => Unlist();
-
-    private void List()
+    protected override void OnEnable()
     {
         listed = true;
-        var s = _drawsAlone ? null : StaticScenery.Above(sceneObject);
+        var s = StaticScenery.Above(sceneObject);
         if (s != null) s.Join(this);
         else sceneObject.world.GetSystem<RenderRegistry>().meshes.Add(this);
     }
 
-    private void Unlist()
+    protected override void OnDisable()
     {
         listed = false;
         if (scenery != null) scenery.Leave(this);

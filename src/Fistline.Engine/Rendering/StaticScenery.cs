@@ -4,8 +4,7 @@ namespace Fistline.Engine;
 /// Marks everything under its object as scenery that never moves: the renderer merges the
 /// opaque meshes of the enabled renderers below into a few large meshes once, and rebuilds them
 /// only when a renderer joins or leaves. Moving, recolouring or rescaling a renderer below does
-/// not show until then; put anything that changes elsewhere, or mark it
-/// <see cref="MeshRenderer.drawsAlone"/> (a part hidden and shown while the level plays).
+/// not show until then; put anything that changes elsewhere.
 /// </summary>
 public sealed class StaticScenery : Behaviour
 {
@@ -50,7 +49,7 @@ public sealed class StaticScenery : Behaviour
         var registry = sceneObject.world.GetSystem<RenderRegistry>();
         foreach (var r in GetComponentsInChildren<MeshRenderer>())
         {
-            if (!r.listed || r.scenery != null || r.drawsAlone) continue;
+            if (!r.listed || r.scenery != null) continue;
             registry.meshes.Remove(r);
             Join(r);
         }

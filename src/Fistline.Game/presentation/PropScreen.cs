@@ -53,7 +53,7 @@ public sealed class PropScreen : Behaviour
     {
         var gm = GameManager.instance;
         // Gathered once the level stands, before its scenery is first drawn (and baked): the
-        // gathering takes the dressing out of the merge.
+        // gathering marks the parts it may hide, which the bake then leaves to draw on their own.
         if (gm != null && gm.levelObject.Alive()) _dressing ??= new SceneryDressing(World.Current);
         var player = gm != null && gm.isGame ? gm.player : null;
         for (var i = 0; i < _held.Count; i++)

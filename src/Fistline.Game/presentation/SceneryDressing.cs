@@ -10,9 +10,9 @@ namespace Fistline.Game;
 /// static scenery into a ground grid, with each part's exact box, for the near and sight-line
 /// tests of <see cref="PropScreen"/>. Parts of props (<see cref="CameraOrbit.IsProp"/>) and flat
 /// floor markings are left out; the parts of one small piece (an awning's stripes) go together.
-/// These parts and the props' are hidden and shown while the level plays, so each is taken out of
-/// the scenery's merge (<see cref="MeshRenderer.drawsAlone"/>) when gathered: hiding one then
-/// never rebuilds the merge.
+/// These parts and the props' are hidden and shown while the level plays, so each is marked
+/// <see cref="MeshRenderer.mayHide"/> when gathered (before the scenery is first drawn): hiding
+/// one then rebuilds no merge.
 /// </summary>
 internal sealed class SceneryDressing
 {
@@ -42,16 +42,9 @@ internal sealed class SceneryDressing
     /// <summary>Gathers the dressing of every static scenery in <paramref name="world"/> as it stands now.</summary>
     public SceneryDressing(World world)
     {
-        // Taking a part out of the merge changes the members: the list is copied first. Parts taken
-        // out by an earlier gathering are found below the scenery.
-        var gathered = new List<MeshRenderer>();
         foreach (var s in world.GetSystem<RenderRegistry>().scenery)
-        {
-            gathered.AddRange(s.members);
-            foreach (var r in s.GetComponentsInChildren<MeshRenderer>())
-                if (r.drawsAlone) gathered.Add(r);
-        }
-        foreach (var r in gathered) Add(r);
+            foreach (var r in s.members)
+                Add(r);
         GroupPieces();
     }
 
@@ -85,16 +78,16 @@ internal sealed class SceneryDressing
 
     private void Add(MeshRenderer r)
     {
-        var toWorld = r.transform.localToWorldMatrix;
-        if (!Matrix4x4.Invert(toWorld, out var toLocal)) return;
         if (PartOfProp(r))
         {
-            r.drawsAlone = true;
+            r.mayHide = true;
             return;
         }
+        var toWorld = r.transform.localToWorldMatrix;
+        if (!Matrix4x4.Invert(toWorld, out var toLocal)) return;
         var box = WorldBox(r, toWorld);
         if (box.max.Y < FloorHeight || InCollider(box.center)) return;
-        r.drawsAlone = true;
+        r.mayHide = true;
         var index = _parts.Count;
         _parts.Add(new Part { renderer = r, toLocal = toLocal, toWorld = toWorld, box = r.mesh == PrimitiveMesh.Box });
         for (var x = Cell(box.min.X); x <= Cell(box.max.X); x++)

@@ -5,71 +5,73 @@ using Fistline.Engine.Raylib;
 namespace Fistline.Engine.Raylib.Tests;
 
 /// <summary>
-/// A scenery part that draws alone (dressing hidden and shown while a level plays) stays out of
-/// the merge: hiding and showing it leaves the scenery's members, and so its bake, as they were,
-/// and the faces it covers on baked parts are still baked.
+/// Small scenery parts that may hide (dressing the follow camera looks past) are left out of the
+/// bake, and hide no face of it: hiding and showing one keeps the bake, and nothing behind it goes
+/// missing. A large one stays baked, with the faces it hides cut out.
 /// </summary>
 public class DrawnAloneTests
 {
-    private static (World world, StaticScenery scenery, MeshRenderer wall, MeshRenderer sign) Street(bool signAlone)
+    private sealed class Street : IDisposable
     {
-        var world = new World { rethrowExceptions = true };
-        var set = new SceneObject("Set");
-        var scenery = set.AddComponent<StaticScenery>();
-        MeshRenderer Part(string name, Vector3 at, Vector3 size, bool alone)
+        public readonly World world = new() { rethrowExceptions = true };
+        public readonly StaticScenery scenery;
+        public readonly MeshRenderer wall, sign;
+
+        /// <param name="signWidth">The sign's width; it is pressed into the wall's front, 1.4 m high (3.2 m when it is wider than the wall).</param>
+        public Street(float signWidth, bool mayHide = true)
+        {
+            var set = new SceneObject("Set");
+            scenery = set.AddComponent<StaticScenery>();
+            wall = Part(set, "Wall", new Vector3(0, 1.5f, 0), new Vector3(4f, 3f, 0.4f));
+            sign = Part(set, "Sign", new Vector3(0, 1.5f, -0.25f), new Vector3(signWidth, signWidth > 4f ? 3.2f : 1.4f, 0.2f));
+            sign.mayHide = mayHide;
+        }
+
+        private static MeshRenderer Part(SceneObject set, string name, Vector3 at, Vector3 size)
         {
             var o = new SceneObject(name, set);
             o.transform.localPosition = at;
             o.transform.localScale = size;
-            return o.AddComponent<MeshRenderer>(r => r.drawsAlone = alone);
+            return o.AddComponent<MeshRenderer>();
         }
-        // The sign is pressed into the wall's front over all of it: baked, it would cut that face out.
-        var wall = Part("Wall", new Vector3(0, 1.5f, 0), new Vector3(4f, 3f, 0.4f), alone: false);
-        var sign = Part("Sign", new Vector3(0, 1.5f, -0.25f), new Vector3(4.2f, 3.2f, 0.2f), signAlone);
-        return (world, scenery, wall, sign);
-    }
 
-    private static int BakedTriangles(StaticScenery scenery) =>
-        MergedScenery.Bake(scenery.members, (kind, detail) => PrimitiveMeshes.Build(kind, detail), []).Sum(c => c.data.triangleCount);
+        public int BakedTriangles(List<MeshRenderer> loose) =>
+            MergedScenery.Bake(scenery.members, (kind, detail) => PrimitiveMeshes.Build(kind, detail), loose).Sum(c => c.data.triangleCount);
+
+        public void Dispose() => world.Dispose();
+    }
 
     [Theory]
-    [InlineData(false, 10 + 18)] // the wall's front goes; the sign's back is cut round the wall
-    [InlineData(true, 12)]            // the wall whole
-    public void A_part_drawn_alone_hides_no_face_of_the_baked_ones(bool signAlone, int triangles)
+    [InlineData(2f, true, 12, true)]       // small: drawn alone, the wall baked whole
+    [InlineData(2f, false, 10 + 8 + 10, false)] // the same never hidden: baked, the wall's front cut round it, the sign's back gone
+    [InlineData(4.2f, true, 10 + 18, false)]   // covering the wall's front: baked, that face gone, the sign's back cut round the wall
+    public void A_small_part_that_may_hide_is_left_out_of_the_bake_and_hides_nothing_of_it(float signWidth, bool mayHide, int triangles, bool alone)
     {
-        var (world, scenery, _, sign) = Street(signAlone);
-        using (world)
-        {
-            Assert.Equal(triangles, BakedTriangles(scenery));
-            Assert.Equal(signAlone, !scenery.members.Contains(sign));
-            Assert.Equal(signAlone, world.GetSystem<RenderRegistry>().meshes.Contains(sign));
-        }
+        using var street = new Street(signWidth, mayHide);
+        var loose = new List<MeshRenderer>();
+        Assert.Equal(triangles, street.BakedTriangles(loose));
+        Assert.Equal(alone, loose.Contains(street.sign));
     }
 
-    [Fact]
-    public void Hiding_and_showing_a_part_drawn_alone_leaves_the_scenery_as_baked()
+    [Theory]
+    [InlineData(2f, true)]
+    [InlineData(4.2f, false)]
+    public void Hiding_and_showing_a_part_left_alone_keeps_the_bake(float signWidth, bool keeps)
     {
-        var (world, scenery, wall, sign) = Street(signAlone: true);
-        using (world)
+        using var street = new Street(signWidth);
+        var loose = new List<MeshRenderer>();
+        street.BakedTriangles(loose);
+        var baked = new BakedMembers(street.scenery.members, loose);
+        var rebakes = 0;
+        foreach (var shown in new[] { false, true, false, true })
         {
-            var meshes = world.GetSystem<RenderRegistry>().meshes;
-            var version = scenery.version;
-            sign.enabled = false;
-            Assert.DoesNotContain(sign, meshes);
-            Assert.DoesNotContain(sign, scenery.members);
-            sign.enabled = true;
-            Assert.Contains(sign, meshes);
-            Assert.Equal(version, scenery.version);
-            Assert.Equal(12, BakedTriangles(scenery));
-
-            // Taken out of the merge once, while shown: one change of the members; back in, another.
-            wall.drawsAlone = true;
-            Assert.Equal(version + 1, scenery.version);
-            Assert.Contains(wall, meshes);
-            wall.drawsAlone = false;
-            Assert.Equal(version + 2, scenery.version);
-            Assert.DoesNotContain(wall, meshes);
-            Assert.Contains(wall, scenery.members);
+            street.sign.enabled = shown;
+            Assert.Equal(shown, street.scenery.members.Contains(street.sign));
+            if (!baked.Hold(street.scenery.members)) rebakes++;
         }
+        Assert.Equal(keeps ? 0 : 2, rebakes);
+        // Any other part joining or leaving still calls for a new bake.
+        street.wall.enabled = false;
+        Assert.False(baked.Hold(street.scenery.members));
     }
 }
