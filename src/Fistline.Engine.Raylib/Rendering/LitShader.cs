@@ -9,6 +9,10 @@ namespace Fistline.Engine.Raylib;
 /// and the fog's ramp are worked out per vertex (the scene is flat-coloured primitives, where
 /// per-pixel light shows no difference), so a pixel costs one blend: software GL shades every
 /// pixel on the CPU. Merged scenery brings its colour and unlit flag per vertex.
+/// Two programs share the source: the general one carries colour with alpha and the fog's ramp
+/// as two varyings; the opaque one carries the ramp where alpha would be and writes alpha 1.
+/// Software GL sets up each varying for every triangle and interpolates it for every pixel on
+/// the CPU, so everything opaque goes with one varying fewer.
 /// </summary>
 internal sealed class LitShader : IDisposable
 {
@@ -20,7 +24,6 @@ internal sealed class LitShader : IDisposable
     public const uint UnlitLocation = 14;
 
     private const string VertexSource = """
-        #version 330
         layout(location = 0) in vec3 vertexPosition;
         layout(location = 1) in vec2 vertexTexCoord; // merged scenery: (unlit, 1); unit meshes have none, so (0, 0)
         layout(location = 2) in vec3 vertexNormal;
@@ -40,8 +43,12 @@ internal sealed class LitShader : IDisposable
         uniform vec3 lightColor[4];
         uniform vec2 fogRange;
 
+        #ifdef OPAQUE
+        out vec4 shadedFog; // rgb lit colour, a the fog's ramp
+        #else
         out vec4 shaded;
         out float fogRamp;
+        #endif
 
         void main()
         {
@@ -67,18 +74,26 @@ internal sealed class LitShader : IDisposable
                 float rim = pow(1.0 - clamp(dot(n, toEye), 0.0, 1.0), 3.0);
                 color = color * light + rim * 0.18 * (ambientColor + color);
             }
-            shaded = vec4(color, base.a);
             vec4 viewPosition = matView * vec4(worldPosition, 1.0);
             // Linear in view depth, so the ramp interpolates exactly; clamped per pixel.
-            fogRamp = fogRange.y > fogRange.x ? (-viewPosition.z - fogRange.x) / (fogRange.y - fogRange.x) : 0.0;
+            float ramp = fogRange.y > fogRange.x ? (-viewPosition.z - fogRange.x) / (fogRange.y - fogRange.x) : 0.0;
+            #ifdef OPAQUE
+            shadedFog = vec4(color, ramp);
+            #else
+            shaded = vec4(color, base.a);
+            fogRamp = ramp;
+            #endif
             gl_Position = matProjection * viewPosition;
         }
         """;
 
     private const string FragmentSource = """
-        #version 330
+        #ifdef OPAQUE
+        in vec4 shadedFog;
+        #else
         in vec4 shaded;
         in float fogRamp;
+        #endif
 
         uniform vec3 fogColor;
 
@@ -86,43 +101,58 @@ internal sealed class LitShader : IDisposable
 
         void main()
         {
+            #ifdef OPAQUE
+            finalColor = vec4(mix(shadedFog.rgb, fogColor, clamp(shadedFog.a, 0.0, 1.0)), 1.0);
+            #else
             finalColor = vec4(mix(shaded.rgb, fogColor, clamp(fogRamp, 0.0, 1.0)), shaded.a);
+            #endif
         }
         """;
 
-    private readonly Shader _shader;
-    private readonly int _view, _projection, _camera, _ambient, _lightCount, _lightDirection, _lightColor, _fogColor, _fogRange;
+    /// <summary>One compiled variant and where its uniforms live.</summary>
+    private sealed class Program
+    {
+        public readonly Shader shader;
+        public readonly int view, projection, camera, ambient, lightCount, lightDirection, lightColor, fogColor, fogRange;
+
+        public Program(string defines)
+        {
+            shader = Rl.LoadShaderFromMemory("#version 330\n" + defines + VertexSource, "#version 330\n" + defines + FragmentSource);
+            if (!Rl.IsShaderValid(shader)) throw new InvalidOperationException("The scene shader did not compile.");
+            view = Location("matView");
+            projection = Location("matProjection");
+            camera = Location("cameraPosition");
+            ambient = Location("ambientColor");
+            lightCount = Location("lightCount");
+            lightDirection = Location("lightDirection");
+            lightColor = Location("lightColor");
+            fogColor = Location("fogColor");
+            fogRange = Location("fogRange");
+        }
+
+        private int Location(string name) => Rl.GetShaderLocation(shader, name);
+    }
+
+    private readonly Program _general = new("");
+    private readonly Program _opaque = new("#define OPAQUE\n");
     private readonly Vector3[] _directions = new Vector3[MaxLights];
     private readonly Vector3[] _colors = new Vector3[MaxLights];
 
-    public LitShader()
+    /// <summary>The general program, for a material that draws with it.</summary>
+    public Shader shader => _general.shader;
+
+    /// <summary>
+    /// Binds a program and sets the per-frame uniforms; raylib's current view and projection are
+    /// used. With <paramref name="opaque"/> it is the opaque program, which writes alpha 1.
+    /// </summary>
+    public unsafe void Begin(RenderRegistry registry, Vector3 cameraPosition, bool opaque = false)
     {
-        _shader = Rl.LoadShaderFromMemory(VertexSource, FragmentSource);
-        if (!Rl.IsShaderValid(_shader)) throw new InvalidOperationException("The scene shader did not compile.");
-        _view = Location("matView");
-        _projection = Location("matProjection");
-        _camera = Location("cameraPosition");
-        _ambient = Location("ambientColor");
-        _lightCount = Location("lightCount");
-        _lightDirection = Location("lightDirection");
-        _lightColor = Location("lightColor");
-        _fogColor = Location("fogColor");
-        _fogRange = Location("fogRange");
-    }
-
-    /// <summary>The compiled program, for a material that draws with it.</summary>
-    public Shader shader => _shader;
-
-    private int Location(string name) => Rl.GetShaderLocation(_shader, name);
-
-    /// <summary>Binds the shader and sets the per-frame uniforms; raylib's current view and projection are used.</summary>
-    public unsafe void Begin(RenderRegistry registry, Vector3 cameraPosition)
-    {
-        Rlgl.EnableShader(_shader.Id);
-        Rlgl.SetUniformMatrix(_view, Rlgl.GetMatrixModelview());
-        Rlgl.SetUniformMatrix(_projection, Rlgl.GetMatrixProjection());
-        SetVec3(_camera, cameraPosition);
-        SetVec3(_ambient, RaylibConvert.ToVector3(registry.ambient));
+        var p = opaque ? _opaque : _general;
+        Rlgl.EnableShader(p.shader.Id);
+        Rlgl.SetUniformMatrix(p.view, Rlgl.GetMatrixModelview());
+        Rlgl.SetUniformMatrix(p.projection, Rlgl.GetMatrixProjection());
+        SetVec3(p.camera, cameraPosition);
+        SetVec3(p.ambient, RaylibConvert.ToVector3(registry.ambient));
 
         var count = 0;
         foreach (var light in registry.lights)
@@ -132,21 +162,25 @@ internal sealed class LitShader : IDisposable
             _colors[count] = RaylibConvert.ToVector3(light.color) * MathF.Max(0f, light.intensity);
             count++;
         }
-        Rlgl.SetUniform(_lightCount, &count, (int)ShaderUniformDataType.Int, 1);
+        Rlgl.SetUniform(p.lightCount, &count, (int)ShaderUniformDataType.Int, 1);
         if (count > 0)
         {
-            fixed (Vector3* d = _directions) Rlgl.SetUniform(_lightDirection, d, (int)ShaderUniformDataType.Vec3, count);
-            fixed (Vector3* c = _colors) Rlgl.SetUniform(_lightColor, c, (int)ShaderUniformDataType.Vec3, count);
+            fixed (Vector3* d = _directions) Rlgl.SetUniform(p.lightDirection, d, (int)ShaderUniformDataType.Vec3, count);
+            fixed (Vector3* c = _colors) Rlgl.SetUniform(p.lightColor, c, (int)ShaderUniformDataType.Vec3, count);
         }
 
-        SetVec3(_fogColor, RaylibConvert.ToVector3(registry.fogColor));
+        SetVec3(p.fogColor, RaylibConvert.ToVector3(registry.fogColor));
         var fog = registry.fogEnd > 0f ? new Vector2(registry.fogStart, registry.fogEnd) : Vector2.Zero;
-        Rlgl.SetUniform(_fogRange, &fog, (int)ShaderUniformDataType.Vec2, 1);
+        Rlgl.SetUniform(p.fogRange, &fog, (int)ShaderUniformDataType.Vec2, 1);
     }
 
     public static void End() => Rlgl.DisableShader();
 
     private static unsafe void SetVec3(int location, Vector3 v) => Rlgl.SetUniform(location, &v, (int)ShaderUniformDataType.Vec3, 1);
 
-    public void Dispose() => Rl.UnloadShader(_shader);
+    public void Dispose()
+    {
+        Rl.UnloadShader(_general.shader);
+        Rl.UnloadShader(_opaque.shader);
+    }
 }

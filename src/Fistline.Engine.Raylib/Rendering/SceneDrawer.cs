@@ -23,6 +23,7 @@ internal sealed class SceneDrawer : IDisposable
     private static readonly int s_details = Enum.GetValues<MeshDetail>().Length;
 
     private readonly LitShader _shader = new();
+    private readonly FrameClear _clear = new();
     /// <summary>Every instanced mesh, in slot order; <see cref="_slots"/> finds one by kind and detail.</summary>
     private readonly InstancedMesh[] _meshes;
     private readonly InstancedMesh?[] _slots;
@@ -84,12 +85,12 @@ internal sealed class SceneDrawer : IDisposable
         var camera = registry.MainCamera();
         if (camera == null)
         {
-            Rl.ClearBackground(RaylibConvert.ToRaylib(registry.fogColor));
+            _clear.Clear(RaylibConvert.ToRaylib(registry.fogColor));
             stats = default;
             meshesInView = meshesDrawn = 0;
             return;
         }
-        Rl.ClearBackground(RaylibConvert.ToRaylib(camera.backgroundColor));
+        _clear.Clear(RaylibConvert.ToRaylib(camera.backgroundColor));
 
         var eye = camera.viewPosition;
         var rotation = camera.viewRotation;
@@ -108,12 +109,13 @@ internal sealed class SceneDrawer : IDisposable
 
         Rlgl.SetClipPlanes(camera.nearClipPlane, far);
         Rl.BeginMode3D(new Camera3D(eye, eye + forward, up, camera.fieldOfView, CameraProjection.Perspective));
-        _shader.Begin(registry, eye);
+        _shader.Begin(registry, eye, opaque: true);
         var calls = 0;
         // Opaque meshes overwrite what is behind them: without blending, software GL skips reading it.
         Rlgl.DisableColorBlend();
         foreach (var (mesh, _, _) in _visibleChunks) calls += mesh.DrawOpaque();
         foreach (var m in _meshes) calls += m.DrawOpaque();
+        _shader.Begin(registry, eye);
         Rlgl.EnableColorBlend();
         Rlgl.DisableDepthMask();
         foreach (var m in _meshes) calls += m.DrawTranslucent();

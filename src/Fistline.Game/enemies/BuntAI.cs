@@ -34,7 +34,7 @@ public sealed class BuntAI : Behaviour
         var s = enemySettings;
         if (enemyHit == null || player == null || b == null || s == null) return;
         if (!SwordAI.InCone(transform, player.transform.position, SwingCone, inclusive: true)) return;
-        if (player.isInknockDownState() || b.distance > s.attackingDistance) return;
+        if (player.isInknockDownState() || b.distance > s.attackingDistance || PlayerHealth.Spares(player)) return;
         var gm = GameManager.instance;
         GameManager.RotateObjectToward(player.transform, transform);
         var p = GetPositionByRayCast();

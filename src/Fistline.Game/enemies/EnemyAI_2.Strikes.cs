@@ -24,14 +24,14 @@ public sealed partial class EnemyAI_2
 
     /// <summary>
     /// The strike check of the attack clips at the frame of impact: nothing when the player is
-    /// down or has left the reach; a parry when the strike can be blocked and the player blocks;
+    /// down, has left the reach or is spared after a continue; a parry when the strike can be blocked and the player blocks;
     /// otherwise the player's reaction, effects and sounds, the knock-down check and the push with
     /// the strike's damage.
     /// </summary>
     public void Check4Hit(EnemyHit enemyHit)
     {
         var player = vMeleeCombatInput.instance;
-        if (enemyHit == null || player == null || player.isInknockDownState() || distance > reach) return;
+        if (enemyHit == null || player == null || player.isInknockDownState() || distance > reach || PlayerHealth.Spares(player)) return;
         var gm = GameManager.instance;
         var p = GetPosition(enemyHit.hitPosition);
         if (enemyHit.canBlock && player.isBlocking)

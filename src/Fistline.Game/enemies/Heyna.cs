@@ -171,7 +171,7 @@ public sealed partial class Heyna : Behaviour
         if (distance >= BiteReach || gm == null || !gm.isGame || !gm.player.Alive()) return;
         var player = gm.player!;
         var health = player.GetComponent<PlayerHealth>();
-        if (health == null || health.health <= 0) return;
+        if (health == null || health.health <= 0 || health.spared) return;
         GameManager.RotateObjectToward(player.transform, transform);
         player.GetComponent<Animator>()?.CrossFade("Big_From_Front", 0.1f);
         var data = DataScript.Instance;

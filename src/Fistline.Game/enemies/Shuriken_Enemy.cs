@@ -71,6 +71,11 @@ public sealed class Shuriken_Enemy : Behaviour
         {
             var player = hit.GetComponent<vMeleeCombatInput>();
             if (player != null && player.isInknockDownState()) return;
+            if (PlayerHealth.Spares(hit))
+            {
+                SceneObject.Destroy(sceneObject);
+                return;
+            }
             var data = DataScript.Instance;
             GameManager.instance?.AddAudio(transform.position, data?.knifeHit);
             if (data?.bloodEffect != null) SceneObject.Spawn(data.bloodEffect, transform.position, Quaternion.Identity, hit.transform);

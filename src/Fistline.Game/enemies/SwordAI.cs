@@ -71,7 +71,7 @@ public sealed class SwordAI : Behaviour
         var s = enemySettings;
         if (player == null || b == null || s == null) return;
         if (!InCone(transform, player.transform.position, SwordCone, inclusive: false)) return;
-        if (player.isInknockDownState() || b.distance > s.attackingDistance) return;
+        if (player.isInknockDownState() || b.distance > s.attackingDistance || PlayerHealth.Spares(player)) return;
         GameManager.RotateObjectToward(player.transform, transform);
         var p = GetPositionByRayCast();
         if (s.enemyAttack_Blocked)

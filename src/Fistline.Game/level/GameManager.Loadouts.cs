@@ -15,7 +15,7 @@ public sealed partial class GameManager
         LevelPresenter.SetAll(unArmedControls, true);
     }
 
-    /// <summary>Sword: shows "Sword" with model <paramref name="swordIndex"/> and hides the model before it.</summary>
+    /// <summary>Sword: shows "Sword" with model <paramref name="swordIndex"/> alone (a blade taken earlier must not stay in the hand beside it).</summary>
     public void Use_Sword(int swordIndex)
     {
         var p = PlayerLoadout();
@@ -28,9 +28,8 @@ public sealed partial class GameManager
         if (sword != null)
         {
             sword.SetActive(true);
-            if (swordIndex >= 0 && swordIndex < sword.childCount) sword.GetChild(swordIndex).SetActive(true);
-            else Log.Warn($"Sword model {swordIndex} does not exist under '{sword.name}'.");
-            if (swordIndex > 0 && swordIndex - 1 < sword.childCount) sword.GetChild(swordIndex - 1).SetActive(false);
+            for (var i = 0; i < sword.childCount; i++) sword.GetChild(i).SetActive(i == swordIndex);
+            if (swordIndex < 0 || swordIndex >= sword.childCount) Log.Warn($"Sword model {swordIndex} does not exist under '{sword.name}'.");
         }
         LevelPresenter.SetAll(swordControls, true);
     }

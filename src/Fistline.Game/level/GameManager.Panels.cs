@@ -12,6 +12,7 @@ public sealed partial class GameManager
         if (!isGame)
         {
             CrossFadePlayer("Start", 0f);
+            startingUp = true;
             if (player.Alive() && startupCamera.Alive())
             {
                 startupCamera.transform.SetPositionAndRotation(player.transform.position, player.transform.rotation);

@@ -9,7 +9,10 @@ public sealed partial class GameManager
     public const float LevelCompleteDelay = 5f;
     /// <summary>Health a continue after a rewarded video gives back.</summary>
     public const int ContinueHealth = 50;
-    /// <summary>Seconds after a continue in which no enemy takes a turn: the player gets up and back into the fight first.</summary>
+    /// <summary>
+    /// Seconds after a continue in which no enemy takes a turn and nothing hurts the player: the
+    /// player gets up and back into the fight first.
+    /// </summary>
     public const float ContinueRespite = 3f;
 
     private readonly List<SceneObject> _enemies = [];
@@ -102,6 +105,18 @@ public sealed partial class GameManager
     }
 
     /// <summary>Wakes the brain of every object tagged "Enemy".</summary>
+    // A continue is a fresh start: no enemy fells the player with the first blow of its next series
+    // for the strikes it landed before the death.
+    private void ForgetStrikeCounts()
+    {
+        SceneObject.FindAllWithTag(Helper.Tags.ENEMY, _enemies);
+        foreach (var e in _enemies)
+        {
+            var brain = e.GetComponent<EnemyAI_2>();
+            if (brain != null) brain.hitCount = 0;
+        }
+    }
+
     internal void EnableEnemyBrains()
     {
         SceneObject.FindAllWithTag(Helper.Tags.ENEMY, _enemies);
@@ -170,8 +185,9 @@ public sealed partial class GameManager
         offer.Close();
         isGame = true;
         var health = player.Alive() ? player.GetComponent<PlayerHealth>() : null;
-        health?.Revive(ContinueHealth);
+        health?.Revive(ContinueHealth, ContinueRespite);
         World.Current.GetSystem<EnemyTurns>().Respite(ContinueRespite);
+        ForgetStrikeCounts();
         hud.HideContinueOffer();
         CrossFadePlayer("StandUp", 0f);
         // Back in the fight: the camera eases back behind the fighter from wherever the fall left it.

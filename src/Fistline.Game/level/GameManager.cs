@@ -195,11 +195,15 @@ public sealed partial class GameManager : Behaviour
 
     /// <summary>
     /// The player's input reaches the fighter and the camera only while the fight runs with no
-    /// card or shot over it: not behind the briefing, during the victory shot or a closing shot,
-    /// behind a checkpoint dialog, at the death or under a result. Applied when it changes, so
-    /// other holds of the input are left alone meanwhile.
+    /// card or shot over it: not behind the briefing, through the start-up animation (its end
+    /// shows the HUD), during the victory shot or a closing shot, behind a checkpoint dialog, at
+    /// the death or under a result. Applied when it changes, so other holds of the input are left
+    /// alone meanwhile; keys held through a hold act the frame it ends.
     /// </summary>
-    public bool playerInputLive => isGame && !hud.dialogShown && !hud.shotShown && !hud.resultShown;
+    public bool playerInputLive => isGame && !startingUp && !hud.dialogShown && !hud.shotShown && !hud.resultShown;
+
+    /// <summary>The fighter's start-up animation, started by the briefing's button, has not reached its end yet (which shows the HUD).</summary>
+    public bool startingUp;
 
     private bool? _inputLive;
 

@@ -9,10 +9,15 @@ public sealed class PickupScript : Behaviour
     public EnemySettings.EnemyType enemyType;
     /// <summary>For a sword: the model shown in the hand.</summary>
     public int weaponIndex;
+    /// <summary>
+    /// The weapon a grab has just left under the player: not offered until the player has stepped
+    /// off it, so the button goes with the grab instead of offering the old weapon straight back.
+    /// </summary>
+    public bool untilLeft;
 
     protected override void OnTriggerEnter(Collider other)
     {
-        if (!other.sceneObject.CompareTag(Helper.Tags.PLAYER)) return;
+        if (untilLeft || !other.sceneObject.CompareTag(Helper.Tags.PLAYER)) return;
         var gm = GameManager.instance;
         if (gm == null) return;
         gm.pickupItem = sceneObject;
@@ -22,6 +27,11 @@ public sealed class PickupScript : Behaviour
     protected override void OnTriggerExit(Collider other)
     {
         if (!other.sceneObject.CompareTag(Helper.Tags.PLAYER)) return;
+        if (untilLeft)
+        {
+            untilLeft = false;
+            return;
+        }
         var gm = GameManager.instance;
         if (gm != null && gm.pickupBtn.Alive()) gm.pickupBtn.SetActive(false);
     }

@@ -33,13 +33,35 @@ public sealed class PlayerHealth : HealthManager
         return i < data.PlayerName.Length ? data.PlayerName[i] : DefaultName;
     }
 
-    /// <summary>A continue: <paramref name="points"/> more health (within 100), shown on the bar at once.</summary>
-    public void Revive(int points) => health = (int)Math.Clamp((long)health + points, 0, MaxHealth);
+    private float _sparedUntil = float.NegativeInfinity;
+
+    /// <summary>
+    /// The grace after a continue: no blow, cut, bite or missile hurts, reels or fells the player
+    /// (the enemies' strike checks ask <see cref="Spares"/>), so the restored health is what the fight resumes with.
+    /// </summary>
+    public bool spared => GameTime.time < _sparedUntil;
+
+    /// <summary>True while <paramref name="player"/>'s health is in its grace after a continue.</summary>
+    public static bool Spares(Component? player) => player != null && Spares(player.sceneObject);
+
+    /// <inheritdoc cref="Spares(Component?)"/>
+    public static bool Spares(SceneObject player) => player.GetComponent<PlayerHealth>() is { spared: true };
+
+    /// <summary>
+    /// A continue: <paramref name="points"/> more health (within 100), shown on the bar at once,
+    /// and <paramref name="grace"/> seconds in which nothing hurts the player.
+    /// </summary>
+    public void Revive(int points, float grace)
+    {
+        health = (int)Math.Clamp((long)health + points, 0, MaxHealth);
+        _sparedUntil = GameTime.time + grace;
+    }
 
     public override void ApplyDemage(int demage)
     {
         var gm = GameManager.instance;
         if (gm != null && gm.DontApplyDemage) return;
+        if (demage > 0 && spared) return;
         base.ApplyDemage(demage);
         if (demage > 0)
         {

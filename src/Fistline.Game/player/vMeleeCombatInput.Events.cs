@@ -50,6 +50,7 @@ public sealed partial class vMeleeCombatInput
     {
         var gm = GameManager.instance;
         if (gm == null) return;
+        gm.startingUp = false;
         gm.EnableEnemyBrains();
         gm.hud.ShowHud(true);
     }

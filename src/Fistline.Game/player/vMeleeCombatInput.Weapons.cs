@@ -43,7 +43,10 @@ public sealed partial class vMeleeCombatInput
         gm.AddAudio(transform.position, gm.coinCollectingSound);
     }
 
-    /// <summary>Leaves a loose copy of the weapon in hand at its drop marker (the character's own sword model).</summary>
+    /// <summary>
+    /// Leaves a loose copy of the weapon in hand at its drop marker (the character's own sword
+    /// model); it is offered again once the player has stepped off it.
+    /// </summary>
     public void DropWeapon()
     {
         var data = DataScript.Instance;
@@ -57,7 +60,9 @@ public sealed partial class vMeleeCombatInput
             Player.PlayerType.Hammer => (data.hammarDummy, player.hammarTransforms),
             _ => (null, null),
         };
-        if (template != null && at != null) SceneObject.Instantiate(template, at.position, at.rotation);
+        if (template == null || at == null) return;
+        var left = SceneObject.Instantiate(template, at.position, at.rotation).GetComponent<PickupScript>();
+        if (left != null) left.untilLeft = true;
     }
 
     private static void DropIcon(GameManager gm, string? sprite)

@@ -181,6 +181,7 @@ public sealed partial class vMeleeCombatInput : ThirdPersonInput
             SwordInput();
             BuntAttack();
         }
+        WalkOn();
         if (isAttacking) return;
         if (isInknockDownState()) cc.input = Vector2.Zero;
         else LocomotionInput();
@@ -282,6 +283,33 @@ public sealed partial class vMeleeCombatInput : ThirdPersonInput
         if (anim == null) return;
         anim.SetInteger(AttackID, attackID);
         anim.SetTrigger(trigger);
+        _lastMovePress = GameTime.time;
+    }
+
+    private const float WalkDeadZone = 0.1f;
+    /// <summary>Seconds from an attack press to a direction taken after which the press no longer counts as meant.</summary>
+    private const float StalePress = 0.28f;
+    private float _lastMovePress = float.NegativeInfinity;
+    private float _walkSince = float.PositiveInfinity;
+
+    /// <summary>
+    /// A direction taken a while (<see cref="StalePress"/>) after the last attack press means the
+    /// player wants to walk on: a press waiting for the running move to end is dropped, so the
+    /// player walks as soon as that move is over instead of striking on through a queue of pressed
+    /// attacks. Attacks pressed while walking, or just before steering, queue as ever.
+    /// </summary>
+    private void WalkOn()
+    {
+        var walking = !lockInput && MathF.Abs(Input.GetAxis(horizontalInput)) + MathF.Abs(Input.GetAxis(verticalInput)) > WalkDeadZone;
+        if (!walking)
+        {
+            _walkSince = float.PositiveInfinity;
+            return;
+        }
+        if (_walkSince == float.PositiveInfinity) _walkSince = GameTime.time;
+        if (!isAttacking || anim == null || _walkSince - _lastMovePress < StalePress) return;
+        anim.ResetTrigger(WeakAttack);
+        anim.ResetTrigger(StrongAttack);
     }
 
     // ---- targeting ----

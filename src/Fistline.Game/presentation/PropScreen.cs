@@ -11,6 +11,9 @@ namespace Fistline.Game;
 /// <see cref="WideShare"/> of the view, or stands on the sight line to the player's head or hips, and draws it again once it has been out of the way for
 /// <see cref="ShowAfter"/> seconds. Props the sight-line clearing (<see cref="CheckForObject"/>) has
 /// hidden are left to it. Hiding stops the drawing only; the props stay solid.
+/// The level's dressing (<see cref="SceneryDressing"/>: awnings, eaves and other drawn parts no
+/// collider keeps the camera out of) is treated the same way, part by part, while it comes within
+/// <see cref="NearRadius"/> in front of the lens or stands on the sight line to the player's head or hips.
 /// </summary>
 public sealed class PropScreen : Behaviour
 {
@@ -30,6 +33,8 @@ public sealed class PropScreen : Behaviour
     // Props stand still and keep their parts: each one's renderers are gathered once.
     private readonly Dictionary<SceneObject, MeshRenderer[]> _parts = [];
     private CheckForObject? _clearing;
+    private SceneryDressing? _dressing;
+    private Action<MeshRenderer>? _holdDressing;
 
     private struct Held
     {
@@ -38,7 +43,11 @@ public sealed class PropScreen : Behaviour
         public bool seen;
     }
 
-    protected override void Awake() => _clearing = GetComponent<CheckForObject>();
+    protected override void Awake()
+    {
+        _clearing = GetComponent<CheckForObject>();
+        _holdDressing = r => Hold(r.sceneObject);
+    }
 
     protected override void LateUpdate()
     {
@@ -59,8 +68,13 @@ public sealed class PropScreen : Behaviour
             Physics.OverlapSphere(eye, SearchRadius, _near, ~(1 << ThirdPersonLayers.Character));
             foreach (var c in _near)
                 if (CameraOrbit.IsProp(c) && FillsView(c.sceneObject, eye, forward, playerDistance)) Hold(c.sceneObject);
-            SightLine(eye, feet + Vector3.UnitY * 1.65f);
-            SightLine(eye, feet + Vector3.UnitY * 0.9f);
+            var head = feet + Vector3.UnitY * 1.65f;
+            var hips = feet + Vector3.UnitY * 0.9f;
+            SightLine(eye, head);
+            SightLine(eye, hips);
+            // The scenery is complete once the fight is on; gathered then, once.
+            _dressing ??= new SceneryDressing(World.Current);
+            _dressing.InTheWay(eye, forward, NearRadius, head, hips, _holdDressing!);
         }
         var dt = GameTime.unscaledDeltaTime;
         for (var i = _held.Count - 1; i >= 0; i--)
@@ -117,9 +131,18 @@ public sealed class PropScreen : Behaviour
         return false;
     }
 
+    /// <summary>Whether the sight-line clearing hid <paramref name="o"/> (itself or an object above it).</summary>
+    private bool Cleared(SceneObject o)
+    {
+        if (_clearing == null || _clearing.gameObjects.Count == 0) return false;
+        for (var t = o.transform; t != null; t = t.parent)
+            if (_clearing.gameObjects.Contains(t.sceneObject)) return true;
+        return false;
+    }
+
     private void Hold(SceneObject prop)
     {
-        if (_clearing != null && _clearing.gameObjects.Contains(prop)) return;
+        if (Cleared(prop)) return;
         for (var i = 0; i < _held.Count; i++)
         {
             if (_held[i].prop != prop) continue;
@@ -136,7 +159,7 @@ public sealed class PropScreen : Behaviour
     {
         if (!prop.Alive()) return;
         // What the sight-line clearing hid meanwhile stays hidden.
-        if (shown && _clearing != null && _clearing.gameObjects.Contains(prop)) return;
+        if (shown && Cleared(prop)) return;
         foreach (var r in Parts(prop))
             if (r.Alive()) r.enabled = shown;
     }

@@ -12,7 +12,8 @@ namespace Fistline.ThirdPerson;
 /// it in view. Either way it leans toward the opponent and looks down a little more while they are
 /// close, so the opponent shows over the fighter's shoulder.
 /// Keeping the view: it pulls in at once when scenery comes between it and the target, and rises
-/// over its target when that leaves it crowded; it rises and pulls in, eased, while another
+/// over its target when that leaves it crowded, and at once over the fighter's shoulder when a wall
+/// would bring it nearer than <see cref="nearLimit"/>; it rises and pulls in, eased, while another
 /// fighter stands between it and its target; its near-plane box never enters scenery. Small props
 /// (<see cref="CameraOrbit.IsProp"/>) neither pull it in nor push it away: it looks past them,
 /// and the game stops drawing them while they are in the way. Everything
@@ -80,6 +81,10 @@ public sealed class FollowCamera : Behaviour
     public float framingRate = 3f;
     /// <summary>Rate at which <see cref="Reframe"/> brings the camera back behind its fighter.</summary>
     public float reframeRate = 6f;
+    /// <summary>Nearest the lens comes to the pivot before it rises over the fighter instead of closing in.</summary>
+    public float nearLimit = 1.2f;
+    /// <summary>Rate at which the camera settles again after rising over a wall (it rises at once, as walls pull it in at once).</summary>
+    public float wallSettleRate = 3f;
 
     /// <summary>Steepest the camera looks down with every framing rise added.</summary>
     private const float MaxFramedPitch = 60f;
@@ -87,6 +92,13 @@ public sealed class FollowCamera : Behaviour
     private const float FeetMargin = 0.85f;
     /// <summary>A fighter this close to the lens fills the view even beside the sight line.</summary>
     private const float LensCrowdRadius = 1f;
+    /// <summary>Steepest the camera looks down when it rises over a wall, over the fighter's shoulder.</summary>
+    private const float MaxWallPitch = 85f;
+    /// <summary>The fighter's head over the pivot, and the share of <see cref="nearLimit"/> the lens keeps from it.</summary>
+    private const float HeadAbovePivot = 0.15f;
+    private const float HeadShare = 0.8f;
+    /// <summary>Degrees between the pitches tried when looking for room over a wall.</summary>
+    private const float WallRiseStep = 5f;
 
     private Camera? _camera;
     private ThirdPersonController? _targetController;
@@ -102,6 +114,7 @@ public sealed class FollowCamera : Behaviour
     private Vector3 _lean;
     private float _blocked;
     private float _crowded;
+    private float _wallRise;
     private float _lastSwing;
     private bool _reframing;
     private static readonly float[] s_swingSteps = [35f, 70f, 105f, 140f];
@@ -154,7 +167,7 @@ public sealed class FollowCamera : Behaviour
         _pivot = TargetPoint();
         _distance = _zoomDistance = _wantedDistance;
         _lean = Vector3.Zero;
-        _close = _blocked = _crowded = 0f;
+        _close = _blocked = _crowded = _wallRise = 0f;
         _placed = true;
         Place();
     }
@@ -281,12 +294,22 @@ public sealed class FollowCamera : Behaviour
         }
 
         pivot -= Vector3.UnitY * (_crowded * crowdedDrop);
-        var pitch = MathX.Clamp(basePitch + _blocked * blockedRise + _crowded * crowdedRise, minPitch, MaxFramedPitch);
-        var offset = Offset(pitch, _zoomDistance * (1f - _blocked * blockedPull));
+        var framed = MathX.Clamp(basePitch + _blocked * blockedRise + _crowded * crowdedRise, minPitch, MaxFramedPitch);
+        var distance = _zoomDistance * (1f - _blocked * blockedPull);
+        if (dt > 0f)
+        {
+            // Judged at the framed pitch, so having risen clear does not end the reason to rise.
+            var rise = WallRise(pivot, framed, distance);
+            _wallRise = rise >= _wallRise ? rise : _wallRise + (rise - _wallRise) * Smooth(wallSettleRate, dt);
+        }
+        var pitch = MathF.Min(framed + _wallRise, MathF.Max(framed, MaxWallPitch));
+        var offset = Offset(pitch, distance);
         var length = offset.Length();
         var dir = offset / length;
         var clear = CameraOrbit.ClearDistance(pivot, dir, length, clipRadius, cullingLayers, _rayHits);
         _distance = clear < _distance || dt <= 0f ? clear : MathF.Min(clear, _distance + (clear - _distance) * Smooth(returnRate, dt));
+        // Risen clear of a wall, the lens leaves the fighter's head at once; only farther out it eases.
+        _distance = MathF.Max(_distance, MathF.Min(clear, nearLimit));
         var position = pivot + dir * OutOfScenery(pivot, dir, _distance);
         transform.SetPositionAndRotation(position, MathX.Euler(-LookPitch(position, pitch), _yaw, 0f));
     }
@@ -298,7 +321,38 @@ public sealed class FollowCamera : Behaviour
         var flat = MathX.Flat(toFeet).Length();
         var below = MathF.Atan2(-toFeet.Y, flat) * 180f / MathF.PI;
         var halfView = (_camera?.fieldOfView ?? 60f) * 0.5f * FeetMargin;
-        return MathX.Clamp(MathF.Max(pitch, below - halfView), minPitch, MaxFramedPitch);
+        return MathX.Clamp(MathF.Max(pitch, below - halfView), minPitch, MathF.Max(pitch, MaxFramedPitch));
+    }
+
+    /// <summary>
+    /// Degrees the camera must rise above <paramref name="pitch"/> for a wall close behind to leave
+    /// it <see cref="nearLimit"/> from the pivot and most of that from the fighter's head (over the
+    /// shoulder, looking down); where no pitch up to <see cref="MaxWallPitch"/> has that room, the
+    /// rise that keeps the lens farthest from the head.
+    /// </summary>
+    private float WallRise(Vector3 pivot, float pitch, float distance)
+    {
+        var limit = MathF.Min(nearLimit, distance);
+        var head = TargetPoint() + Vector3.UnitY * HeadAbovePivot;
+        var best = 0f;
+        var bestFromHead = 0f;
+        for (var rise = 0f; pitch + rise <= MaxWallPitch + 0.01f; rise += WallRiseStep)
+        {
+            var offset = Offset(pitch + rise, distance);
+            var length = offset.Length();
+            var dir = offset / length;
+            // Where the lens would end up: the rays' clear distance, then (worth it only with room) stepped in out of scenery.
+            var clear = CameraOrbit.ClearDistance(pivot, dir, length, clipRadius, cullingLayers, _rayHits);
+            if (clear >= limit) clear = OutOfScenery(pivot, dir, clear);
+            var fromHead = Vector3.Distance(pivot + dir * clear, head);
+            if (clear >= limit && fromHead >= limit * HeadShare) return rise;
+            if (fromHead > bestFromHead + 0.05f)
+            {
+                best = rise;
+                bestFromHead = fromHead;
+            }
+        }
+        return best;
     }
 
     private Vector3 Offset(float pitch, float distance) => Offset(pitch, _yaw, distance);

@@ -42,6 +42,7 @@ internal sealed class LevelWorld : IDisposable
     {
         Step();
         Press(Key.Enter);
+        gm.startingUp = false;
         gm.gamePlayPanel!.SetActive(true);
     }
 

@@ -131,6 +131,7 @@ public sealed class ContinueTests
         f.gm.OnWatchRewardedAd();
         Assert.Equal("50%", f.gm.playerHealthPercentageTxt.text);
         Assert.Equal(0.5f, f.gm.playerHealthBar!.fillAmount);
+        f.StepSeconds(GameManager.ContinueRespite);
         f.player.GetComponent<PlayerHealth>()!.ApplyDemage(20);
         Assert.Equal("30%", f.gm.playerHealthPercentageTxt.text);
     }

@@ -70,10 +70,11 @@ public sealed class LoadoutTests
     }
 
     [Theory]
-    [InlineData(new[] { 1, 0 }, "Sword,Sword0,Sword1")]
-    [InlineData(new[] { 0, 2 }, "Sword,Sword0,Sword2")]
+    [InlineData(new[] { 1, 0 }, "Sword,Sword0")]
+    [InlineData(new[] { 0, 2 }, "Sword,Sword2")]
     [InlineData(new[] { 1, 2 }, "Sword,Sword2")]
-    public void Only_the_model_before_the_chosen_sword_is_hidden(int[] sequence, string shown)
+    [InlineData(new[] { 2, 2 }, "Sword,Sword2")]
+    public void Only_the_chosen_sword_model_is_in_the_hand_after_any_earlier_swords(int[] sequence, string shown)
     {
         using var f = new LevelFixture();
         f.Step();

@@ -164,4 +164,49 @@ public sealed class WeaponPickupTests
         Assert.True(f.StepUntilState("Pick_Down"));
         Assert.True(f.level.host.StepUntil(() => f.player.GetComponent<Fistline.Game.Player>()!.playerType == PlayerType.Bunt, 60));
     }
+
+    [Fact]
+    public void Holding_a_sword_E_on_a_floor_sword_swaps_them_and_the_sword_left_is_offered_once_stepped_off()
+    {
+        using var w = new Fistline.Game.Tests.Content.LevelWorld(LevelFlow.Checkpoint, level: 5);
+        w.Step();
+        w.Press(Key.Enter);
+        w.Step((int)(3.5f / Fistline.Game.Tests.Content.LevelWorld.FrameTime));
+        var p = w.gm.player!.GetComponent<Fistline.Game.Player>()!;
+        var button = w.gm.pickupBtn!;
+        var label = button.transform.Find("Label")!.sceneObject.GetComponent<UIText>()!;
+        Assert.Equal(PlayerType.Sword, p.playerType);
+        Assert.Equal("PICK UP  [E]", label.text);
+
+        // Left onto the floor sword beside the start, as a player walks onto its ring.
+        w.input.Hold(Key.A);
+        w.Step(25);
+        w.input.Release(Key.A);
+        w.Step(10);
+        var floor = w.gm.pickupItem!;
+        Assert.Equal(EnemyType.Sword, floor.GetComponent<PickupScript>()!.enemyType);
+        Assert.True(button.activeInHierarchy);
+        Assert.Equal("SWAP  [E]", label.text);
+
+        w.Press(Key.E);
+        Assert.True(w.StepUntil(() => w.gm.playerWeapon == floor, 1.5f), "the bend-down takes the floor sword");
+        w.Step(30);
+        Assert.False(floor.activeSelf);
+        var hand = w.gm.player.GetComponentInChildren<RightHandWeapons>()!.transform.Find("Sword")!;
+        Assert.True(hand.GetChild(floor.GetComponent<PickupScript>()!.weaponIndex).sceneObject.activeSelf, "the sword taken is in the hand");
+        var left = Assert.Single(w.world.roots, o => o.name.StartsWith("SwordDummy", StringComparison.Ordinal));
+        Assert.False(button.activeInHierarchy, "the button goes with the grab: nothing is offered under the player's feet");
+
+        // Off the sword left behind and back onto it: it is offered, and E takes it back.
+        var spot = w.gm.player.transform.position;
+        w.gm.player.transform.position = spot + new Vector3(3f, 0, 0);
+        w.Step(5);
+        w.gm.player.transform.position = left.transform.position;
+        w.Step(5);
+        Assert.True(button.activeInHierarchy);
+        Assert.Same(left, w.gm.pickupItem);
+        Assert.Equal("SWAP  [E]", label.text);
+        w.Press(Key.E);
+        Assert.True(w.StepUntil(() => w.gm.playerWeapon == left, 1.5f));
+    }
 }

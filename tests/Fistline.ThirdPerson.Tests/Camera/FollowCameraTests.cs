@@ -54,6 +54,41 @@ public class FollowCameraTests
     }
 
     [Theory]
+    [InlineData(0.6f)]
+    [InlineData(1.0f)]
+    public void AWallRightBehindRaisesTheCameraOverTheFighterInsteadOfIntoItsHead(float gap)
+    {
+        using var tp = new TpWorld();
+        var f = tp.Fighter();
+        var cam = f.camera;
+        tp.StepSeconds(0.5f);
+        var wall = TpWorld.Box("Wall", new Vector3(0, 2f, gap + 0.1f), new Vector3(10, 4, 0.2f));
+        tp.Step();
+        Assert.True(cam.transform.forward.Y < -0.5f, $"looking along {cam.transform.forward}, not down over the fighter");
+        // Then it slides along the wall toward room, keeping clear of the head all the way.
+        for (var i = 0; i < 60; i++)
+        {
+            tp.Step();
+            var p = cam.transform.position;
+            var head = f.position + Vector3.UnitY * (cam.height + 0.15f);
+            Assert.True(p.Z < gap - cam.clipRadius + 0.01f, $"frame {i}: camera at {p} in the wall");
+            Assert.True(Vector3.Distance(p, head) > 0.9f, $"frame {i}: camera at {p}, {Vector3.Distance(p, head):F2} m from the head");
+        }
+
+        // Out of the way, it comes down again eased, never dropping in one frame.
+        wall.SetActive(false);
+        var last = cam.transform.position.Y;
+        for (var i = 0; i < 150; i++)
+        {
+            tp.Step();
+            Assert.True(last - cam.transform.position.Y < 0.15f, $"frame {i}: dropped from {last} to {cam.transform.position.Y}");
+            last = cam.transform.position.Y;
+        }
+        Assert.InRange(cam.currentDistance, cam.defaultDistance - 0.1f, cam.defaultDistance + 0.1f);
+        Assert.InRange(-cam.transform.forward.Y, 0.1f, 0.45f);
+    }
+
+    [Theory]
     [InlineData(0f)] // right on the line from the fighter to the lens
     [InlineData(4f)] // round the lens itself
     public void ASmallPropBehindTheFighterNeitherPullsTheCameraInNorPushesItAway(float fromFighter)

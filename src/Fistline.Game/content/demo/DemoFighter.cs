@@ -88,7 +88,8 @@ internal sealed class DemoFighter
         _pressed = finishing ? PlayerBindings.WeakAttack
             : finalCuts switch
             {
-                1 => PlayerBindings.SwordAttack1,
+                // The single cut strikes the player's last target without turning to a new one: a punch takes aim first.
+                1 => combat.enemy == target.transform ? PlayerBindings.SwordAttack1 : PlayerBindings.WeakAttack,
                 2 => PlayerBindings.SwordCombo1,
                 > 2 => PlayerBindings.SwordCombo3,
                 _ => moves[_move++ % moves.Length],

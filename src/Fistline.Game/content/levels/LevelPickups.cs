@@ -6,7 +6,8 @@ namespace Fistline.Game;
 /// <summary>
 /// Weapons and shuriken packs lying in the street levels: a weapon beside the start of every
 /// level from the second on (and one more in the second area from the sixth), shuriken packs
-/// beside the start and in every later area from the fifth level on.
+/// beside the start and in every later area from the fifth level on, each moved clear of the
+/// scenery where its spot is in the way (<see cref="PickupSpots"/>).
 /// </summary>
 internal static class LevelPickups
 {
@@ -26,18 +27,19 @@ internal static class LevelPickups
     {
         if (flow == LevelFlow.Arena || level < FirstWeaponLevel) return;
         var pickups = root.Find("Pickups") ?? Shapes.Group(root, "Pickups", Vector3.Zero);
+        var spots = new PickupSpots(root.Find("Set") ?? root, pickups);
         var (type, model) = Weapons[Math.Min(level - FirstWeaponLevel, Weapons.Length - 1)];
         // A step to the left of the start point, in sight from the first frame.
-        Pickups.Weapon(pickups, new Vector3(-2.4f, 0, LevelRoots.StartZ - 0.5f), type, model);
+        Pickups.Weapon(pickups, spots.Clear(new Vector3(-2.4f, 0, LevelRoots.StartZ - 0.5f)), type, model);
         if (level >= SecondWeaponLevel && areas > 1)
         {
             var (other, otherModel) = Weapons[(level - FirstWeaponLevel + 3) % Weapons.Length];
-            Pickups.Weapon(pickups, new Vector3(3f, 0, LevelSite.AreaCentre(1) + 3f), other, otherModel);
+            Pickups.Weapon(pickups, spots.Clear(new Vector3(3f, 0, LevelSite.AreaCentre(1) + 3f)), other, otherModel);
         }
         if (level < FirstShurikenLevel) return;
         // A pack a step to the right of the start point, then one in every later area.
-        Pickups.ShurikenPack(pickups, new Vector3(2.4f, 0, LevelRoots.StartZ - 0.5f));
+        Pickups.ShurikenPack(pickups, spots.Clear(new Vector3(2.4f, 0, LevelRoots.StartZ - 0.5f)));
         for (var k = 1; k < areas; k++)
-            Pickups.ShurikenPack(pickups, new Vector3(k % 2 == 0 ? 3.5f : -3.5f, 0, LevelSite.AreaCentre(k) + 2f));
+            Pickups.ShurikenPack(pickups, spots.Clear(new Vector3(k % 2 == 0 ? 3.5f : -3.5f, 0, LevelSite.AreaCentre(k) + 2f)));
     }
 }

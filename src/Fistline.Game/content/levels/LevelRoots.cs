@@ -152,8 +152,9 @@ internal static class LevelRoots
     private static void HealthPickups(SceneObject root, int areas)
     {
         var pickups = Shapes.Group(root, "Pickups", Vector3.Zero);
+        var spots = new PickupSpots(root.Find("Set") ?? root, pickups);
         for (var k = 1; k < areas; k++)
-            Pickups.Health(pickups, new Vector3(k % 2 == 0 ? -3.5f : 3.5f, 0, LevelSite.AreaCentre(k) - 4f));
+            Pickups.Health(pickups, spots.Clear(new Vector3(k % 2 == 0 ? -3.5f : 3.5f, 0, LevelSite.AreaCentre(k) - 4f)));
     }
 
     private static void Mood(SceneObject root, LightingMood mood, Camera[] cameras)

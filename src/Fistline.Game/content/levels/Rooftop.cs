@@ -29,7 +29,7 @@ internal static class Rooftop
             for (var i = 0; i < 4; i++)
                 StreetSet.Building(s, new Vector3(side * (18f + i * 3f), -16f + i * 2f, 6f - i * 16f), side < 0 ? -90f : 90f, 12f, 5 + i, style: i + (side < 0 ? 0 : 3));
         }
-        site.Along(10f, -6f, z => Shapes.Box(s, "Vent", new Vector3(-1.8f, 0.3f, z), new Vector3(0.6f, 0.6f, 0.6f), Color.Hex(0x9AA0A8)));
+        site.Along(10f, -6f, z => LevelSite.Block(s, "Vent", new Vector3(-1.8f, 0.3f, z), new Vector3(0.6f, 0.6f, 0.6f), Color.Hex(0x9AA0A8)));
         var stairs = LevelSite.Block(s, "StairHouse", new Vector3(0, 1.6f, 2.6f), new Vector3(5f, 3.2f, 3f), Parapet * 0.9f);
         Shapes.Box(stairs, "Door", new Vector3(0, -0.4f, -1.52f), new Vector3(1.2f, 2.2f, 0.05f), Color.Hex(0x4A3A2A));
         var mast = Shapes.Group(s, "Antenna", new Vector3(4f, 0, site.end + 2f));

@@ -103,6 +103,7 @@ internal sealed record LevelCameras(Camera follow, SceneObject startup, SceneObj
         follow.AddComponent<FightFraming>();
         follow.AddComponent<CheckForObject>();
         follow.AddComponent<PropScreen>();
+        follow.AddComponent<FighterFade>();
 
         // Placed on the player by the flow; the lens stands in front and looks back at the fighter.
         var startup = new SceneObject("StartupCamera");

@@ -185,6 +185,7 @@ internal static class LevelHud
         {
             p.rect = ui.pickupButton.GetComponent<UIRect>();
             p.canvas = ui.canvas.GetComponent<Canvas>();
+            p.label = ui.pickupButton.transform.Find("Label")?.sceneObject.GetComponent<UIText>();
         });
         ui.pickupButton.sceneObject.GetComponent<UIImage>()!.color = UiKit.GoldDeep;
         ui.pickupButton.sceneObject.SetActive(false);
