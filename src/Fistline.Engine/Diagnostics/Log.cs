@@ -18,9 +18,11 @@ public static class Log
 {
     private static readonly Lock s_gate = new();
     private static ILogSink[] s_sinks = [];
+    // The capture of the calling thread only: lines other threads log never reach it.
+    [ThreadStatic] private static ILogSink? t_capture;
 
     /// <summary>Whether any sink hears the log: a caller may skip making a line no one would read.</summary>
-    public static bool listening => s_sinks.Length > 0;
+    public static bool listening => s_sinks.Length > 0 || t_capture != null;
 
     public static void Info(string message) => Write(LogLevel.Info, message);
     public static void Warn(string message) => Write(LogLevel.Warning, message);
@@ -31,6 +33,24 @@ public static class Log
         var t = World.HasCurrent ? World.Current.time.timeAsDouble : 0.0;
         var sinks = s_sinks;
         foreach (var s in sinks) s.Write(level, t, message);
+        t_capture?.Write(level, t, message);
+    }
+
+    /// <summary>
+    /// Sends the lines logged on this thread to <paramref name="sink"/> as well until the
+    /// returned scope is disposed, so a test hears its own lines and none of another's.
+    /// </summary>
+    public static Capture CaptureThread(ILogSink sink)
+    {
+        var outer = t_capture;
+        t_capture = sink;
+        return new Capture(outer);
+    }
+
+    /// <summary>A thread's capture; disposing it restores the capture it replaced.</summary>
+    public readonly struct Capture(ILogSink? outer) : IDisposable
+    {
+        public void Dispose() => t_capture = outer;
     }
 
     public static void AddSink(ILogSink sink)

@@ -35,16 +35,18 @@ public sealed class FighterFade : Behaviour
 
     private readonly List<Collider> _near = new(16);
     private readonly List<RaycastHit> _hits = new(8);
-    private readonly List<Faded> _faded = new(8);
-    private readonly Stack<Faded> _spare = new();
-    // Each fighter's drawn parts, gathered the first time it is faded.
-    private readonly Dictionary<SceneObject, MeshRenderer[]> _parts = [];
+    /// <summary>Fades kept ready, each with room for a fighter's parts, so fading a fighter never allocates in a fight.</summary>
+    private const int ReadyFades = 8;
+    private const int ReadyParts = 96;
+
+    private readonly List<Faded> _faded = new(ReadyFades);
+    private readonly Stack<Faded> _spare = new(ReadyFades);
 
     private sealed class Faded
     {
         public SceneObject fighter = null!;
-        public MeshRenderer[] parts = [];
-        public float[] baseAlpha = [];
+        public readonly List<MeshRenderer> parts = new(ReadyParts);
+        public readonly List<float> baseAlpha = new(ReadyParts);
         public float amount;
         public float clearFor;
         public bool seen;
@@ -56,6 +58,11 @@ public sealed class FighterFade : Behaviour
         foreach (var f in _faded)
             if (f.fighter == fighter) return f.amount;
         return 0f;
+    }
+
+    protected override void Awake()
+    {
+        for (var i = 0; i < ReadyFades; i++) _spare.Push(new Faded());
     }
 
     protected override void LateUpdate()
@@ -114,7 +121,6 @@ public sealed class FighterFade : Behaviour
             _spare.Push(f);
         }
         _faded.Clear();
-        _parts.Clear();
     }
 
     /// <summary>Distance from the lens to the surface of the fighter's capsule, and the way toward it.</summary>
@@ -149,31 +155,23 @@ public sealed class FighterFade : Behaviour
                 f.seen = true;
                 return;
             }
-        var parts = Parts(fighter);
         var faded = _spare.Count > 0 ? _spare.Pop() : new Faded();
         faded.fighter = fighter;
-        faded.parts = parts;
-        if (faded.baseAlpha.Length < parts.Length) faded.baseAlpha = new float[parts.Length];
-        for (var i = 0; i < parts.Length; i++) faded.baseAlpha[i] = parts[i].color.a;
+        faded.parts.Clear();
+        faded.baseAlpha.Clear();
+        fighter.CollectInChildren(faded.parts, includeInactive: true);
+        // The shadow disc keeps its own shade.
+        faded.parts.RemoveAll(static r => r.sceneObject.name == BlobShadow.ChildName);
+        foreach (var r in faded.parts) faded.baseAlpha.Add(r.color.a);
         faded.amount = faded.clearFor = 0f;
         faded.seen = true;
         _faded.Add(faded);
     }
 
-    private MeshRenderer[] Parts(SceneObject fighter)
-    {
-        if (_parts.TryGetValue(fighter, out var parts)) return parts;
-        var all = fighter.GetComponentsInChildren<MeshRenderer>(includeInactive: true);
-        // The shadow disc keeps its own shade.
-        parts = Array.FindAll(all, r => r.sceneObject.name != BlobShadow.ChildName);
-        _parts[fighter] = parts;
-        return parts;
-    }
-
     private static void Apply(Faded f, float amount)
     {
         var share = 1f - amount * (1f - FadedAlpha);
-        for (var i = 0; i < f.parts.Length; i++)
+        for (var i = 0; i < f.parts.Count; i++)
         {
             var r = f.parts[i];
             if (r.Alive()) r.color = r.color with { a = f.baseAlpha[i] * share };

@@ -94,19 +94,14 @@ public class FontCacheTests
     public void A_face_that_cannot_be_made_falls_back_to_the_built_in_font_with_one_log_line()
     {
         var log = new ListSink();
-        Log.AddSink(log);
-        try
+        using (Log.CaptureThread(log))
         {
             using var fonts = new FontCache(Path.Combine(Path.GetTempPath(), "fistline-no-fonts"));
             var a = fonts.Face(20f, bold: false);
             var b = fonts.Face(64f, bold: true);
             Assert.Same(a, b);
-            Assert.Single(log.errors, e => e.Contains("built-in font", StringComparison.Ordinal));
         }
-        finally
-        {
-            Log.RemoveSink(log);
-        }
+        Assert.Single(log.errors, e => e.Contains("built-in font", StringComparison.Ordinal));
     }
 
     [Fact]
