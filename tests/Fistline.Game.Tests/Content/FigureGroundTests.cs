@@ -68,22 +68,16 @@ public sealed class FigureGroundTests
 
         var failures = new List<string>();
         var posed = 0;
-        foreach (var layer in controller.layers)
-        {
-            if (layer.mask != null && !layer.mask.Contains(PoseClip.HipsJoint)) continue;
-            foreach (var state in layer.states)
-                foreach (var (clip, time, pose) in s_grounded)
-                {
-                    if (!Plays(state, clip)) continue;
-                    for (var l = 0; l < controller.layers.Count; l++) animator.Play(controller.layers[l].defaultState.name, l);
-                    animator.Play(state.name, layer.index, time);
-                    world.Step(0f);
-                    posed++;
-                    var (lowest, part) = Ground.Lowest(figure, rig != "hyena");
-                    if (MathF.Abs(lowest) > Tolerance)
-                        failures.Add($"{state.name} at {time:0.00} ({pose}): {part} at {lowest * 100f:+0.0;-0.0} cm");
-                }
-        }
+        foreach (var (layer, state) in HipsStates(controller))
+            foreach (var (clip, time, pose) in s_grounded)
+            {
+                if (!Plays(state, clip)) continue;
+                Pose(world, animator, layer, state, time);
+                posed++;
+                var (lowest, part) = Ground.Lowest(figure, rig != "hyena");
+                if (MathF.Abs(lowest) > Tolerance)
+                    failures.Add($"{state.name} at {time:0.00} ({pose}): {part} at {lowest * 100f:+0.0;-0.0} cm");
+            }
         Assert.True(posed > 0, $"{rig} plays none of the grounded poses");
         Assert.True(failures.Count == 0, $"{rig} ({controller.name}):\n" + string.Join("\n", failures));
     }
@@ -103,23 +97,34 @@ public sealed class FigureGroundTests
         world.Step(0f);
 
         var failures = new List<string>();
-        foreach (var layer in controller.layers)
+        foreach (var (layer, state) in HipsStates(controller))
         {
-            if (layer.mask != null && !layer.mask.Contains(PoseClip.HipsJoint)) continue;
-            foreach (var state in layer.states)
+            if (state.clip == null && state.blend == null) continue;
+            for (var f = 0; f <= 40; f++)
             {
-                if (state.clip == null && state.blend == null) continue;
-                for (var f = 0; f <= 40; f++)
-                {
-                    for (var l = 0; l < controller.layers.Count; l++) animator.Play(controller.layers[l].defaultState.name, l);
-                    animator.Play(state.name, layer.index, f / 40f);
-                    world.Step(0f);
-                    var (lowest, part) = Ground.Lowest(figure);
-                    if (lowest < -Dip) failures.Add($"{state.name} at {f / 40f:0.000}: {part} at {lowest * 100f:+0.0;-0.0} cm");
-                }
+                Pose(world, animator, layer, state, f / 40f);
+                var (lowest, part) = Ground.Lowest(figure);
+                if (lowest < -Dip) failures.Add($"{state.name} at {f / 40f:0.000}: {part} at {lowest * 100f:+0.0;-0.0} cm");
             }
         }
         Assert.True(failures.Count == 0, $"{rig} ({controller.name}):\n" + string.Join("\n", failures));
+    }
+
+    /// <summary>Every state of the layers that move the hips.</summary>
+    private static IEnumerable<(AnimatorLayer layer, AnimatorState state)> HipsStates(AnimatorController controller)
+    {
+        foreach (var layer in controller.layers)
+            if (layer.mask == null || layer.mask.Contains(PoseClip.HipsJoint))
+                foreach (var state in layer.states) yield return (layer, state);
+    }
+
+    /// <summary>Every layer at its default state, then <paramref name="state"/> at <paramref name="time"/>, posed at once.</summary>
+    private static void Pose(World world, Animator animator, AnimatorLayer layer, AnimatorState state, float time)
+    {
+        var layers = animator.controller!.layers;
+        for (var l = 0; l < layers.Count; l++) animator.Play(layers[l].defaultState.name, l);
+        animator.Play(state.name, layer.index, time);
+        world.Step(0f);
     }
 
     private static bool Plays(AnimatorState state, PoseClip clip) =>
